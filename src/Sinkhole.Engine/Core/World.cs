@@ -1,0 +1,322 @@
+using System.Numerics;
+using Sinkhole.Engine.Audio;
+using Sinkhole.Engine.Input;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.Storage;
+using Sinkhole.Engine.Tweening;
+using Sinkhole.Engine.UI;
+
+namespace Sinkhole.Engine.Core;
+
+/// <summary>
+/// The running game: every scene object, the services components use, and the frame loop.
+/// One world exists at a time; <see cref="Current"/> names it for the few static helpers that need it.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly List<SceneObject> staged = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<(SceneObject Target, float At)> delayedDestroys = new();
+    private int buildDepth;
+    private int pendingScene = -1;
+    private float fixedAccumulator;
+
+    public World(int seed = 1, KeyValueStore? store = null)
+    {
+        Current = this;
+        Time = new Clock();
+        Random = new Rng(seed);
+        Input = new InputState();
+        Lifecycle = new Lifecycle();
+        Sequences = new SequenceRunner(Time);
+        Tweens = new TweenRunner(Time);
+        Physics = new PhysicsWorld(this);
+        Rendering = new RenderRegistry();
+        Ui = new UiSystem(this);
+        Audio = new AudioMixer();
+        Prefs = store ?? KeyValueStore.OpenInMemory();
+    }
+
+    public static World Current { get; private set; } = null!;
+
+    public Clock Time { get; }
+    public Rng Random { get; }
+    public InputState Input { get; }
+    public Lifecycle Lifecycle { get; }
+    public SequenceRunner Sequences { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderRegistry Rendering { get; }
+    public UiSystem Ui { get; }
+    public AudioMixer Audio { get; }
+    public KeyValueStore Prefs { get; set; }
+    public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>Index of the scene last loaded, −1 before the first load.</summary>
+    public int CurrentSceneIndex { get; private set; } = -1;
+
+    /// <summary>Raised after a scene was built (before its start hooks run).</summary>
+    public event Action<int>? SceneLoaded;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    // ---------------------------------------------------------------- objects
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
+        if (buildDepth > 0) staged.Add(obj);
+        else obj.IsLive = true;
+        return obj;
+    }
+
+    public SceneObject Instantiate(Template template, Transform? parent = null) =>
+        Instantiate(template, Vector3.Zero, Quaternion.Identity, parent, keepLocal: true);
+
+    /// <summary>Builds a copy of the template at a world position, optionally under a parent.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, position, rotation, parent, keepLocal: false);
+
+    private SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent, bool keepLocal)
+    {
+        buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+            if (!keepLocal)
+            {
+                root.Transform.Position = position;
+                root.Transform.Rotation = rotation;
+            }
+        }
+        finally
+        {
+            buildDepth--;
+        }
+        if (buildDepth == 0) AwakenStaged();
+        return root;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with object creation staged, then wakes everything it made.</summary>
+    public void Build(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        finally { buildDepth--; }
+        if (buildDepth == 0) AwakenStaged();
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of this frame (or after a delay).</summary>
+    public void Destroy(SceneObject? target, float delaySeconds = 0f)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (delaySeconds > 0f)
+        {
+            delayedDestroys.Add((target, Time.Time + delaySeconds));
+            return;
+        }
+        if (target.DestroyRequested) return;
+        target.DestroyRequested = true;
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || component.DestroyRequested) return;
+        component.DestroyRequested = true;
+        pendingComponentDestroys.Add(component);
+    }
+
+    private readonly List<Component> pendingComponentDestroys = new();
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) results.Add(o);
+        }
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    /// <summary>Asks for a scene load; it happens at the end of the current frame.</summary>
+    public void LoadScene(int index)
+    {
+        Scenes.Get(index);
+        pendingScene = index;
+    }
+
+    /// <summary>Loads a scene straight away; for hosts starting the game and for tests.</summary>
+    public void LoadSceneNow(int index)
+    {
+        pendingScene = index;
+        PerformSceneLoad();
+    }
+
+    public bool SceneLoadPending => pendingScene >= 0;
+
+    // ---------------------------------------------------------------- frame
+
+    /// <summary>
+    /// One frame, in the fixed order the game's rules rest on: input (the UI takes its pointer
+    /// events) → start hooks → fixed physics steps and their callbacks → every-frame hooks → timed
+    /// sequences → tweens → after-all hooks → end-of-frame destruction and scene load. Drawing is the
+    /// host's, after this returns.
+    /// </summary>
+    public void Frame(float deltaSeconds)
+    {
+        Current = this;
+        Time.Advance(deltaSeconds);
+        Lifecycle.RunPendingStarts();
+        Ui.ProcessInput();
+        Lifecycle.RunPendingStarts();
+        StepPhysics();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Sequences.Tick();
+        Tweens.Tick();
+        Lifecycle.RunLateUpdates();
+        Ui.Layout();
+        EndOfFrame();
+    }
+
+    private void StepPhysics()
+    {
+        if (Time.DeltaTime <= 0f) return;
+        fixedAccumulator += Time.DeltaTime;
+        while (fixedAccumulator >= Clock.FixedDeltaTime - 1e-6f)
+        {
+            fixedAccumulator -= Clock.FixedDeltaTime;
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(Clock.FixedDeltaTime);
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].At > Time.Time) continue;
+            var target = delayedDestroys[i].Target;
+            delayedDestroys.RemoveAt(i);
+            Destroy(target);
+        }
+        FlushDestroys();
+        if (pendingScene >= 0) PerformSceneLoad();
+    }
+
+    private void FlushDestroys()
+    {
+        if (pendingComponentDestroys.Count > 0)
+        {
+            for (var i = 0; i < pendingComponentDestroys.Count; i++) DestroyComponentNow(pendingComponentDestroys[i]);
+            pendingComponentDestroys.Clear();
+        }
+        if (destroyQueue.Count > 0)
+        {
+            // A destroyed object's OnDestroy may destroy more; keep going until the queue is empty.
+            for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+            destroyQueue.Clear();
+            objects.RemoveAll(static o => o.IsDestroyed);
+        }
+        Lifecycle.CompactIfNeeded();
+    }
+
+    private void DestroyNow(SceneObject target)
+    {
+        if (target.IsDestroyed) return;
+        target.Transform.Parent?.RemoveChildForDestruction(target.Transform);
+        DestroyTree(target);
+    }
+
+    private void DestroyTree(SceneObject target)
+    {
+        target.IsDestroyed = true;
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++) DestroyComponentHooks(comps[i]);
+        for (var i = 0; i < target.Transform.ChildCount; i++) DestroyTree(target.Transform.GetChild(i).SceneObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        DestroyComponentHooks(c);
+        c.SceneObject.RemoveDestroyedComponent(c);
+    }
+
+    private void DestroyComponentHooks(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Lifecycle.Disable(c);
+        if (c.Awoken) c.OnDestroy();
+        c.IsDestroyed = true;
+        Sequences.StopAll(c);
+        Lifecycle.Destroyed(c);
+    }
+
+    private void PerformSceneLoad()
+    {
+        var index = pendingScene;
+        pendingScene = -1;
+        var builder = Scenes.Get(index);
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Transform.Parent is null && !o.SurvivesSceneLoads && !o.IsDestroyed) Destroy(o);
+        }
+        FlushDestroys();
+        Tweens.Clear();
+        fixedAccumulator = 0f;
+        Build(() => builder(this));
+        CurrentSceneIndex = index;
+        GameLog.Write($"scene {index} loaded");
+        SceneLoaded?.Invoke(index);
+    }
+
+    private void AwakenStaged()
+    {
+        // Waking may build more objects (a start-up that instantiates); those are staged anew.
+        while (staged.Count > 0)
+        {
+            var batch = staged.ToArray();
+            staged.Clear();
+            foreach (var o in batch) o.IsLive = true;
+            foreach (var o in batch)
+            {
+                if (o.IsDestroyed) continue;
+                var comps = o.Components;
+                for (var i = 0; i < comps.Count; i++) Lifecycle.Awaken(comps[i]);
+            }
+        }
+    }
+}
