@@ -1,0 +1,22 @@
+using Sinkhole.Engine.Core;
+
+namespace Sinkhole.Game.Scenes;
+
+/// <summary>
+/// The objects one part of the arena scene hands to the parts built after it (town, then HUD, then
+/// menu, then ambient life). Each builder fills what it owns.
+/// </summary>
+public sealed class ArenaSceneParts
+{
+    /// <summary>The main player's hole.</summary>
+    public SceneObject? MainHole { get; set; }
+
+    /// <summary>The roster object whose children are all holes.</summary>
+    public SceneObject? Roster { get; set; }
+
+    /// <summary>The main camera object.</summary>
+    public SceneObject? Camera { get; set; }
+
+    /// <summary>The screen-space canvas the HUD and menu draw on.</summary>
+    public SceneObject? HudCanvas { get; set; }
+}
