@@ -1,0 +1,2 @@
+// The game keeps single instances and events in static fields, so tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
