@@ -1,0 +1,238 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Sinkhole.Engine.Storage;
+
+/// <summary>
+/// The SQLite side of the store: one <c>prefs(key, type, value)</c> table, read whole at open and
+/// written one row per change.
+/// </summary>
+/// <remarks>
+/// Floats are stored as the invariant "R" text of the value ("0.1", "-0", "NaN"): it parses back to
+/// the identical bits, reads naturally in sqlite3, and survives NaN, which SQLite would turn into
+/// NULL if bound as REAL.
+/// </remarks>
+internal sealed class PrefsDatabase : IDisposable
+{
+    private const string UpsertSql =
+        "INSERT INTO prefs(key, type, value) VALUES ($key, $type, $value) " +
+        "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+
+    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter keyParameter;
+    private readonly SqliteParameter typeParameter;
+    private readonly SqliteParameter valueParameter;
+
+    private PrefsDatabase(SqliteConnection connection)
+    {
+        this.connection = connection;
+        upsert = connection.CreateCommand();
+        upsert.CommandText = UpsertSql;
+        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
+        typeParameter = upsert.Parameters.Add("$type", SqliteType.Text);
+        // Left untyped: each write binds an INTEGER or a TEXT depending on the value.
+        valueParameter = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        upsert.Prepare();
+    }
+
+    /// <summary>
+    /// Opens or creates the save at <paramref name="path"/> and fills <paramref name="values"/> with
+    /// every row that is well-formed. Throws <see cref="SqliteException"/>,
+    /// <see cref="InvalidSaveFileException"/> or an I/O exception; nothing is written to a file
+    /// that fails its checks.
+    /// </summary>
+    public static PrefsDatabase Open(string path, Dictionary<string, PrefValue> values)
+    {
+        CheckHeader(path);
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled handle would outlive Dispose and keep the file open while we rename it aside.
+            Pooling = false,
+            // Only another running copy of the game can hold the lock; don't freeze a frame for long.
+            DefaultTimeout = 5,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            // Checks come before anything that writes (the WAL switch rewrites the header), so a
+            // file we reject is kept exactly as the player had it.
+            CheckIntegrity(connection);
+            EnsureSchema(connection);
+            // FULL makes every commit reach the disk before Set returns; NORMAL in WAL mode may
+            // lose the last writes on power loss, and a purchase must not be undone by a crash.
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            Load(connection, values);
+            return new PrefsDatabase(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public void Write(string key, PrefKind kind, object value)
+    {
+        keyParameter.Value = key;
+        typeParameter.Value = TypeName(kind);
+        valueParameter.Value = value;
+        upsert.ExecuteNonQuery();
+    }
+
+    public static string FormatFloat(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        upsert.Dispose();
+        connection.Dispose();
+    }
+
+    // SQLite must not even open a file that is plainly not a database: finding a "-wal" beside it,
+    // it would rewrite the "-shm" and delete the "-wal" on close, and those belong to the kept copy.
+    private static void CheckHeader(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length == 0)
+        {
+            return;
+        }
+
+        Span<byte> header = stackalloc byte[SqliteHeader.Length];
+        if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
+            || !header.SequenceEqual(SqliteHeader))
+        {
+            throw new InvalidSaveFileException("not an SQLite database");
+        }
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        var result = command.ExecuteScalar() as string;
+        if (result != "ok")
+        {
+            throw new InvalidSaveFileException($"integrity check failed: {result}");
+        }
+    }
+
+    private static void EnsureSchema(SqliteConnection connection)
+    {
+        var tables = new List<string>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText =
+                "SELECT name FROM sqlite_schema WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\'";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+
+        if (tables.Count == 0)
+        {
+            Execute(connection, "CREATE TABLE prefs(key TEXT PRIMARY KEY, type TEXT NOT NULL, value)");
+            return;
+        }
+
+        if (!tables.Contains("prefs"))
+        {
+            throw new InvalidSaveFileException("not a Sinkhole save: it has no prefs table");
+        }
+
+        if (!HasExpectedColumns(connection))
+        {
+            throw new InvalidSaveFileException("the prefs table has unexpected columns");
+        }
+    }
+
+    private static bool HasExpectedColumns(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('prefs') ORDER BY cid";
+        using var reader = command.ExecuteReader();
+        var columns = new List<(string Name, string Type, bool NotNull, bool Key)>();
+        while (reader.Read())
+        {
+            columns.Add((reader.GetString(0), reader.GetString(1), reader.GetInt64(2) != 0, reader.GetInt64(3) != 0));
+        }
+
+        return columns.Count == 3
+            && columns[0] is ("key", var keyType, _, true) && keyType.Equals("TEXT", StringComparison.OrdinalIgnoreCase)
+            && columns[1] is ("type", _, true, false)
+            && columns[2] is ("value", _, _, false);
+    }
+
+    private static void Load(SqliteConnection connection, Dictionary<string, PrefValue> values)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, type, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1))
+            {
+                continue;
+            }
+
+            if (TryDecode(reader.GetString(1), reader.GetValue(2), out var value))
+            {
+                values[reader.GetString(0)] = value;
+            }
+        }
+    }
+
+    // Rows the game never writes (a hand edit gone wrong) read as missing; the next Set replaces
+    // them. Floats also accept plain numbers, since that is what an UPDATE in sqlite3 writes.
+    private static bool TryDecode(string type, object stored, out PrefValue value)
+    {
+        switch (type, stored)
+        {
+            case ("int", long number) when number is >= int.MinValue and <= int.MaxValue:
+                value = PrefValue.FromInt((int)number);
+                return true;
+            case ("float", string text) when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed):
+                value = PrefValue.FromFloat(parsed);
+                return true;
+            case ("float", double number):
+                value = PrefValue.FromFloat((float)number);
+                return true;
+            case ("float", long number):
+                value = PrefValue.FromFloat(number);
+                return true;
+            case ("string", string text):
+                value = PrefValue.FromString(text);
+                return true;
+            default:
+                value = default;
+                return false;
+        }
+    }
+
+    private static string TypeName(PrefKind kind) => kind switch
+    {
+        PrefKind.Int => "int",
+        PrefKind.Float => "float",
+        _ => "string",
+    };
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
