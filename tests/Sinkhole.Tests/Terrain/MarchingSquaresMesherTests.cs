@@ -1,0 +1,340 @@
+using System.Numerics;
+using Sinkhole.Game.Terrain;
+
+namespace Sinkhole.Tests.Terrain;
+
+public class MarchingSquaresMesherTests
+{
+    private const float Iso = 0.5f;
+
+    private static readonly Vector3 TopLeft = new(-0.5f, 0, 0.5f);
+    private static readonly Vector3 TopRight = new(0.5f, 0, 0.5f);
+    private static readonly Vector3 BottomRight = new(0.5f, 0, -0.5f);
+    private static readonly Vector3 BottomLeft = new(-0.5f, 0, -0.5f);
+
+    [Fact]
+    public void UntouchedSquareIsTwoTrianglesWithAClosedOutlineAndFourWallSegments()
+    {
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(new float[2, 2], 1f, Iso, 2f, withWalls: true);
+
+        Assert.Equal([TopLeft, TopRight, BottomRight, BottomLeft], mesh.Vertices);
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Triangles);
+        Assert.Equal(1, mesh.OutlineCount);
+        Assert.Equal([0, 1, 2, 3, 0], mesh.GetOutline(0).ToArray());
+
+        Assert.Equal(16, mesh.WallVertices.Length);
+        Assert.Equal(48, mesh.WallTriangles.Length);
+        var drop = new Vector3(0, -2f, 0);
+        Assert.Equal([TopLeft, TopRight, TopLeft + drop, TopRight + drop], mesh.WallVertices[..4]);
+        Assert.Equal([BottomLeft, TopLeft, BottomLeft + drop, TopLeft + drop], mesh.WallVertices[12..]);
+        // Front and back faces of the first quad, then the same pattern shifted by four per segment.
+        Assert.Equal([0, 2, 3, 3, 1, 0, 0, 3, 2, 3, 0, 1], mesh.WallTriangles[..12]);
+        Assert.Equal([12, 14, 15, 15, 13, 12, 12, 15, 14, 15, 12, 13], mesh.WallTriangles[36..]);
+    }
+
+    [Fact]
+    public void CarvedCornerCutsTheSquareHalfwayAlongBothEdgesLeavingIt()
+    {
+        var map = new float[2, 2];
+        map[0, 0] = -1f;
+        var mesher = new MarchingSquaresMesher();
+
+        CaveMeshData mesh = mesher.Generate(map, 1f, Iso, 1f, withWalls: true);
+
+        Assert.Equal(14, mesher.GetConfiguration(0, 0));
+        Vector3 centreBottom = new(0f, 0, -0.5f);
+        Vector3 centreLeft = new(-0.5f, 0, 0f);
+        Assert.Equal([TopLeft, TopRight, BottomRight, centreBottom, centreLeft], mesh.Vertices);
+        Assert.Equal([0, 1, 2, 0, 2, 3, 0, 3, 4], mesh.Triangles);
+        Assert.Equal([0, 1, 2, 3, 4, 0], mesh.GetOutline(0).ToArray());
+        Assert.Equal(5 * 4, mesh.WallVertices.Length);
+    }
+
+    [Fact]
+    public void FullyCarvedSquareLeavesNothing()
+    {
+        float[,] map = { { -1f, -1f }, { -1f, -1f } };
+        var mesher = new MarchingSquaresMesher();
+
+        CaveMeshData mesh = mesher.Generate(map, 1f, Iso, 1f, withWalls: true);
+
+        Assert.Equal(0, mesher.GetConfiguration(0, 0));
+        Assert.Empty(mesh.Vertices);
+        Assert.Empty(mesh.Triangles);
+        Assert.Empty(mesh.Uvs);
+        Assert.Equal(0, mesh.OutlineCount);
+        Assert.Empty(mesh.WallVertices);
+        Assert.Empty(mesh.WallTriangles);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0.5f, 15)] // exactly on the level counts as solid
+    [InlineData(-0.50001f, 0.5f, 14)]
+    [InlineData(-0.5f, 0.4f, 14)] // a half-carved border sample is empty below iso 0.5
+    [InlineData(0f, 0f, 15)]
+    [InlineData(-1f, 0.99f, 14)]
+    [InlineData(float.NaN, 0.5f, 14)]
+    public void SolidWhenAtLeastMinusTheIsoLevel(float bottomLeft, float iso, int configuration)
+    {
+        var map = new float[2, 2];
+        map[0, 0] = bottomLeft;
+        var mesher = new MarchingSquaresMesher();
+
+        mesher.Generate(map, 1f, iso, 1f, withWalls: false);
+
+        Assert.Equal(configuration, mesher.GetConfiguration(0, 0));
+    }
+
+    [Fact]
+    public void CrossingIsPlacedByLinearInterpolationAtTheLevel()
+    {
+        // Left column 0.2, right column −0.8: the level −0.5 sits 0.7 of the way across.
+        float[,] map = { { 0.2f, 0.2f }, { -0.8f, -0.8f } };
+        var mesher = new MarchingSquaresMesher();
+
+        CaveMeshData mesh = mesher.Generate(map, 1f, Iso, 1f, withWalls: false);
+
+        Assert.Equal(9, mesher.GetConfiguration(0, 0));
+        Assert.Equal(4, mesh.Vertices.Length);
+        AssertNear(TopLeft, mesh.Vertices[0]);
+        AssertNear(new Vector3(0.2f, 0, 0.5f), mesh.Vertices[1]);
+        AssertNear(new Vector3(0.2f, 0, -0.5f), mesh.Vertices[2]);
+        AssertNear(BottomLeft, mesh.Vertices[3]);
+    }
+
+    [Fact]
+    public void NeighbouringSquaresShareCornersAndTheOutlineRunsAlongTheMapBorder()
+    {
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(new float[3, 3], 1f, Iso, 1f, withWalls: true);
+
+        Assert.Equal(9, mesh.Vertices.Length);
+        Assert.Equal(8 * 3, mesh.Triangles.Length);
+        Assert.Equal(1, mesh.OutlineCount);
+        int[] outline = mesh.GetOutline(0).ToArray();
+        Assert.Equal(9, outline.Length);
+        Assert.Equal(outline[0], outline[^1]);
+        Vector3[] ring = outline.Select(i => mesh.Vertices[i]).ToArray();
+        Assert.DoesNotContain(Vector3.Zero, ring);
+        Assert.All(ring, p => Assert.True(MathF.Abs(p.X) == 1f || MathF.Abs(p.Z) == 1f));
+        Assert.Equal(8, ring.Distinct().Count());
+    }
+
+    [Fact]
+    public void CarvedTunnelSplitsTheFloorIntoTwoOutlines()
+    {
+        // A carved column through the middle of a 5 × 4 map: two separate floor pieces.
+        var map = new float[5, 4];
+        for (int y = 0; y < 4; y++)
+        {
+            map[2, y] = -1f;
+        }
+
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, 1f, Iso, 1f, withWalls: false);
+
+        Assert.Equal(2, mesh.OutlineCount);
+        Assert.Empty(mesh.WallVertices);
+        Vector2[] left = mesh.GetOutlinePoints(0);
+        Vector2[] right = mesh.GetOutlinePoints(1);
+        Assert.Equal(left[0], left[^1]);
+        Assert.All(left, p => Assert.True(p.X <= -0.5f));
+        Assert.All(right, p => Assert.True(p.X >= 0.5f));
+        ReadOnlySpan<int> first = mesh.GetOutline(0);
+        for (int i = 0; i < first.Length; i++)
+        {
+            Assert.Equal(new Vector2(mesh.Vertices[first[i]].X, mesh.Vertices[first[i]].Z), left[i]);
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 5, 1f, -2f, -2f, 0f, 0f)]
+    [InlineData(5, 5, 1f, 2f, 2f, 10f, 10f)]
+    [InlineData(5, 5, 1f, 0f, 1f, 5f, 7.5f)]
+    [InlineData(5, 3, 1f, -2f, -1f, 0f, 2.5f)] // the short axis is still measured against the width
+    [InlineData(5, 3, 1f, 2f, 1f, 10f, 7.5f)]
+    [InlineData(4, 4, 1f, -1.5f, -1.5f, 1.25f, 1.25f)]
+    [InlineData(3, 3, 2f, 2f, 0f, 10f, 5f)]
+    [InlineData(3, 5, 1f, 0f, 2f, 5f, 10f)] // a long z axis clamps at the top of the texture
+    public void TextureRepeatsTenTimesAcrossTheMapWidth(int width, int height, float size, float x, float z, float u, float v)
+    {
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(new float[width, height], size, Iso, 1f, withWalls: false);
+
+        int index = Array.IndexOf(mesh.Vertices, new Vector3(x, 0, z));
+        Assert.True(index >= 0, $"no vertex at ({x}, {z})");
+        AssertNear(new Vector2(u, v), mesh.Uvs[index]);
+    }
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(5, 1)]
+    public void RefusesMapsWithoutASecondSample(int width, int height)
+    {
+        Assert.Throws<ArgumentException>(() => new MarchingSquaresMesher().Generate(new float[width, height], 1f, Iso, 1f, true));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void MatchesThePlainRebuildOnRandomMaps(int seed)
+    {
+        var random = new Random(seed);
+        var mesher = new MarchingSquaresMesher();
+        float[] isoLevels = [0f, 0.3f, 0.5f, 0.99f];
+        float[] sizes = [1f, 0.5f, 0.37f, 2f];
+
+        int width = 0;
+        int height = 0;
+        for (int round = 0; round < 60; round++)
+        {
+            // Several rebuilds per size, so stale node and square storage would show.
+            if (round % 4 == 0)
+            {
+                width = random.Next(2, 26);
+                height = random.Next(2, 26);
+            }
+
+            float[,] map = RandomMap(random, width, height, round % 3);
+            float size = sizes[random.Next(sizes.Length)];
+            float iso = isoLevels[random.Next(isoLevels.Length)];
+            float wallHeight = (float)random.NextDouble() * 3f;
+
+            var reference = new ReferenceCaveMesher();
+            reference.GenerateMesh(map, size, iso, wallHeight);
+            CaveMeshData mesh = mesher.Generate(map, size, iso, wallHeight, withWalls: true);
+
+            string where = $"seed {seed}, round {round}, {width}x{height}";
+            for (int x = 0; x < width - 1; x++)
+            {
+                for (int y = 0; y < height - 1; y++)
+                {
+                    Assert.True(reference.squareGrid!.squares[x, y].configuration == mesher.GetConfiguration(x, y), where);
+                }
+            }
+
+            AssertSameBits(reference.vertices, mesh.Vertices, where);
+            Assert.Equal(reference.triangles, mesh.Triangles);
+            AssertSameBits(reference.uvs, mesh.Uvs, where);
+            Assert.Equal(reference.outlines.Count, mesh.OutlineCount);
+            for (int k = 0; k < mesh.OutlineCount; k++)
+            {
+                Assert.Equal(reference.outlines[k], mesh.GetOutline(k).ToArray());
+            }
+
+            AssertSameBits(reference.wallVertices, mesh.WallVertices, where);
+            Assert.Equal(reference.wallTriangles, mesh.WallTriangles);
+        }
+    }
+
+    [Fact]
+    public void WarmRebuildAllocatesOnlyTheArraysItHandsOut()
+    {
+        var random = new Random(7);
+        var mesher = new MarchingSquaresMesher();
+        float[][,] maps = Enumerable.Range(0, 6).Select(_ => RandomMap(random, 64, 64, 0)).ToArray();
+        foreach (float[,] map in maps)
+        {
+            mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
+        }
+
+        foreach (float[,] map in maps)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            CaveMeshData mesh = mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            long arrays = ArrayBytes(mesh.Vertices.Length, 12) + ArrayBytes(mesh.Triangles.Length, 4)
+                + ArrayBytes(mesh.Uvs.Length, 8) + ArrayBytes(mesh.WallVertices.Length, 12)
+                + ArrayBytes(mesh.WallTriangles.Length, 4);
+            Assert.True(allocated <= arrays, $"rebuild allocated {allocated} bytes, its arrays take {arrays}");
+        }
+    }
+
+    private static long ArrayBytes(int length, int elementSize) => 32 + (long)length * elementSize;
+
+    /// <summary>
+    /// Kind 0: fresh ground dug with square stamps and half-carved stitched samples, as a chunk looks
+    /// in play. Kind 1: arbitrary densities (saddles everywhere). Kind 2: values on and around the
+    /// level, with the odd NaN.
+    /// </summary>
+    internal static float[,] RandomMap(Random random, int width, int height, int kind)
+    {
+        var map = new float[width, height];
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                map[x, y] = kind switch
+                {
+                    0 => 0f,
+                    1 => (float)(random.NextDouble() * 2.5 - 1.5),
+                    _ => random.Next(12) switch
+                    {
+                        0 => float.NaN,
+                        < 4 => -0.5f,
+                        < 7 => -1f,
+                        < 10 => 0f,
+                        _ => -0.3f,
+                    },
+                };
+            }
+        }
+
+        if (kind == 0)
+        {
+            for (int stamp = random.Next(1, 12); stamp > 0; stamp--)
+            {
+                int cx = random.Next(-2, width + 2);
+                int cy = random.Next(-2, height + 2);
+                int r = random.Next(0, 4);
+                for (int x = Math.Max(0, cx - r); x <= Math.Min(width - 1, cx + r); x++)
+                {
+                    for (int y = Math.Max(0, cy - r); y <= Math.Min(height - 1, cy + r); y++)
+                    {
+                        map[x, y] = -1f;
+                    }
+                }
+            }
+
+            for (int x = 0; x < width; x++)
+            {
+                if (random.Next(3) == 0)
+                {
+                    map[x, 0] = -0.5f;
+                }
+            }
+        }
+
+        return map;
+    }
+
+    private static void AssertSameBits(IReadOnlyList<Vector3> expected, Vector3[] actual, string where)
+    {
+        Assert.True(expected.Count == actual.Length, $"{where}: {expected.Count} vs {actual.Length} vectors");
+        for (int i = 0; i < actual.Length; i++)
+        {
+            Assert.True(
+                SameBits(expected[i].X, actual[i].X) && SameBits(expected[i].Y, actual[i].Y) && SameBits(expected[i].Z, actual[i].Z),
+                $"{where}: vector {i} is {actual[i]}, expected {expected[i]}");
+        }
+    }
+
+    private static void AssertSameBits(Vector2[] expected, Vector2[] actual, string where)
+    {
+        Assert.True(expected.Length == actual.Length, $"{where}: {expected.Length} vs {actual.Length} uvs");
+        for (int i = 0; i < actual.Length; i++)
+        {
+            Assert.True(
+                SameBits(expected[i].X, actual[i].X) && SameBits(expected[i].Y, actual[i].Y),
+                $"{where}: uv {i} is {actual[i]}, expected {expected[i]}");
+        }
+    }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"{actual} is not {expected}");
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-5f, $"{actual} is not {expected}");
+}
