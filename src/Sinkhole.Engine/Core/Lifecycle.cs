@@ -38,7 +38,7 @@ public sealed class Lifecycle
         if ((hooks & HookSet.LateUpdate) != 0) lateUpdates.Add(component);
         if ((hooks & HookSet.FixedUpdate) != 0) fixedUpdates.Add(component);
         pendingStarts.Add(component);
-        component.Awake();
+        component.CallAwake();
         if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy) Enable(component);
     }
 
@@ -46,14 +46,14 @@ public sealed class Lifecycle
     {
         if (component.EnabledHookDelivered || !component.Awoken) return;
         component.EnabledHookDelivered = true;
-        component.OnEnable();
+        component.CallOnEnable();
     }
 
     internal void Disable(Component component)
     {
         if (!component.EnabledHookDelivered) return;
         component.EnabledHookDelivered = false;
-        component.OnDisable();
+        component.CallOnDisable();
     }
 
     /// <summary>Runs Start on every component that is active and has not started yet.</summary>
@@ -77,7 +77,7 @@ public sealed class Lifecycle
                 }
                 c.Started = true;
                 progressed = true;
-                c.Start();
+                c.CallStart();
             }
             if (!progressed) break;
         }
@@ -112,9 +112,9 @@ public sealed class Lifecycle
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             switch (hook)
             {
-                case HookSet.Update: c.Update(); break;
-                case HookSet.LateUpdate: c.LateUpdate(); break;
-                case HookSet.FixedUpdate: c.FixedUpdate(); break;
+                case HookSet.Update: c.CallUpdate(); break;
+                case HookSet.LateUpdate: c.CallLateUpdate(); break;
+                case HookSet.FixedUpdate: c.CallFixedUpdate(); break;
             }
         }
     }
@@ -125,9 +125,9 @@ public sealed class Lifecycle
         {
             if (HookCache.TryGetValue(type, out var cached)) return cached;
             var hooks = HookSet.None;
-            if (Overrides(type, nameof(Component.Update))) hooks |= HookSet.Update;
-            if (Overrides(type, nameof(Component.LateUpdate))) hooks |= HookSet.LateUpdate;
-            if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= HookSet.FixedUpdate;
+            if (Overrides(type, "Update")) hooks |= HookSet.Update;
+            if (Overrides(type, "LateUpdate")) hooks |= HookSet.LateUpdate;
+            if (Overrides(type, "FixedUpdate")) hooks |= HookSet.FixedUpdate;
             HookCache[type] = hooks;
             return hooks;
         }

@@ -278,7 +278,7 @@ public sealed class World
     {
         if (c.IsDestroyed) return;
         Lifecycle.Disable(c);
-        if (c.Awoken) c.OnDestroy();
+        if (c.Awoken) c.CallOnDestroy();
         c.IsDestroyed = true;
         Sequences.StopAll(c);
         Lifecycle.Destroyed(c);
