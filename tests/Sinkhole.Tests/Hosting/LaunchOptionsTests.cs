@@ -1,0 +1,53 @@
+using Sinkhole.Engine.Hosting;
+
+namespace Sinkhole.Tests.Hosting;
+
+public sealed class LaunchOptionsTests
+{
+    private static readonly int[] Scenes = { 0, 1, 2 };
+
+    [Fact]
+    public void A_full_command_line_is_read()
+    {
+        var o = LaunchOptions.Parse(
+            new[] { "--scene", "1", "--save-dir", "/tmp/s", "--seed", "-7", "--frames", "300", "--screenshot", "a.png", "--headless", "--autoplay" },
+            Scenes, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(1, o.Scene);
+        Assert.Equal("/tmp/s", o.SaveDirectory);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("a.png", o.ScreenshotPath);
+        Assert.True(o.Headless);
+        Assert.True(o.Autoplay);
+    }
+
+    [Fact]
+    public void No_arguments_start_the_arena_with_a_window()
+    {
+        var o = LaunchOptions.Parse(Array.Empty<string>(), Scenes, out _)!;
+        Assert.Equal(0, o.Scene);
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seed);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option 'scene'", "scene", "1")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a whole number, not 'one'", "--scene", "one")]
+    [InlineData("--scene 9: there is no such scene (known: 0, 1, 2)", "--scene", "9")]
+    [InlineData("--scene needs a whole number, not '-1'", "--scene", "-1")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not '99999999999'", "--frames", "99999999999")]
+    [InlineData("--seed needs a value", "--seed", "--headless")]
+    [InlineData("--save-dir needs a value", "--save-dir", "")]
+    [InlineData("--screenshot needs a value", "--screenshot")]
+    public void Malformed_lines_are_refused_with_a_clear_reason(string expected, params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, Scenes, out var error));
+        Assert.Equal(expected, error);
+    }
+}
