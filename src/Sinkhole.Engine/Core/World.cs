@@ -25,6 +25,9 @@ public sealed class World
 
     public World(int seed = 1, KeyValueStore? store = null)
     {
+        // One world at a time: the previous one is torn down so its components unsubscribe
+        // from the game's static events before this one builds anything.
+        Current?.Shutdown();
         Current = this;
         Time = new Clock();
         Random = new Rng(seed);
@@ -184,6 +187,24 @@ public sealed class World
     }
 
     public bool SceneLoadPending => pendingScene >= 0;
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Destroys every object, survivors included, running their destruction hooks.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        pendingScene = -1;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Transform.Parent is null && !o.IsDestroyed) Destroy(o);
+        }
+        FlushDestroys();
+        Sequences.StopAll();
+        Tweens.Clear();
+    }
 
     // ---------------------------------------------------------------- frame
 

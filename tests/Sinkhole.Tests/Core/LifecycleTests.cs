@@ -27,12 +27,18 @@ public sealed class LifecycleTests
         protected override void OnDestroy() => Log.Add(Id + ".destroy");
     }
 
-    public LifecycleTests() => Recorder.Log.Clear();
+    // The previous test's world is torn down when a new one is made; its hooks must not pollute this log.
+    private static World NewWorld()
+    {
+        var world = new World();
+        Recorder.Log.Clear();
+        return world;
+    }
 
     [Fact]
     public void Hooks_run_in_frame_order_and_destruction_waits_for_the_end_of_the_frame()
     {
-        var world = new World();
+        var world = NewWorld();
         world.Build(() =>
         {
             var a = world.CreateObject("a").AddComponent<Recorder>();
@@ -54,7 +60,7 @@ public sealed class LifecycleTests
     [Fact]
     public void An_object_created_during_a_frame_starts_before_its_first_update_on_the_next_frame()
     {
-        var world = new World();
+        var world = NewWorld();
         var spawner = world.CreateObject("spawner").AddComponent(new Recorder { Id = "s" });
         spawner.OnFirstUpdate = _ => world.CreateObject("child").AddComponent(new Recorder { Id = "c" });
 
@@ -69,7 +75,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Inactive_objects_wake_when_first_activated_and_skip_hooks_while_inactive()
     {
-        var world = new World();
+        var world = NewWorld();
         var obj = world.CreateObject("o");
         obj.SetActive(false);
         obj.AddComponent(new Recorder { Id = "o" });
@@ -85,7 +91,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Delayed_destroy_takes_effect_after_the_delay_in_game_time()
     {
-        var world = new World();
+        var world = NewWorld();
         var obj = world.CreateObject("o");
         world.Destroy(obj, 0.5f);
         for (var i = 0; i < 29; i++) world.Frame(1 / 60f);
@@ -98,7 +104,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Destroying_a_parent_destroys_its_children()
     {
-        var world = new World();
+        var world = NewWorld();
         var parent = world.CreateObject("p");
         var child = world.CreateObject("c", parent.Transform);
         var rec = child.AddComponent(new Recorder { Id = "c" });
@@ -126,7 +132,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Timed_sequences_start_at_once_wait_frames_and_game_seconds()
     {
-        var world = new World();
+        var world = NewWorld();
         var s = world.CreateObject("s").AddComponent<Sequencer>();
         s.StartSequence(s.Run());
         Assert.Equal(new[] { "begin@0" }, s.Steps);
@@ -137,7 +143,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Timed_sequences_stop_with_their_component_and_with_stop_all()
     {
-        var world = new World();
+        var world = NewWorld();
         var a = world.CreateObject("a").AddComponent<Sequencer>();
         var b = world.CreateObject("b").AddComponent<Sequencer>();
         a.StartSequence(a.Run());
@@ -154,7 +160,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Paused_game_time_freezes_sequences_and_delta_time()
     {
-        var world = new World();
+        var world = NewWorld();
         var s = world.CreateObject("s").AddComponent<Sequencer>();
         s.StartSequence(s.Run());
         world.Frame(1 / 60f);

@@ -56,4 +56,20 @@ public sealed class SceneLoadTests
         var world = new World();
         Assert.Throws<ArgumentOutOfRangeException>(() => world.LoadScene(7));
     }
+
+    [Fact]
+    public void A_new_world_tears_down_the_previous_one_survivors_included()
+    {
+        var first = new World();
+        var keeper = first.CreateObject("keeper");
+        keeper.AddComponent<Listener>();
+        keeper.MarkSurvivesSceneLoads();
+        Assert.NotNull(Announced);
+
+        var second = new World();
+
+        Assert.True(keeper.IsDestroyed);
+        Assert.Null(Announced);
+        Assert.Same(second, World.Current);
+    }
 }
