@@ -45,6 +45,13 @@ public sealed class MarchingSquaresMesher
     private int[] adjacencyStart = [];
     private int[] adjacencyCursor = [];
     private int[] adjacency = [];
+
+    // Whether the edge from a vertex to the j-th corner of its k-th triangle is used by that
+    // triangle alone, at [3k + j] of the vertex's adjacency slots; and whether a vertex has any such
+    // edge. Worked out once per rebuild, so the outline walk never rescans triangle lists.
+    private bool[] outlineEdge = [];
+    private bool[] onOutline = [];
+    private int[] sharedCount = [];
     private bool[] checkedVertices = [];
 
     /// <summary>
@@ -265,6 +272,9 @@ public sealed class MarchingSquaresMesher
         Grow(ref adjacencyStart, vertexCount + 1);
         Grow(ref adjacencyCursor, vertexCount);
         Grow(ref adjacency, tris.Length);
+        Grow(ref outlineEdge, tris.Length * 3);
+        Grow(ref onOutline, vertexCount);
+        Grow(ref sharedCount, vertexCount);
         Grow(ref checkedVertices, vertexCount);
 
         Span<int> start = adjacencyStart.AsSpan(0, vertexCount + 1);
@@ -283,6 +293,43 @@ public sealed class MarchingSquaresMesher
         for (int i = 0; i < tris.Length; i++)
         {
             adjacency[adjacencyCursor[tris[i]]++] = i / 3;
+        }
+
+        // The corners of one triangle are distinct, so the number of v's triangles that contain w
+        // is the number of times w turns up among their corners; once means a boundary edge.
+        for (int v = 0; v < vertexCount; v++)
+        {
+            int first = start[v];
+            int end = start[v + 1];
+            for (int k = first; k < end; k++)
+            {
+                int t = adjacency[k] * 3;
+                sharedCount[tris[t]]++;
+                sharedCount[tris[t + 1]]++;
+                sharedCount[tris[t + 2]]++;
+            }
+
+            bool any = false;
+            for (int k = first; k < end; k++)
+            {
+                int t = adjacency[k] * 3;
+                for (int j = 0; j < 3; j++)
+                {
+                    int w = tris[t + j];
+                    bool edge = w != v && sharedCount[w] == 1;
+                    outlineEdge[k * 3 + j] = edge;
+                    any |= edge;
+                }
+            }
+
+            onOutline[v] = any;
+            for (int k = first; k < end; k++)
+            {
+                int t = adjacency[k] * 3;
+                sharedCount[tris[t]] = 0;
+                sharedCount[tris[t + 1]] = 0;
+                sharedCount[tris[t + 2]] = 0;
+            }
         }
     }
 
@@ -325,6 +372,11 @@ public sealed class MarchingSquaresMesher
     // that is not on an outline yet; −1 when the walk has come round.
     private int ConnectedOutlineVertex(int v)
     {
+        if (!onOutline[v])
+        {
+            return -1;
+        }
+
         ReadOnlySpan<int> tris = CollectionsMarshal.AsSpan(triangles);
         int end = adjacencyStart[v + 1];
         for (int k = adjacencyStart[v]; k < end; k++)
@@ -333,7 +385,7 @@ public sealed class MarchingSquaresMesher
             for (int j = 0; j < 3; j++)
             {
                 int w = tris[t + j];
-                if (w != v && !checkedVertices[w] && IsOutlineEdge(v, w))
+                if (outlineEdge[k * 3 + j] && !checkedVertices[w])
                 {
                     return w;
                 }
@@ -341,23 +393,6 @@ public sealed class MarchingSquaresMesher
         }
 
         return -1;
-    }
-
-    private bool IsOutlineEdge(int a, int b)
-    {
-        ReadOnlySpan<int> tris = CollectionsMarshal.AsSpan(triangles);
-        int shared = 0;
-        int end = adjacencyStart[a + 1];
-        for (int k = adjacencyStart[a]; k < end && shared <= 1; k++)
-        {
-            int t = adjacency[k] * 3;
-            if (tris[t] == b || tris[t + 1] == b || tris[t + 2] == b)
-            {
-                shared++;
-            }
-        }
-
-        return shared == 1;
     }
 
     private void BuildWalls(float wallHeight)
