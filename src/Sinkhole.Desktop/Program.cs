@@ -1,0 +1,48 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Game.Scenes;
+
+namespace Sinkhole.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, GameBootstrap.SceneIndices, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var world = GameBootstrap.CreateWorld(options);
+        try
+        {
+            world.LoadSceneNow(options.Scene);
+            if (options.Headless) RunHeadless(world, options);
+            else DesktopHost.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        }
+        finally
+        {
+            world.Shutdown();
+            world.Prefs.Dispose();
+            GameLog.CloseFile();
+        }
+
+        return 0;
+    }
+
+    private static void RunHeadless(World world, LaunchOptions options)
+    {
+        var host = new HeadlessHost(world);
+        // Without a frame budget a headless run is one simulated minute: it has no window to close.
+        host.Step(options.Frames ?? 3600);
+    }
+}
