@@ -1,0 +1,86 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+
+namespace Sinkhole.Game.Arena;
+
+/// <summary>
+/// Steers the main hole from the stick while the match runs. Its <see cref="CanMove"/> is also the
+/// switch for all swallowing: every eater works only while the main hole may move.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    /// <summary>Below this speed the hole counts as standing still for the movement events.</summary>
+    private const float StillSpeed = 0.1f;
+
+    private static PlayerController? one;
+
+    /// <summary>True when the hole starts moving, false when it stops.</summary>
+    public static event Action<bool>? OnPlayerMovementChanged;
+
+    public float maxMoveSpeed;
+    public Player? player;
+    public Vector3 previousVelocity;
+    private bool canMove;
+
+    public static PlayerController? One => one;
+
+    public bool CanMove
+    {
+        get => canMove;
+        set => canMove = value;
+    }
+
+    /// <summary>The velocity the last movement step asked for (what the body is told to do).</summary>
+    public Vector3 Velocity { get; private set; }
+
+    protected override void Awake()
+    {
+        one = this;
+        // TODO: match timer events once the timers land.
+    }
+
+    protected override void OnDestroy()
+    {
+        if (one == this) one = null;
+    }
+
+    protected override void Update()
+    {
+        if (canMove) Move();
+    }
+
+    public void StartMoving() => canMove = true;
+
+    public void StopMoving()
+    {
+        canMove = false;
+        SetBodyVelocity(Vector3.Zero);
+        OnPlayerMovementChanged?.Invoke(false);
+    }
+
+    /// <summary>One steering step: face the stick, move at a speed proportional to its deflection.</summary>
+    public void Move()
+    {
+        var axes = ReadAxes();
+        var facing = new Vector3(axes.X, 0f, axes.Y);
+        if (facing != Vector3.Zero) Transform.Rotation = Transform.LookRotation(Vector3.Normalize(facing), Vector3.UnitY);
+        var direction = ReadDirection();
+        var velocity = new Vector3(direction.X * maxMoveSpeed, 0f, direction.Y * maxMoveSpeed);
+        SetBodyVelocity(velocity);
+        var before = previousVelocity.Length();
+        var now = velocity.Length();
+        if (before < StillSpeed && now > 0f) OnPlayerMovementChanged?.Invoke(true);
+        else if (before > 0f && now < StillSpeed) OnPlayerMovementChanged?.Invoke(false);
+        previousVelocity = velocity;
+    }
+
+    private Vector2 ReadAxes() => World.Input.SteeringAxes; // TODO: the on-screen joystick
+
+    private Vector2 ReadDirection() => World.Input.SteeringAxes;
+
+    private void SetBodyVelocity(Vector3 velocity)
+    {
+        Velocity = velocity;
+        // TODO: write the body's velocity once physics lands.
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Game.Common;
+
+/// <summary>
+/// One look of a hole: its colour, and where its rim picture sits on the hole. Copied on assignment,
+/// so a hole dressed from the skin list never changes the list.
+/// </summary>
+public struct Skin
+{
+    /// <summary>The hole's colour; the leaderboards and growth bar show it.</summary>
+    public Color color;
+
+    /// <summary>Placement of the rim picture on the hole.</summary>
+    public Vector3 localPosition;
+
+    public Vector3 localScale;
+
+    /// <summary>Coins; nothing charges it yet.</summary>
+    public int price;
+}

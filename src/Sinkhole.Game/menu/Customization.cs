@@ -1,0 +1,107 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Game.Common;
+
+namespace Sinkhole.Game.Menu;
+
+/// <summary>
+/// Who the player is and what the holes look like: the skin list, the rival names, the player's name
+/// and skin. One instance lives for the whole run, across scene loads.
+/// </summary>
+public sealed class Customization : Component
+{
+    public const string PlayerNameKey = "PlayerName";
+    public const string PlayerSkinIndexKey = "PlayerSkinIndex";
+
+    /// <summary>Rivals still get names when the names file is missing or holds no usable line.</summary>
+    private static readonly string[] FallbackNames =
+    {
+        "Rumble", "Gulpy", "Crater", "Vortex", "Pothole", "Muncher", "Abyss", "Slurp",
+    };
+
+    public static Customization? instance;
+
+    /// <summary>Raised with the player's skin whenever it is loaded from the save.</summary>
+    public static event Action<Skin>? OnLastPlayerSkinLoaded;
+
+    public Skin[] skins = Array.Empty<Skin>();
+    public TextAsset? gamerTagsTextFile;
+    public string[] gamerTagsList = Array.Empty<string>();
+    public Skin playerSkin;
+
+    // The names a rival can be given: the lines of the names text that are not empty once their line
+    // ending is dropped. A blank line in the file would otherwise give a rival no name at all.
+    private string[] drawableNames = Array.Empty<string>();
+    private bool namesStored;
+
+    protected override void Awake()
+    {
+        SceneObject.MarkSurvivesSceneLoads();
+        if (IsAlive(instance) && instance != this) World.Destroy(SceneObject);
+        else instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        StoreGamerTags();
+        SetLastSkin();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Splits the names text at every line feed; empty pieces stay in the list.</summary>
+    public void StoreGamerTags()
+    {
+        var text = gamerTagsTextFile?.Text ?? string.Empty;
+        gamerTagsList = text.Split('\n');
+        var usable = new List<string>(gamerTagsList.Length);
+        foreach (var line in gamerTagsList)
+        {
+            var name = WithoutLineEnding(line);
+            if (name.Trim().Length > 0) usable.Add(name);
+        }
+        if (usable.Count == 0)
+        {
+            GameLog.Warn("the rival names text holds no names; rivals get built-in names");
+            usable.AddRange(FallbackNames);
+        }
+        drawableNames = usable.ToArray();
+        namesStored = true;
+    }
+
+    /// <summary>Drops the carriage return a line keeps after splitting at line feeds, and nothing else.</summary>
+    private static string WithoutLineEnding(string line) =>
+        line.Length > 0 && line[^1] == '\r' ? line[..^1] : line;
+
+    /// <summary>A uniformly drawn rival name; two rivals may share one.</summary>
+    public string GetRandomPlayerName()
+    {
+        if (!namesStored) StoreGamerTags();
+        return drawableNames[World.Random.Range(0, drawableNames.Length)];
+    }
+
+    /// <summary>A copy of a uniformly drawn skin of the list.</summary>
+    public Skin GetRandomSkin() => skins.Length == 0 ? default : skins[World.Random.Range(0, skins.Length)];
+
+    public string GetMainPlayerName() => World.Prefs.GetString(PlayerNameKey, string.Empty);
+
+    public Skin GetMainPlayerSkin() => playerSkin;
+
+    public Skin[] GetSkins() => skins;
+
+    public void SavePlayerName(string name) => World.Prefs.SetString(PlayerNameKey, name);
+
+    public void PlayerNameChangedCallback(string name) => SavePlayerName(name);
+
+    /// <summary>Loads the saved skin; an index outside the list (an older save, a shorter list) means the first skin.</summary>
+    public void SetLastSkin()
+    {
+        var index = World.Prefs.GetInt(PlayerSkinIndexKey, 0);
+        if (index < 0 || index >= skins.Length) index = 0;
+        playerSkin = skins.Length == 0 ? default : skins[index];
+        OnLastPlayerSkinLoaded?.Invoke(playerSkin);
+    }
+}
