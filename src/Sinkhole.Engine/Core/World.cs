@@ -36,7 +36,7 @@ public sealed class World
         Sequences = new SequenceRunner(Time);
         Tweens = new TweenRunner(Time);
         Physics = new PhysicsWorld(this);
-        Rendering = new RenderRegistry();
+        Rendering = new RenderRegistry(Time);
         Ui = new UiSystem(this);
         Audio = new AudioMixer();
         Prefs = store ?? KeyValueStore.OpenInMemory();

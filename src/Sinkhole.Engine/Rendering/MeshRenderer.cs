@@ -1,0 +1,24 @@
+namespace Sinkhole.Engine.Rendering;
+
+/// <summary>Draws the mesh in the object's <see cref="MeshFilter"/> with its material.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    private MeshFilter? filter;
+
+    /// <summary>
+    /// The floor that holes are cut into: drawn with the shader that leaves out every
+    /// <see cref="GroundHoles"/> circle, so what falls through is seen dropping into the pit.
+    /// </summary>
+    public bool IsGround { get; set; }
+
+    public MeshFilter? Filter
+    {
+        get
+        {
+            if (filter is null || filter.IsDestroyed) filter = GetComponent<MeshFilter>();
+            return filter;
+        }
+    }
+
+    public override Mesh? DrawnMesh => Filter?.Mesh;
+}

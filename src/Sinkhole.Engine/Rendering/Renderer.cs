@@ -1,0 +1,55 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Maths;
+
+namespace Sinkhole.Engine.Rendering;
+
+/// <summary>
+/// Something the host draws for this object. A renderer is drawn while it is enabled and its object is
+/// active; it joins <see cref="RenderRegistry"/> on enable and leaves on disable or destruction.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private bool boundsCached;
+    private int cachedTransformVersion;
+    private Mesh? cachedMesh;
+    private int cachedMeshVersion;
+    private Bounds cachedBounds;
+
+    /// <summary>The first material; replace it to change the look (the old one is untouched).</summary>
+    public Material? Material { get; set; }
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Slot in the registry's list, so leaving it costs nothing.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>The mesh the host draws for this renderer, if it draws one.</summary>
+    public virtual Mesh? DrawnMesh => null;
+
+    /// <summary>The world-space axis-aligned box around what is drawn.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var transformVersion = Transform.Version;
+            var mesh = DrawnMesh;
+            var meshVersion = mesh?.Version ?? 0;
+            if (boundsCached && transformVersion == cachedTransformVersion && mesh == cachedMesh && meshVersion == cachedMeshVersion && mesh is not null)
+                return cachedBounds;
+            cachedBounds = LocalBounds.Transformed(Transform.LocalToWorldMatrix);
+            cachedTransformVersion = transformVersion;
+            cachedMesh = mesh;
+            cachedMeshVersion = meshVersion;
+            boundsCached = true;
+            return cachedBounds;
+        }
+    }
+
+    /// <summary>The box around what is drawn, in the object's own space.</summary>
+    protected virtual Bounds LocalBounds => DrawnMesh?.Bounds ?? new Bounds(Vector3.Zero, Vector3.Zero);
+
+    protected override void OnEnable() => World.Rendering.Add(this);
+
+    protected override void OnDisable() => World.Rendering.Remove(this);
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Tests.Rendering;
+
+public sealed class MeshBuilderTests
+{
+    public static TheoryData<string> Shapes => new() { "box", "cylinder", "cone", "sphere" };
+
+    private static Mesh Make(string shape) => shape switch
+    {
+        "box" => MeshBuilder.Box(new Vector3(2, 4, 6), Color.White),
+        "cylinder" => MeshBuilder.Cylinder(1.5f, 3f, 8, Color.White),
+        "cone" => MeshBuilder.Cone(1.5f, 3f, 7, Color.White),
+        _ => MeshBuilder.Sphere(2f, 12, Color.White),
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Closed_shapes_wind_every_face_outward_with_matching_normals(string shape)
+    {
+        var mesh = Make(shape);
+        Assert.True(mesh.IsWellFormed());
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            var centroid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(face, centroid) > 0f, $"{shape}: triangle {i / 3} faces inward");
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), mesh.Normals![t[i]]) > 0.999f, $"{shape}: normal of triangle {i / 3} disagrees with its winding");
+        }
+    }
+
+    [Theory]
+    [InlineData("box", 2f, 4f, 6f)]
+    [InlineData("cylinder", 3f, 3f, 3f)]
+    [InlineData("sphere", 4f, 4f, 4f)]
+    public void Shapes_are_centred_with_bounds_of_their_size(string shape, float x, float y, float z)
+    {
+        var bounds = Make(shape).Bounds;
+        Assert.True(Vector3.Distance(Vector3.Zero, bounds.Center) < 1e-4f, $"centre {bounds.Center}");
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), bounds.Size) < 0.01f, $"size {bounds.Size}");
+    }
+
+    [Fact]
+    public void Combined_parts_are_placed_tinted_and_a_mirrored_part_still_faces_out()
+    {
+        var box = MeshBuilder.Box(1f, new Color(1f, 0.5f, 1f));
+        var mesh = new MeshBuilder()
+            .Add(box, new Vector3(0, 0.5f, 0), Color.White)
+            .Add(box, Matrix4x4.CreateScale(-1f, 2f, 1f) * Matrix4x4.CreateTranslation(5, 1, 0), new Color(0.5f, 1f, 1f))
+            .Build();
+
+        Assert.True(Vector3.Distance(new Vector3(-0.5f, 0f, -0.5f), mesh.Bounds.Min) < 1e-4f, $"min {mesh.Bounds.Min}");
+        Assert.True(Vector3.Distance(new Vector3(5.5f, 2f, 0.5f), mesh.Bounds.Max) < 1e-4f, $"max {mesh.Bounds.Max}");
+        Assert.Equal(new Color(0.5f, 0.5f, 1f), mesh.Colors![box.VertexCount]);
+
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        var centre = new Vector3(5, 1, 0);
+        for (var i = box.Triangles.Length; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, v[t[i]] - centre) > 0f, $"mirrored triangle {i / 3} faces inward");
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), mesh.Normals![t[i]]) > 0.999f);
+        }
+    }
+
+    [Fact]
+    public void Editing_a_mesh_bumps_its_version_and_smooth_normals_follow_shared_corners()
+    {
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(1, 1, 1)],
+            Triangles = [0, 2, 1, 1, 2, 3],
+        };
+        var before = mesh.Version;
+        mesh.RecalculateNormals();
+        Assert.True(mesh.Version > before);
+        // The first triangle lies flat facing up; the shared corners lean towards the second one.
+        Assert.True(Vector3.Distance(Vector3.UnitY, mesh.Normals![0]) < 1e-5f);
+        Assert.True(mesh.Normals[1].Y is > 0f and < 1f);
+
+        mesh.Vertices[3] = new Vector3(1, 5, 1);
+        var edited = mesh.Version;
+        mesh.RecalculateBounds();
+        Assert.True(mesh.Version > edited);
+        Assert.Equal(5f, mesh.Bounds.Max.Y, 4);
+    }
+}
