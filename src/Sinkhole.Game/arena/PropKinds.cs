@@ -2,19 +2,13 @@ namespace Sinkhole.Game.Arena;
 
 /// <summary>
 /// The eight counted kinds of swallowed things, named by the prop's object name. The order ties each
-/// kind to its counter (mobA … mobH), its points key and its runner.
+/// kind to its counter (mobA … mobH), its points key (PrefsManager.PowerKey) and its runner.
 /// </summary>
 public static class PropKinds
 {
     public const int Count = 8;
 
     public static readonly string[] Names = { "A", "B", "C", "D", "Jeepwithgun", "tank", "Heli", "Cube.006" };
-
-    public static readonly string[] PowerKeys =
-    {
-        "charAPowerLevel", "charBPowerLevel", "charCPowerLevel", "charDPowerLevel",
-        "charEPowerLevel", "charFPowerLevel", "charGPowerLevel", "charHPowerLevel",
-    };
 
     /// <summary>Index in the table, −1 for a prop that is counted in no kind.</summary>
     public static int IndexOf(string name)

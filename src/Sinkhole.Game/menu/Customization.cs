@@ -1,5 +1,6 @@
 using Sinkhole.Engine.Core;
 using Sinkhole.Game.Common;
+using Sinkhole.Game.Economy;
 
 namespace Sinkhole.Game.Menu;
 
@@ -9,9 +10,6 @@ namespace Sinkhole.Game.Menu;
 /// </summary>
 public sealed class Customization : Component
 {
-    public const string PlayerNameKey = "PlayerName";
-    public const string PlayerSkinIndexKey = "PlayerSkinIndex";
-
     /// <summary>Rivals still get names when the names file is missing or holds no usable line.</summary>
     private static readonly string[] FallbackNames =
     {
@@ -86,20 +84,20 @@ public sealed class Customization : Component
     /// <summary>A copy of a uniformly drawn skin of the list.</summary>
     public Skin GetRandomSkin() => skins.Length == 0 ? default : skins[World.Random.Range(0, skins.Length)];
 
-    public string GetMainPlayerName() => World.Prefs.GetString(PlayerNameKey, string.Empty);
+    public string GetMainPlayerName() => PrefsManager.GetString(PrefsManager.PLAYERNAMEKEY, string.Empty);
 
     public Skin GetMainPlayerSkin() => playerSkin;
 
     public Skin[] GetSkins() => skins;
 
-    public void SavePlayerName(string name) => World.Prefs.SetString(PlayerNameKey, name);
+    public void SavePlayerName(string name) => PrefsManager.SetString(PrefsManager.PLAYERNAMEKEY, name);
 
     public void PlayerNameChangedCallback(string name) => SavePlayerName(name);
 
     /// <summary>Loads the saved skin; an index outside the list (an older save, a shorter list) means the first skin.</summary>
     public void SetLastSkin()
     {
-        var index = World.Prefs.GetInt(PlayerSkinIndexKey, 0);
+        var index = PrefsManager.GetInt(PrefsManager.PLAYERSKININDEXKEY, 0);
         if (index < 0 || index >= skins.Length) index = 0;
         playerSkin = skins.Length == 0 ? default : skins[index];
         OnLastPlayerSkinLoaded?.Invoke(playerSkin);
