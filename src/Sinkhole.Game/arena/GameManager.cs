@@ -1,4 +1,5 @@
 using Sinkhole.Engine.Core;
+using Sinkhole.Game.MatchHud;
 
 namespace Sinkhole.Game.Arena;
 
@@ -44,8 +45,10 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         one = this;
-        // TODO: the timers' completion event once the timers land.
+        TimersManager.OnGameComplete += GameComplete;
     }
+
+    protected override void OnDestroy() => TimersManager.OnGameComplete -= GameComplete;
 
     protected override void Update()
     {
@@ -87,7 +90,9 @@ public sealed class GameManager : Component
     /// <summary>Ends the match early: banner, pause, and the main hole stops.</summary>
     public void GameComplete()
     {
-        // TODO: banner and pause once the match timers land.
+        var timers = TimersManager.instance;
+        // TODO: end banner once the timers carry it.
+        timers?.Pause();
         complete = true;
     }
 }

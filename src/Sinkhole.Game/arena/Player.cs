@@ -3,6 +3,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Common;
+using Sinkhole.Game.MatchHud;
 
 namespace Sinkhole.Game.Arena;
 
@@ -87,7 +88,7 @@ public sealed class Player : Component
         increaseHoleSize(scale.X + GrowthStep, scale.Z + GrowthStep, scale.Z + GrowthStep);
         scoreCounter = 0f;
         SetGrowthBarFill(0f);
-        // TODO: size-up feedback once the pop-up manager lands.
+        PopUpTextManager.one?.PlaySizeUp();
     }
 
     private void SetGrowthBarFill(float fill)

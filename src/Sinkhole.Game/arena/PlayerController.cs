@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Game.MatchHud;
 
 namespace Sinkhole.Game.Arena;
 
@@ -36,11 +37,18 @@ public sealed class PlayerController : Component
     protected override void Awake()
     {
         one = this;
-        // TODO: match timer events once the timers land.
+        TimersManager.OnBeforeGameTimerEnded += StartMoving;
+        TimersManager.OnGameTimerEnded += StopMoving;
+        TimersManager.OnGameTimerPause += StopMoving;
+        TimersManager.OnGameTimerContinue += StartMoving;
     }
 
     protected override void OnDestroy()
     {
+        TimersManager.OnBeforeGameTimerEnded -= StartMoving;
+        TimersManager.OnGameTimerEnded -= StopMoving;
+        TimersManager.OnGameTimerPause -= StopMoving;
+        TimersManager.OnGameTimerContinue -= StartMoving;
         if (one == this) one = null;
     }
 
