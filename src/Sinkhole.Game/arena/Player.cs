@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
 using Sinkhole.Game.Common;
 using Sinkhole.Game.MatchHud;
 
@@ -42,7 +43,12 @@ public sealed class Player : Component
     public string playerName = string.Empty;
     public Color playerColor = Color.White;
     public bool isMainPlayer;
+
+    /// <summary>Shows how close the hole is to its next growth step.</summary>
+    public UiImage? xpBar;
+
     private float playerScore;
+    private readonly List<Canvas> canvasScratch = new();
 
     /// <summary>The main player's hole; null before an arena is built.</summary>
     public static Player? One => one;
@@ -71,6 +77,11 @@ public sealed class Player : Component
         if (one == this) one = null;
     }
 
+    protected override void Update()
+    {
+        if (xpBar is not null) xpBar.Color = playerColor;
+    }
+
     /// <summary>Credits one swallowed thing; grows the hole when the count meets its ratio exactly.</summary>
     public void IncreaseScore(float amount)
     {
@@ -93,8 +104,7 @@ public sealed class Player : Component
 
     private void SetGrowthBarFill(float fill)
     {
-        // TODO: growth bar image once the UI widgets land.
-        _ = fill;
+        if (xpBar is not null) xpBar.FillAmount = fill;
     }
 
 #pragma warning disable IDE1006 // the lower-case name is part of the game's established API
@@ -126,7 +136,10 @@ public sealed class Player : Component
         if (controller is not null) controller.Enabled = false;
         var ownCollider = GetComponent<Collider>();
         if (ownCollider is not null) ownCollider.Enabled = false;
-        // TODO: renderers, canvases and rival pointers once those land.
+        // TODO: renderers and rival pointers once those land.
+        canvasScratch.Clear();
+        SceneObject.GetComponentsInChildren(canvasScratch);
+        foreach (var canvas in canvasScratch) canvas.Enabled = false;
         GameLog.Write("<color=yellow>" + playerName + "</color> just got eaten");
         if (isMainPlayer) GetComponent<PlayerController>()?.StopMoving();
         OnPlayerGotEaten?.Invoke(isMainPlayer);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
 using Sinkhole.Game.MatchHud;
 
 namespace Sinkhole.Game.Arena;
@@ -19,6 +20,10 @@ public sealed class PlayerController : Component
     public static event Action<bool>? OnPlayerMovementChanged;
 
     public float maxMoveSpeed;
+
+    /// <summary>The on-screen stick; keyboard steering reaches it too.</summary>
+    public Joystick? joystick;
+
     public Player? player;
     public Vector3 previousVelocity;
     private bool canMove;
@@ -82,9 +87,20 @@ public sealed class PlayerController : Component
         previousVelocity = velocity;
     }
 
-    private Vector2 ReadAxes() => World.Input.SteeringAxes; // TODO: the on-screen joystick
+    /// <summary>When set, steers in place of the stick (the built-in player of attract mode).</summary>
+    public AutoPilot? autoPilot;
 
-    private Vector2 ReadDirection() => World.Input.SteeringAxes;
+    private Vector2 ReadAxes()
+    {
+        if (autoPilot is not null) return autoPilot.Direction;
+        return joystick is null ? Vector2.Zero : new Vector2(joystick.Horizontal, joystick.Vertical);
+    }
+
+    private Vector2 ReadDirection()
+    {
+        if (autoPilot is not null) return autoPilot.Direction;
+        return joystick?.Direction ?? Vector2.Zero;
+    }
 
     private void SetBodyVelocity(Vector3 velocity)
     {
