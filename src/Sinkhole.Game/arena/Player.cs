@@ -40,6 +40,9 @@ public sealed class Player : Component
     /// <summary>Size-based credit for everything this hole swallowed.</summary>
     public float score;
 
+    /// <summary>The rim picture of the hole; the skin decides it.</summary>
+    public SpriteRenderer? holeContourRenderer;
+
     public string playerName = string.Empty;
     public Color playerColor = Color.White;
     public bool isMainPlayer;
@@ -49,6 +52,7 @@ public sealed class Player : Component
 
     private float playerScore;
     private readonly List<Canvas> canvasScratch = new();
+    private readonly List<Renderer> rendererScratch = new();
 
     /// <summary>The main player's hole; null before an arena is built.</summary>
     public static Player? One => one;
@@ -136,7 +140,10 @@ public sealed class Player : Component
         if (controller is not null) controller.Enabled = false;
         var ownCollider = GetComponent<Collider>();
         if (ownCollider is not null) ownCollider.Enabled = false;
-        // TODO: renderers and rival pointers once those land.
+        rendererScratch.Clear();
+        SceneObject.GetComponentsInChildren(rendererScratch);
+        foreach (var renderer in rendererScratch) renderer.Enabled = false;
+        // TODO: rival pointers once those land.
         canvasScratch.Clear();
         SceneObject.GetComponentsInChildren(canvasScratch);
         foreach (var canvas in canvasScratch) canvas.Enabled = false;
@@ -148,7 +155,10 @@ public sealed class Player : Component
     /// <summary>Dresses the hole: rim picture and its placement, and the hole's colour.</summary>
     public void SetPlayerSkin(in Skin skin)
     {
-        // TODO: rim sprite once sprite renderers land.
+        if (holeContourRenderer is not null) holeContourRenderer.Sprite = skin.sprite;
         playerColor = skin.color;
+        if (holeContourRenderer is null) return;
+        holeContourRenderer.Transform.LocalPosition = skin.localPosition;
+        holeContourRenderer.Transform.LocalScale = skin.localScale;
     }
 }
