@@ -1,0 +1,99 @@
+using System.Globalization;
+using Sinkhole.Engine.Core;
+using Sinkhole.Game.Arena;
+
+namespace Sinkhole.Game.MatchHud;
+
+/// <summary>
+/// Ranks every hole of the match, re-sorting in place each frame; the live and end-of-match panels
+/// read the order from here.
+/// </summary>
+public sealed class Leaderboard : Component
+{
+    public enum ComparisonType
+    {
+        ZPosition = 0,
+        Size = 1,
+    }
+
+    // Place texts up to this place are made once; the match never has more holes than this.
+    private const int CachedPlaces = 32;
+    private static readonly string[] PlaceTexts = BuildPlaceTexts();
+
+    public static Leaderboard? instance;
+
+    public ComparisonType comparisonType = ComparisonType.ZPosition;
+
+    /// <summary>Every ranked hole, best first after each frame's sort.</summary>
+    public List<LeaderboardCharacter> characters = new();
+
+    private bool duplicate;
+
+    protected override void Awake()
+    {
+        if (IsAlive(instance) && instance != this)
+        {
+            duplicate = true;
+            World.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Update()
+    {
+        if (duplicate) return;
+        // List.Sort is an introsort: tied holes may swap between frames, which the panels tolerate.
+        characters.Sort();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A copy of the ranking as it stands.</summary>
+    public LeaderboardCharacter[] GetCharactersList() => characters.ToArray();
+
+    /// <summary>Copies the ranking into a reused buffer (grown when too small); returns how many entries it holds.</summary>
+    public int CopyCharacters(ref LeaderboardCharacter[] buffer)
+    {
+        if (buffer.Length < characters.Count) buffer = new LeaderboardCharacter[characters.Count];
+        characters.CopyTo(buffer);
+        return characters.Count;
+    }
+
+    /// <summary>Index from 0 of the first main-player entry; 0 when there is none.</summary>
+    public int GetPlayerPosition()
+    {
+        for (var i = 0; i < characters.Count; i++)
+            if (characters[i].characterType == VarnCharacter.CharacterType.Player) return i;
+        return 0;
+    }
+
+    /// <summary>"1st", "2nd", "3rd", then digits and "th" for every other place (so also 21th).</summary>
+    public static string GetPositionString(int position) =>
+        position >= 0 && position < CachedPlaces ? PlaceTexts[position] : MakePlaceText(position);
+
+    /// <summary>"2nd - Blue - 14.5pts": place, name and points in their shortest form.</summary>
+    public static string GetRowText(int position, string name, float points) =>
+        GetPositionString(position) + " - " + name + " - " + FormatPoints(points) + "pts";
+
+    /// <summary>Points in general form: no decimals for whole values, at most seven significant digits.</summary>
+    public static string FormatPoints(float points) => points.ToString("G7", CultureInfo.CurrentCulture);
+
+    private static string MakePlaceText(int position) => position switch
+    {
+        1 => "1st",
+        2 => "2nd",
+        3 => "3rd",
+        _ => position.ToString(CultureInfo.InvariantCulture) + "th",
+    };
+
+    private static string[] BuildPlaceTexts()
+    {
+        var texts = new string[CachedPlaces];
+        for (var i = 0; i < texts.Length; i++) texts[i] = MakePlaceText(i);
+        return texts;
+    }
+}
