@@ -1,5 +1,8 @@
 using System.Globalization;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 
 namespace Sinkhole.Game.MatchHud;
 
@@ -11,6 +14,13 @@ public sealed class PopUpTextManager : Component
 {
     public static PopUpTextManager? one;
 
+    public UiText? plusText;
+    public UiText? plusTimeText;
+    public ParticleSystem? sizeUpParticles;
+    public ParticleSystem? powerUpParticles;
+
+    public UiText? PlusText { get => plusText; set => plusText = value; }
+
     protected override void Awake() => one = this;
 
     protected override void OnDestroy()
@@ -18,26 +28,26 @@ public sealed class PopUpTextManager : Component
         if (one == this) one = null;
     }
 
-    /// <summary>Shows "+" and the points with one decimal, then plays the pop-up.</summary>
+    /// <summary>Shows "+" and the points with one decimal, then plays the pop-up (a running one is not rewound).</summary>
     public void PlayPlus(float power)
     {
-        _ = FormatPlus(power);
+        if (plusText is not null) plusText.Text = FormatPlus(power);
     }
 
     /// <summary>Plays the size-up pop-up, then the size-up burst.</summary>
     public void PlaySizeUp()
     {
+        sizeUpParticles?.Play();
+        SoundBoard.one?.PlayChime();
     }
 
     /// <summary>Plays the time pop-up, then shows the added time.</summary>
     public void PlayTimeUp(string time)
     {
-        _ = time;
+        if (plusTimeText is not null) plusTimeText.Text = time;
     }
 
-    public void PlayPowerUp()
-    {
-    }
+    public void PlayPowerUp() => powerUpParticles?.Play();
 
     /// <summary>"+" then the points rounded to a tenth (halves away from zero) in the player's culture.</summary>
     public static string FormatPlus(float power) => "+" + power.ToString("0.0", CultureInfo.CurrentCulture);

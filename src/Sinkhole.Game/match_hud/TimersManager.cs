@@ -1,5 +1,6 @@
 using System.Collections;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
 
 namespace Sinkhole.Game.MatchHud;
 
@@ -15,6 +16,9 @@ public sealed class TimersManager : Component
     public const string BannerInState = "TimeEndAnimation";
     public const string BannerOutState = "TimeEndAnimationOut";
 
+    /// <summary>How long the end banner stays before it leaves.</summary>
+    public const float BannerSeconds = 1f;
+
     public static TimersManager? instance;
 
     public static event Action? OnGameTimerPause;
@@ -28,16 +32,27 @@ public sealed class TimersManager : Component
     public static event Action<int>? OnBeforeHalfTimeTimerUpdated;
 #pragma warning restore CS0067
 
-    private Timer gameTimer = null!;
-    private SceneObject? beforeGameTimerParent;
+    /// <summary>The match clock. Made on creation so that anything reading it before the first frame finds a waiting clock.</summary>
+    public Timer gameTimer = null!;
+
+    /// <summary>The pre-game display, hidden when the match starts.</summary>
+    public SceneObject? beforeGameTimerParent;
+
+    public UiText? gameTimerText;
+
+    /// <summary>The ring that empties as the time runs out.</summary>
+    public UiImage? timerRing;
+
+    public UiText? bannerText;
+
     private bool duplicate;
     private bool subscribed;
 
-    /// <summary>The match clock. Made on creation so that anything reading it before the first frame finds a waiting clock.</summary>
     public Timer GameTimer { get => gameTimer; set => gameTimer = value; }
-
-    /// <summary>The pre-game display, hidden when the match starts.</summary>
     public SceneObject? BeforeGameTimerParent { get => beforeGameTimerParent; set => beforeGameTimerParent = value; }
+    public UiText? GameTimerText { get => gameTimerText; set => gameTimerText = value; }
+    public UiImage? TimerRing { get => timerRing; set => timerRing = value; }
+    public UiText? BannerText { get => bannerText; set => bannerText = value; }
 
     protected override void Awake()
     {
@@ -83,7 +98,7 @@ public sealed class TimersManager : Component
     {
         beforeGameTimerParent?.SetActive(false);
         OnBeforeGameTimerEnded?.Invoke();
-        if (!gameTimer.timerIsActive && gameTimer.timer >= 0) GameLog.Write("match started");
+        if (!gameTimer.timerIsActive) GameLog.Write("match started");
         StartGameTimer();
     }
 
@@ -98,17 +113,28 @@ public sealed class TimersManager : Component
 
     private void UpdateGameTimer(float timer)
     {
+        // Called once a second, so building the label's text here costs no per-frame garbage.
+        if (gameTimerText is not null) gameTimerText.Text = FormatSeconds(Math.Max((int)timer, 0));
+        if (timerRing is not null) timerRing.FillAmount = RingFill(timer, World.Prefs.GetInt(DurationKey, 0));
     }
+
+    /// <summary>
+    /// The ring's share of the stored duration. A match of no length has nothing left to show, so its
+    /// ring is empty rather than the 0 / 0 of a plain division.
+    /// </summary>
+    public static float RingFill(float remaining, int duration) =>
+        duration <= 0 ? 0f : Math.Clamp(remaining / duration, 0f, 1f);
 
     private void GameTimerEndedCallback()
     {
+        if (bannerText is not null) bannerText.Text = TimeUpText;
         StartSequence(BossBanner());
         OnGameTimerEnded?.Invoke();
     }
 
     private IEnumerator BossBanner()
     {
-        yield return Wait.ForSeconds(1f);
+        yield return Wait.ForSeconds(BannerSeconds);
     }
 
     /// <summary>Whole seconds as m:ss; minutes are not grouped or padded.</summary>

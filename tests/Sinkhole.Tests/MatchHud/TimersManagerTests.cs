@@ -1,5 +1,6 @@
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.UI;
 using Sinkhole.Game.MatchHud;
 
 namespace Sinkhole.Tests.MatchHud;
@@ -53,6 +54,68 @@ public sealed class TimersManagerTests : IDisposable
         Assert.Equal(new[] { "before", "tick 3", "tick 2", "tick 1", "tick 0", "tick -1", "ended" }, events);
     }
 
+    private (UiText Label, UiImage Ring, UiText Banner) AddWidgets(TimersManager manager)
+    {
+        var hud = world.CreateObject("hud");
+        manager.gameTimerText = world.CreateObject("clock", hud.Transform).AddComponent<UiText>();
+        manager.timerRing = world.CreateObject("ring", hud.Transform).AddComponent<UiImage>();
+        manager.bannerText = world.CreateObject("banner", hud.Transform).AddComponent<UiText>();
+        return (manager.gameTimerText, manager.timerRing, manager.bannerText);
+    }
+
+    [Fact]
+    public void A_twenty_second_match_counts_the_label_and_ring_down_and_shows_time_up_on_the_21st_tick()
+    {
+        var manager = NewManager(20);
+        var (label, ring, banner) = AddWidgets(manager);
+        var labels = new List<string>();
+        var fills = new List<float>();
+        manager.GameTimer.OnTimerUpdatedEvent += _ =>
+        {
+            labels.Add(label.Text);
+            fills.Add(ring.FillAmount);
+        };
+
+        manager.StartGame();
+        var startedAt = world.Time.Time;
+        Assert.Equal("0:20", label.Text);
+        Assert.Equal(1f, ring.FillAmount);
+
+        Assert.True(host.StepUntil(() => events.Contains("ended"), 60 * 23));
+
+        // The start's report, then 21 ticks: 0:19 ... 0:00 on the 20th, and 0:00 again on the 21st.
+        Assert.Equal(22, labels.Count);
+        Assert.Equal("0:19", labels[1]);
+        Assert.Equal("0:01", labels[19]);
+        Assert.Equal("0:00", labels[20]);
+        Assert.Equal("0:00", labels[21]);
+        Assert.Equal(0.95f, fills[1], 5);
+        Assert.Equal(0.05f, fills[19], 5);
+        Assert.Equal(0f, fills[20]);
+        Assert.Equal(0f, fills[21]);
+        Assert.Equal("TIME UP!", banner.Text);
+        // The 21st tick ends the count, 21 seconds after the start give or take a frame per tick.
+        Assert.InRange(world.Time.Time - startedAt, 21f, 21f + 21f / 60f + 0.001f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_match_without_length_shows_an_empty_ring_and_ends_on_the_next_tick(int duration)
+    {
+        var manager = NewManager(duration);
+        var (label, ring, _) = AddWidgets(manager);
+
+        manager.StartGame();
+
+        Assert.Equal("0:00", label.Text);
+        Assert.Equal(0f, ring.FillAmount);
+        Assert.False(float.IsNaN(ring.FillAmount));
+        host.Step(70);
+        Assert.Contains("ended", events);
+        Assert.Equal(0f, ring.FillAmount);
+    }
+
     [Fact]
     public void Pause_freezes_the_clock_for_good_and_never_reports_time_up()
     {
@@ -65,6 +128,7 @@ public sealed class TimersManagerTests : IDisposable
 
         Assert.Equal(new[] { "before", "tick 5", "tick 4", "pause" }, events);
         Assert.Equal(4, manager.GameTimer.timer);
+        Assert.Null(manager.bannerText?.Text);
         Assert.False(manager.GameTimer.timerIsActive);
     }
 

@@ -1,0 +1,37 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+
+namespace Sinkhole.Game.MatchHud;
+
+/// <summary>One row of a leaderboard panel: a label in the hole's colour.</summary>
+public sealed class LeaderboardElement : Component
+{
+    public UiText? leaderboardText;
+
+    // What the label last showed, so a row that did not change builds no new text.
+    private int shownPlace = -1;
+    private string? shownName;
+    private float shownPoints = float.NaN;
+
+    public void SetText(string text)
+    {
+        if (leaderboardText is not null) leaderboardText.Text = text;
+        shownPlace = -1;
+    }
+
+    public void SetColor(Color color)
+    {
+        if (leaderboardText is not null) leaderboardText.Color = color;
+    }
+
+    /// <summary>Shows a ranked hole; the text is rebuilt only when place, name or points changed.</summary>
+    public void ShowRow(int place, string name, float points)
+    {
+        if (place == shownPlace && ReferenceEquals(name, shownName) && points.Equals(shownPoints)) return;
+        SetText(Leaderboard.GetRowText(place, name, points));
+        shownPlace = place;
+        shownName = name;
+        shownPoints = points;
+    }
+}
