@@ -14,6 +14,9 @@ public sealed class UiImage : UiElement
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The picture, stretched over the rectangle and tinted by <see cref="Color"/>; none draws a plain colour.</summary>
+    public Sprite? Sprite { get; set; }
+
     /// <summary>
     /// How much of the image shows, 0..1. Out-of-range values clamp, and a value that is not a
     /// number (a ring fed 0 / 0 when the match has no length) counts as empty.
@@ -48,6 +51,14 @@ public sealed class UiImage : UiElement
 
     /// <summary>Keeps the sprite's proportions inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Sizes the rectangle to the sprite's own pixel size, one pixel per UI unit.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is null) return;
+        var rect = GetComponent<UiRect>();
+        if (rect is not null) rect.Size = new System.Numerics.Vector2(Sprite.Width, Sprite.Height);
+    }
 
     /// <summary>
     /// The part of <see cref="UiElement.ScreenRect"/> a horizontal or vertical fill covers, and the

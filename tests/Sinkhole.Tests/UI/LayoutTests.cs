@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 
 namespace Sinkhole.Tests.UI;
@@ -106,6 +107,34 @@ public sealed class LayoutTests
         top.SortOrder = -5;
         ui.Host.Step();
         Assert.Equal(new[] { top, bottom }, ui.World.Ui.Canvases);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(20f, true)]
+    [InlineData(-10f, false)]     // behind the camera: hidden
+    public void A_world_space_canvas_hangs_at_its_object_and_shrinks_with_distance(float depth, bool shown)
+    {
+        var ui = new UiFixture();
+        ui.World.CreateObject("camera").AddComponent<Camera>();
+        var canvas = ui.AddCanvas("name-tag");
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.Transform.Position = new Vector3(0f, 0f, depth);
+        canvas.SceneObject.AddComponent<UiRect>().Size = new Vector2(200f, 50f);
+        var bar = ui.AddImage("bar", canvas, Vector2.Zero, new Vector2(100f, 20f));
+
+        ui.Host.Step();
+
+        Assert.Equal(shown, canvas.IsShown);
+        Assert.Equal(shown, bar.IsShown);
+        if (!shown) return;
+        Assert.Equal(960f, bar.ScreenRect.Center.X, 1);
+        Assert.Equal(540f, bar.ScreenRect.Center.Y, 1);
+        // 200 units at 100 per world unit are 2 m wide; the default camera sees 50 degrees of the 1080 px height.
+        var expectedWidth = 2f * 540f / MathF.Tan(25f * MathF.PI / 180f) / depth;
+        Assert.Equal(expectedWidth, canvas.ScreenRect.Width, 1);
+        Assert.Equal(expectedWidth / 2f, bar.ScreenRect.Width, 1);
+        Assert.Null(ui.World.Ui.HitTest(bar.ScreenRect.Center));
     }
 
     private static void AssertRect(PixelRect expected, PixelRect actual)
