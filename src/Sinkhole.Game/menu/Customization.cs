@@ -36,6 +36,8 @@ public sealed class Customization : Component
         SceneObject.MarkSurvivesSceneLoads();
         if (IsAlive(instance) && instance != this) World.Destroy(SceneObject);
         else instance = this;
+        // A copy on its way out subscribes too; its OnDestroy takes it off again, leaving one listener.
+        MenuUIManager.OnPlayerNameChanged += PlayerNameChangedCallback;
     }
 
     protected override void Start()
@@ -47,6 +49,7 @@ public sealed class Customization : Component
 
     protected override void OnDestroy()
     {
+        MenuUIManager.OnPlayerNameChanged -= PlayerNameChangedCallback;
         if (instance == this) instance = null;
     }
 
@@ -93,6 +96,25 @@ public sealed class Customization : Component
     public void SavePlayerName(string name) => PrefsManager.SetString(PrefsManager.PLAYERNAMEKEY, name);
 
     public void PlayerNameChangedCallback(string name) => SavePlayerName(name);
+
+    /// <summary>
+    /// Wears <paramref name="skin"/> and saves its place in the list, found by its rim picture: two
+    /// skins sharing a rim save as the first of them, and a skin from outside the list saves as 0.
+    /// </summary>
+    public void SkinSelectedCallback(Skin skin)
+    {
+        playerSkin = skin;
+        var index = 0;
+        for (var i = 0; i < skins.Length; i++)
+        {
+            if (ReferenceEquals(skins[i].sprite, skin.sprite))
+            {
+                index = i;
+                break;
+            }
+        }
+        PrefsManager.SetInt(PrefsManager.PLAYERSKININDEXKEY, index);
+    }
 
     /// <summary>Loads the saved skin; an index outside the list (an older save, a shorter list) means the first skin.</summary>
     public void SetLastSkin()

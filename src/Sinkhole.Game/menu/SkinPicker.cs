@@ -1,0 +1,119 @@
+using System.Globalization;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Economy;
+
+namespace Sinkhole.Game.Menu;
+
+/// <summary>
+/// The skin shop: one cell per skin of the list. A locked skin costs its price once; the unlock is
+/// remembered under "ITEMUNLOCKED" + its index, and the first skin is always free. Choosing an owned
+/// skin makes it the player's and dresses the preview hole.
+/// </summary>
+public sealed class SkinPicker : Component
+{
+    public const string OwnedText = "";
+
+    public SkinContainer[] cells = Array.Empty<SkinContainer>();
+
+    /// <summary>Under each cell: its price while locked, empty once owned.</summary>
+    public UiText?[] priceLabels = Array.Empty<UiText?>();
+
+    /// <summary>Padlock pictures shown over locked cells.</summary>
+    public SceneObject?[] locks = Array.Empty<SceneObject?>();
+
+    public Color affordableColor = Color.White;
+    public Color unaffordableColor = new(1f, 1f, 1f, 0.4f);
+
+    private bool subscribed;
+
+    public static bool IsUnlocked(int index) => index == 0 || PrefsManager.GetItemUnlockedState(index) == 1;
+
+    /// <summary>The cell the player pressed: buys the skin if it is locked and affordable, then wears it.</summary>
+    public void Choose(int index)
+    {
+        var customization = Customization.instance;
+        if (!IsAlive(customization) || index < 0 || index >= cells.Length)
+        {
+            return;
+        }
+
+        if (!IsUnlocked(index) && !TryBuy(index))
+        {
+            return;
+        }
+
+        customization!.SkinSelectedCallback(cells[index].GetSkin());
+        customization.SetLastSkin();
+        Refresh();
+    }
+
+    /// <summary>Redraws selection, locks and prices from the store.</summary>
+    public void Refresh()
+    {
+        var selected = SelectedIndex();
+        var balance = CoinsController.GetBalance();
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var owned = IsUnlocked(i);
+            cells[i].SetSelectState(i == selected);
+            if (i < locks.Length)
+            {
+                locks[i]?.SetActive(!owned);
+            }
+
+            if (i < priceLabels.Length && priceLabels[i] is { } label)
+            {
+                var price = cells[i].thisSkin.price;
+                label.Text = owned ? OwnedText : price.ToString("N0", CultureInfo.InvariantCulture);
+                label.Color = owned || balance >= price ? affordableColor : unaffordableColor;
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        var customization = Customization.instance;
+        if (IsAlive(customization))
+        {
+            var skins = customization!.GetSkins();
+            for (var i = 0; i < cells.Length && i < skins.Length; i++)
+            {
+                cells[i].Configure(skins[i]);
+            }
+        }
+
+        Refresh();
+        CoinsController.onBalanceChanged += Refresh;
+        subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            CoinsController.onBalanceChanged -= Refresh;
+        }
+    }
+
+    // A stored index outside the list is worn as the first skin, so that is the one marked.
+    private int SelectedIndex()
+    {
+        var stored = PrefsManager.GetInt(PrefsManager.PLAYERSKININDEXKEY, 0);
+        return stored >= 0 && stored < cells.Length ? stored : 0;
+    }
+
+    private bool TryBuy(int index)
+    {
+        var price = cells[index].thisSkin.price;
+        if (!CoinsController.DebitBalance(price))
+        {
+            return false;
+        }
+
+        PrefsManager.SetItemUnlockedState(index, 1);
+        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"purchase: SKIN {index} price {price}"));
+        return true;
+    }
+}
