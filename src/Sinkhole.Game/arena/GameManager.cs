@@ -1,4 +1,5 @@
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
 using Sinkhole.Game.MatchHud;
 
 namespace Sinkhole.Game.Arena;
@@ -12,6 +13,10 @@ public sealed class GameManager : Component
     public const string CompleteText = "COMPLETE";
 
     private static GameManager? one;
+
+    /// <summary>The arena's progress bar and its label (the HUD builds them).</summary>
+    public UiImage? progressBar;
+    public UiText? progressBarText;
 
     /// <summary>The points the main player needs to complete the match.</summary>
     public float totalProgressBar;
@@ -55,8 +60,9 @@ public sealed class GameManager : Component
         var main = Player.One;
         if (main is null || totalProgressBar <= 0f) return;
         Progress = Math.Clamp(main.PlayerScore / totalProgressBar, 0f, 1f);
+        if (progressBar is not null) progressBar.FillAmount = Progress;
         if (Progress != 1f) return;
-        // TODO: progress bar widgets once the UI lands.
+        if (progressBarText is not null) progressBarText.Text = CompleteText;
         if (!complete) GameComplete();
     }
 
