@@ -1,0 +1,78 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Game.RunnerStage;
+
+namespace Sinkhole.Tests.RunnerStage;
+
+public sealed class SquadFormationTests
+{
+    [Theory]
+    [InlineData(1, 0.5f, 1f)]
+    [InlineData(1, 0.3f, 2f)]
+    [InlineData(100, 0.5f, 1f)]
+    [InlineData(7, 1f, 0.5f)]
+    public void SlotNSitsAtRadiusTimesRootNOnTheGoldenAngleTimesN(int n, float radiusFactor, float angleFactor)
+    {
+        var slot = SquadFormation.SlotPosition(n, radiusFactor, angleFactor);
+
+        var angle = angleFactor * 137.5f * n * MathF.PI / 180f;
+        Assert.Equal(radiusFactor * MathF.Sqrt(n), slot.Length(), 4);
+        Assert.Equal(0f, slot.Y);
+        Assert.Equal(MathF.Cos(angle), slot.X / slot.Length(), 3);
+        Assert.Equal(MathF.Sin(angle), slot.Z / slot.Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0.5f)]
+    [InlineData(100, 5f)]
+    public void TheRadiusGrowsWithTheRootOfTheHeadCount(int runners, float radius)
+    {
+        var world = new World();
+        var squad = BuildSquad(world, runners, Vector3.Zero);
+        Assert.Equal(radius, squad.GetSquadRadius(), 4);
+    }
+
+    [Fact]
+    public void EveryFrameOfTheFirstSecondPullsEachRunnerATenthOfTheWayToItsSlotThenItStops()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var start = new Vector3(0, 1, 0);
+        var squad = BuildSquad(world, 3, start);
+        var slots = Enumerable.Range(1, 3).Select(n => SquadFormation.SlotPosition(n, 0.5f, 1f)).ToArray();
+
+        host.Step();
+        for (var i = 0; i < 3; i++) AssertNear(start + 0.1f * (slots[i] - start), Child(squad, i));
+
+        host.Step(58);
+        Assert.False(squad.isFormation);
+        var remaining = MathF.Pow(0.9f, 59);
+        for (var i = 0; i < 3; i++) AssertNear(slots[i] + remaining * (start - slots[i]), Child(squad, i));
+
+        host.Step(3);
+        Assert.True(squad.isFormation);
+        var settled = Enumerable.Range(0, 3).Select(i => Child(squad, i)).ToArray();
+        host.Step(30);
+        Assert.Equal(settled, Enumerable.Range(0, 3).Select(i => Child(squad, i)));
+    }
+
+    private static Vector3 Child(SquadFormation squad, int i) => squad.Transform.GetChild(i).LocalPosition;
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    internal static SquadFormation BuildSquad(World world, int runners, Vector3 localStart)
+    {
+        SquadFormation squad = null!;
+        world.Build(() =>
+        {
+            squad = world.CreateObject("squad").AddComponent<SquadFormation>();
+            squad.radiusFactor = 0.5f;
+            squad.angleFactor = 1f;
+            for (var i = 0; i < runners; i++) world.CreateObject("runner", squad.Transform).Transform.LocalPosition = localStart;
+        });
+        return squad;
+    }
+}
