@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Raylib_cs;
 using Sinkhole.Engine.Core;
 
 namespace Sinkhole.Desktop;
@@ -5,8 +7,96 @@ namespace Sinkhole.Desktop;
 /// <summary>The window: runs the world's frames, draws them and feeds it mouse, keys and sound.</summary>
 public static class DesktopHost
 {
-    public static void Run(World world, DesktopRunOptions options)
+    private const int DefaultWidth = 1600;
+    private const int DefaultHeight = 900;
+
+    /// <summary>Runs until the window closes or the frame budget is spent; returns the process exit code.</summary>
+    public static int Run(World world, DesktopRunOptions options)
     {
-        throw new NotImplementedException("The window host is not built yet; use --headless.");
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Sinkhole");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (no display?). Use --headless to run without one.");
+            return 1;
+        }
+        try
+        {
+            FitToMonitor();
+            Raylib.SetWindowMinSize(640, 360);
+            // Esc pauses the game here; it must not close the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(Math.Max(30, world.Time.TargetFrameRate));
+            return Loop(world, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(World world, DesktopRunOptions options)
+    {
+        var input = new InputReader();
+        var overlay = new PauseOverlay();
+        var scene = new SceneRenderer();
+        UiPainter.Load();
+        AudioPlayback.Start();
+        overlay.Load();
+        var pause = new PauseSwitch();
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        var exitCode = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.Toggle(world.Time);
+
+                input.Read(world.Input, pause.IsPaused);
+                world.Frame(Raylib.GetFrameTime());
+                AudioPlayback.Update(world);
+
+                frames++;
+                var last = options.Frames is { } budget && frames >= budget;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(SceneRenderer.ToRl(world.Rendering.MainCamera?.BackgroundColor ?? new Engine.Rendering.Color(0.08f, 0.09f, 0.12f)));
+                scene.Draw(world);
+                UiPainter.Draw(world);
+                if (pause.IsPaused) overlay.Draw();
+                if (last && options.ScreenshotPath is { } path && !FrameCapture.Save(path))
+                {
+                    Console.Error.WriteLine($"Could not save the screenshot to {Path.GetFullPath(path)}.");
+                    exitCode = 1;
+                }
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            overlay.Unload();
+            AudioPlayback.Stop();
+            UiPainter.Unload();
+            scene.Unload();
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (options.Frames.HasValue && seconds > 0) Console.WriteLine($"{frames} frames in {seconds:F1} s ({frames / seconds:F1} fps)");
+        return exitCode;
+    }
+
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (mw >= DefaultWidth && mh >= DefaultHeight)) return;
+        // Leave room for the title bar and task bar on a small screen.
+        var scale = MathF.Min(mw * 0.9f / DefaultWidth, mh * 0.85f / DefaultHeight);
+        Raylib.SetWindowSize((int)(DefaultWidth * scale), (int)(DefaultHeight * scale));
     }
 }

@@ -27,7 +27,7 @@ public static class Program
         {
             world.LoadSceneNow(options.Scene);
             if (options.Headless) RunHeadless(world, options);
-            else DesktopHost.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+            else return DesktopHost.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
         }
         finally
         {

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Sinkhole.Desktop;
+
+/// <summary>
+/// The one shader every mesh goes through: sun plus ambient on material × vertex colour, distance fog
+/// into the sky colour, and, for the ground, a cut-out for every hole circle with a dark lip around it.
+/// </summary>
+internal sealed class LitShader
+{
+    public const int MaxHoles = 16;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int unlit;
+        uniform int cutHoles;
+        uniform int holeCount;
+        uniform vec3 holes[16];
+        out vec4 finalColor;
+        void main()
+        {
+            float lip = 1.0;
+            if (cutHoles == 1)
+            {
+                for (int i = 0; i < holeCount; i++)
+                {
+                    vec2 d = fragPosition.xz - holes[i].xy;
+                    float r = holes[i].z;
+                    float dist = length(d);
+                    if (dist < r) discard;
+                    // A soft shadow just outside the edge reads as the ground falling away.
+                    lip = min(lip, mix(0.55, 1.0, smoothstep(r, r * 1.18 + 0.05, dist)));
+                }
+            }
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                // A little light from below keeps faces turned away from the sun from going flat.
+                float bounce = max(dot(n, vec3(0.0, -1.0, 0.0)), 0.0) * 0.15;
+                rgb = base.rgb * (ambient + lightColor * diffuse + bounce * ambient);
+            }
+            rgb *= lip;
+            float fog = clamp((distance(viewPos, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(rgb, fogColor, fog * fog), base.a);
+        }
+        """;
+
+    private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
+    private readonly int unlitLoc, cutHolesLoc, holeCountLoc, holesLoc;
+    private readonly Vector3[] holeData = new Vector3[MaxHoles];
+    private int lastUnlit = -1;
+    private int lastCut = -1;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
+        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        cutHolesLoc = Raylib.GetShaderLocation(Shader, "cutHoles");
+        holeCountLoc = Raylib.GetShaderLocation(Shader, "holeCount");
+        holesLoc = Raylib.GetShaderLocation(Shader, "holes");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsReady => Raylib.IsShaderValid(Shader);
+
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, lightDirLoc, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+        lastUnlit = -1;
+        lastCut = -1;
+    }
+
+    /// <summary>Hole circles as (x, z, radius); only the first <see cref="MaxHoles"/> are cut.</summary>
+    public void SetHoles(ReadOnlySpan<Vector3> holes)
+    {
+        var n = Math.Min(holes.Length, MaxHoles);
+        holes[..n].CopyTo(holeData);
+        Raylib.SetShaderValue(Shader, holeCountLoc, n, ShaderUniformDataType.Int);
+        if (n > 0) Raylib.SetShaderValueV(Shader, holesLoc, holeData, ShaderUniformDataType.Vec3, n);
+    }
+
+    /// <summary>Switches per draw; only touches the uniforms that changed.</summary>
+    public void SetMode(bool unlit, bool cutHoles)
+    {
+        var u = unlit ? 1 : 0;
+        var c = cutHoles ? 1 : 0;
+        if (u != lastUnlit) Raylib.SetShaderValue(Shader, unlitLoc, u, ShaderUniformDataType.Int);
+        if (c != lastCut) Raylib.SetShaderValue(Shader, cutHolesLoc, c, ShaderUniformDataType.Int);
+        lastUnlit = u;
+        lastCut = c;
+    }
+
+    public void Unload() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Raylib_cs;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using EngineColor = Sinkhole.Engine.Rendering.Color;
+using EngineMaterial = Sinkhole.Engine.Rendering.Material;
+using EngineMesh = Sinkhole.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+
+namespace Sinkhole.Desktop;
+
+/// <summary>
+/// The 3D pass: opaque meshes, the ground with its holes and the pits under them, see-through meshes far
+/// to near, then sprites and particles. It draws with the engine camera's own matrices so that the
+/// picture matches <see cref="Camera.WorldToScreenPoint"/> exactly.
+/// </summary>
+internal sealed unsafe class SceneRenderer
+{
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+    private static readonly EngineColor DefaultSunColor = new(1f, 0.97f, 0.9f);
+    private static readonly EngineColor DefaultAmbient = new(0.45f, 0.48f, 0.55f);
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly SpriteTextureCache textures = new();
+    private readonly Plane[] frustum = new Plane[6];
+    private readonly List<DrawItem> transparent = new();
+    private readonly List<DrawItem> sprites = new();
+    private readonly Vector3[] holes = new Vector3[LitShader.MaxHoles];
+    private readonly Sprite dot = Sprite.Circle(32, EngineColor.White, "particle");
+    private readonly Sprite square = Sprite.Solid(4, 4, EngineColor.White, "particle-square");
+    private Raylib_cs.Material material;
+    private readonly Shader defaultShader;
+    private Texture2D white;
+    private EngineMesh? pit;
+    private EngineColor pitColor;
+    private Vector3 cameraPosition, cameraRight, cameraUp;
+
+    private struct DrawItem
+    {
+        public Renderer Renderer;
+        public float Distance;
+        public int Order;
+    }
+
+    private sealed class FarFirst : IComparer<DrawItem>
+    {
+        public static readonly FarFirst Instance = new();
+
+        public int Compare(DrawItem a, DrawItem b) =>
+            a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
+    }
+
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        white = material.Maps[0].Texture;
+        defaultShader = material.Shader;
+        material.Shader = shader.Shader;
+    }
+
+    public int UploadedMeshes => meshes.Count;
+
+    public void Draw(World world)
+    {
+        var camera = world.Rendering.MainCamera;
+        if (camera is null) return;
+        BeginCamera(camera);
+        SetSceneUniforms(world, camera);
+        var groundY = DrawMeshes(world);
+        if (groundY.HasValue) DrawPits(world, groundY.Value);
+        DrawTransparent();
+        DrawSpritesAndParticles(world);
+        Raylib.EndMode3D();
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    public void Unload()
+    {
+        meshes.Clear();
+        textures.Clear();
+        material.Maps[0].Texture = white;
+        material.Shader = defaultShader;
+        Raylib.UnloadMaterial(material);
+        shader.Unload();
+    }
+
+    private void BeginCamera(Camera camera)
+    {
+        var t = camera.Transform;
+        cameraPosition = t.Position;
+        cameraRight = t.Right;
+        cameraUp = t.Up;
+        // BeginMode3D sets up raylib's state; the matrices are then replaced by the engine camera's.
+        Raylib.BeginMode3D(new Camera3D(cameraPosition, cameraPosition + t.Forward, cameraUp, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableBackfaceCulling();
+        camera.CalculateFrustumPlanes(frustum);
+    }
+
+    private void SetSceneUniforms(World world, Camera camera)
+    {
+        var light = world.Rendering.MainLight;
+        var sun = light?.Direction ?? DefaultSun;
+        var sunColor = (light?.Color ?? DefaultSunColor).Scaled(light?.Intensity ?? 1f);
+        var ambient = light?.Ambient ?? DefaultAmbient;
+        var sky = camera.BackgroundColor;
+        var fog = new Vector2(camera.Far * 0.55f, camera.Far);
+        shader.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
+
+        var cut = world.Rendering.GroundHoles;
+        var n = Math.Min(cut.Count, LitShader.MaxHoles);
+        for (var i = 0; i < n; i++) holes[i] = new Vector3(cut[i].Center.X, cut[i].Center.Y, cut[i].Radius);
+        shader.SetHoles(holes.AsSpan(0, n));
+    }
+
+    /// <summary>Draws the opaque meshes and queues the rest; returns the ground's height if there is a ground.</summary>
+    private float? DrawMeshes(World world)
+    {
+        transparent.Clear();
+        sprites.Clear();
+        float? groundY = null;
+        var list = world.Rendering.Renderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var renderer = list[i];
+            if (renderer is SpriteRenderer sprite)
+            {
+                if (sprite.Sprite is not null && Visible(renderer.Bounds)) sprites.Add(Item(renderer, sprite.SortingOrder));
+                continue;
+            }
+            var mesh = renderer.DrawnMesh;
+            if (mesh is null) continue;
+            var bounds = renderer.Bounds;
+            var isGround = renderer is MeshRenderer { IsGround: true };
+            if (isGround) groundY = groundY is { } y ? MathF.Max(y, bounds.Max.Y) : bounds.Max.Y;
+            if (!Visible(bounds)) continue;
+            if (renderer.Material is { Transparent: true }) transparent.Add(Item(renderer, 0));
+            else DrawMesh(mesh, renderer.Transform.LocalToWorldMatrix, renderer.Material, isGround, opaque: true);
+        }
+        return groundY;
+    }
+
+    private DrawItem Item(Renderer renderer, int order) => new()
+    {
+        Renderer = renderer,
+        Distance = Vector3.DistanceSquared(renderer.Bounds.Center, cameraPosition),
+        Order = order,
+    };
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(FarFirst.Instance);
+        foreach (var item in transparent)
+        {
+            var r = item.Renderer;
+            if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, r is MeshRenderer { IsGround: true }, opaque: false);
+        }
+    }
+
+    private void DrawPits(World world, float groundY)
+    {
+        var cut = world.Rendering.GroundHoles;
+        if (cut.Count == 0) return;
+        if (pit is null || pitColor != world.Rendering.PitColor)
+        {
+            pitColor = world.Rendering.PitColor;
+            var lip = EngineColor.Lerp(pitColor, EngineColor.FromRgb(0x6B5443), 0.55f);
+            pit = PitMesh.Build(lip, pitColor.Scaled(0.25f));
+        }
+        var depth = MathF.Max(0.1f, world.Rendering.PitDepth);
+        var pitMaterial = UnlitWhite;
+        for (var i = 0; i < Math.Min(cut.Count, LitShader.MaxHoles); i++)
+        {
+            var h = cut[i];
+            var r = h.Radius * PitMesh.RadiusScale;
+            var model = Matrix4x4.CreateScale(r, MathF.Max(depth, h.Radius * 2f), r) * Matrix4x4.CreateTranslation(h.Center.X, groundY - 0.002f, h.Center.Y);
+            DrawMesh(pit, model, pitMaterial, ground: false, opaque: true);
+        }
+    }
+
+    private static readonly EngineMaterial UnlitWhite = new("pit") { Unlit = true };
+
+    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool ground, bool opaque)
+    {
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        var color = look?.Color ?? EngineColor.White;
+        if (opaque) color = color.WithAlpha(1f);
+        material.Maps[0].Color = ToRl(color);
+        material.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
+        shader.SetMode(look?.Unlit ?? false, ground);
+        // A mirrored object turns its faces around on screen; draw both sides rather than lose it.
+        var mirrored = model.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
+        if (mirrored) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSpritesAndParticles(World world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        if (sprites.Count > 0)
+        {
+            sprites.Sort(FarFirst.Instance);
+            foreach (var item in sprites) DrawSprite((SpriteRenderer)item.Renderer);
+        }
+        var systems = world.Rendering.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++) DrawParticles(systems[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSprite(SpriteRenderer sprite)
+    {
+        var texture = textures.Get(sprite.Sprite!);
+        var half = sprite.Size * 0.5f;
+        Vector3 topLeft, topRight, bottomRight, bottomLeft;
+        var t = sprite.Transform;
+        if (sprite.Billboard)
+        {
+            var scale = t.LossyScale;
+            var right = cameraRight * (half.X * scale.X);
+            var up = cameraUp * (half.Y * scale.Y);
+            var centre = t.Position;
+            topLeft = centre - right + up;
+            topRight = centre + right + up;
+            bottomRight = centre + right - up;
+            bottomLeft = centre - right - up;
+        }
+        else
+        {
+            topLeft = t.TransformPoint(new Vector3(-half.X, 0f, half.Y));
+            topRight = t.TransformPoint(new Vector3(half.X, 0f, half.Y));
+            bottomRight = t.TransformPoint(new Vector3(half.X, 0f, -half.Y));
+            bottomLeft = t.TransformPoint(new Vector3(-half.X, 0f, -half.Y));
+        }
+        var tint = sprite.Material is { } m ? Multiply(sprite.Color, m.Color) : sprite.Color;
+        Quad(texture.Id, ToRl(tint), topLeft, topRight, bottomRight, bottomLeft);
+    }
+
+    private void DrawParticles(ParticleSystem system)
+    {
+        var live = system.LiveParticles;
+        if (live.Length == 0) return;
+        var texture = textures.Get(system.Square ? square : dot);
+        foreach (ref readonly var p in live)
+        {
+            var age = p.Age01;
+            var color = p.Color;
+            var size = p.Size;
+            if (system.FadeOut)
+            {
+                color = color.WithAlpha(color.A * (1f - age * age));
+                size *= 1f - 0.5f * age;
+            }
+            if (color.A <= 0.004f || size <= 0f) continue;
+            var right = cameraRight * (size * 0.5f);
+            var up = cameraUp * (size * 0.5f);
+            Quad(texture.Id, ToRl(color), p.Position - right + up, p.Position + right + up, p.Position + right - up, p.Position - right - up);
+        }
+    }
+
+    private static void Quad(uint texture, RlColor color, Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private bool Visible(Sinkhole.Engine.Maths.Bounds bounds)
+    {
+        var centre = bounds.Center;
+        var extents = bounds.Extents;
+        for (var i = 0; i < frustum.Length; i++)
+        {
+            var n = frustum[i].Normal;
+            var reach = MathF.Abs(n.X) * extents.X + MathF.Abs(n.Y) * extents.Y + MathF.Abs(n.Z) * extents.Z;
+            if (Vector3.Dot(n, centre) + frustum[i].D + reach < 0f) return false;
+        }
+        return true;
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public static RlColor ToRl(EngineColor c) =>
+        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+            (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+}
