@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>Increases whenever this transform's world placement may have changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told when the world placement may have changed, so physics re-reads only what moved.</summary>
+    internal ITransformListener? Listener { get; set; }
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
@@ -174,6 +177,7 @@ public sealed class Transform
     {
         dirty = true;
         Version++;
+        Listener?.TransformChanged();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

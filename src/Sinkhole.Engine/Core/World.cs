@@ -204,6 +204,7 @@ public sealed class World
         FlushDestroys();
         Sequences.StopAll();
         Tweens.Clear();
+        Physics.Shutdown();
     }
 
     // ---------------------------------------------------------------- frame

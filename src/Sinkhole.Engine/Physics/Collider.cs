@@ -1,8 +1,88 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Maths;
+using Sinkhole.Engine.Physics.Internal;
 
 namespace Sinkhole.Engine.Physics;
 
-/// <summary>A collision shape on a scene object. (Placeholder until the physics layer lands.)</summary>
+/// <summary>
+/// A collision shape on a scene object. Without a <see cref="Rigidbody"/> on the object or a parent it
+/// is static; with one it moves with that body. A disabled collider, or one on an inactive object, takes
+/// no part in the simulation, in queries or in rays. Sizes are in local units times the object's scale.
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool isTrigger;
+
+    /// <summary>A trigger reports bodies entering it and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (Link is not null) World.Physics.TriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>The body this collider moves with; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Link?.Owner ?? FindRigidbody();
+
+    /// <summary>World-space box around the collider.</summary>
+    public abstract Bounds Bounds { get; }
+
+    // ---- physics bookkeeping (owned by PhysicsWorld)
+
+    /// <summary>The body whose shape list holds this collider's shapes; null while not simulated.</summary>
+    internal BodyLink? Link { get; set; }
+
+    /// <summary>This collider's own static body, kept while it lives so switching it back on is cheap.</summary>
+    internal BodyLink? StaticLink { get; set; }
+
+    /// <summary>The body the current <see cref="Shapes"/> were built for; shapes are reused while it matches.</summary>
+    internal BodyLink? ShapesBuiltFor { get; set; }
+
+    internal readonly List<RigidBodyShape> Shapes = new();
+    internal Vector3 BuiltScale;
+    internal Vector3 RelativePosition;
+    internal Quaternion RelativeRotation = Quaternion.Identity;
+    internal int Id;
+    internal int QueryStamp;
+
+    /// <summary>True when the shapes are triangles, which carry no mass of their own.</summary>
+    internal virtual bool HasTriangles => false;
+
+    /// <summary>Adds the shapes for the given world scale, placed about <see cref="ScaledCenter"/>.</summary>
+    internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>Where the shapes' origin sits in the object's frame, already scaled.</summary>
+    internal virtual Vector3 ScaledCenter(Vector3 scale) => Vector3.Zero;
+
+    protected override void OnEnable() => World.Physics.Attach(this);
+
+    protected override void OnDisable() => World.Physics.Detach(this);
+
+    protected override void OnDestroy() => World.Physics.Forget(this);
+
+    /// <summary>Called by the shape setters: a live collider gets new shapes straight away.</summary>
+    private protected void ShapeChanged()
+    {
+        ShapesBuiltFor = null;
+        if (Link is not null) World.Physics.Rebuild(this);
+    }
+
+    private Rigidbody? FindRigidbody()
+    {
+        if (SceneObject is null) return null;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is not null) return rb;
+        }
+        return null;
+    }
+
+    private protected static float Positive(float value) => MathF.Max(value, 1e-4f);
 }

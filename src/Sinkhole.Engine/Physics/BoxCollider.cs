@@ -1,0 +1,45 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Sinkhole.Engine.Maths;
+using Sinkhole.Engine.Physics.Internal;
+
+namespace Sinkhole.Engine.Physics;
+
+/// <summary>An oriented box: <see cref="Size"/> about <see cref="Center"/>, in local units times the object's scale.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 size = Vector3.One;
+    private Vector3 center;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public override Bounds Bounds => new Bounds(center, size).Transformed(Transform.LocalToWorldMatrix);
+
+    internal override Vector3 ScaledCenter(Vector3 scale) => center * scale;
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        var s = JitterMath.Abs(size) * scale;
+        into.Add(new OwnedBox(this, new Jitter2.LinearMath.JVector(Positive(s.X), Positive(s.Y), Positive(s.Z))));
+    }
+}

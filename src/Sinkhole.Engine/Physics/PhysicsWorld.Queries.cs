@@ -1,0 +1,201 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Sinkhole.Engine.Physics.Internal;
+
+namespace Sinkhole.Engine.Physics;
+
+// Sphere overlaps, rays and the per-step trigger test. Switched-off colliders have no shapes in the tree,
+// so nothing here needs to skip them.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<RaycastHit> rayHits = new();
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayCollect;
+    private int rayMask;
+    private int rayHitsStart;
+    private JVector rayOrigin;
+    private JVector rayDirection;
+    private float rayMaxDistance;
+    private List<RaycastHit>? rayResults;
+    private int stamp;
+
+    /// <summary>
+    /// Colliders on <paramref name="layerMask"/> that overlap the sphere, written into <paramref name="buffer"/>;
+    /// returns how many were written (never more than the buffer holds; the rest are left for later).
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, Collider[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        if (buffer.Length == 0 || !CollectSphere(center, radius)) return 0;
+        var count = 0;
+        var sphere = new SphereSupport(radius);
+        for (var i = 0; i < candidates.Count && count < buffer.Length; i++)
+            if (Accept(candidates[i], center, sphere, layerMask) is { } c) buffer[count++] = c;
+        candidates.Clear();
+        return count;
+    }
+
+    /// <summary>Appends every collider on <paramref name="layerMask"/> overlapping the sphere, each once.</summary>
+    public void OverlapSphereAll(Vector3 center, float radius, int layerMask, List<Collider> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!CollectSphere(center, radius)) return;
+        var sphere = new SphereSupport(radius);
+        for (var i = 0; i < candidates.Count; i++)
+            if (Accept(candidates[i], center, sphere, layerMask) is { } c) results.Add(c);
+        candidates.Clear();
+    }
+
+    /// <summary>The closest collider on <paramref name="layerMask"/> along the ray within <paramref name="maxDistance"/> (may be infinite).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PrepareRay(origin, direction, maxDistance, layerMask)) return false;
+        var tree = jitter!.DynamicTree;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(rayOrigin, rayDirection, rayPre, null, out var proxy, out var normal, out var lambda)
+            : tree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not IColliderShape owned) return false;
+        hit = new RaycastHit(owned.Owner, JitterMath.ToV(rayOrigin + rayDirection * lambda), JitterMath.ToV(normal), lambda);
+        return true;
+    }
+
+    /// <summary>Appends one hit per collider along the ray, nearest first.</summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!PrepareRay(origin, direction, maxDistance, layerMask)) return;
+        rayResults = results;
+        rayHitsStart = results.Count;
+        var tree = jitter!.DynamicTree;
+        if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(rayOrigin, rayDirection, rayPre, rayCollect, out _, out _, out _);
+        else tree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, rayCollect, out _, out _, out _);
+        rayResults = null;
+        results.Sort(rayHitsStart, results.Count - rayHitsStart, HitDistanceOrder.Instance);
+    }
+
+    // ---- helpers
+
+    private bool CollectSphere(Vector3 center, float radius)
+    {
+        candidates.Clear();
+        if (jitter is null || !(radius >= 0f)) return false;
+        SyncMoved();
+        stamp++;
+        var box = new JBoundingBox(JitterMath.ToJ(center - new Vector3(radius)), JitterMath.ToJ(center + new Vector3(radius)));
+        var sink = new ProxySink(candidates);
+        jitter.DynamicTree.Query(ref sink, in box);
+        return true;
+    }
+
+    private Collider? Accept(IDynamicTreeProxy proxy, Vector3 center, in SphereSupport sphere, int layerMask)
+    {
+        if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned) return null;
+        var c = owned.Owner;
+        if (c.QueryStamp == stamp || (layerMask & (1 << c.SceneObject.Layer)) == 0) return null;
+        var body = shape.RigidBody;
+        var orientation = body.Orientation;
+        var position = body.Position - JitterMath.ToJ(center);
+        if (!NarrowPhase.Overlap(in sphere, in shape, in orientation, in position)) return null;
+        c.QueryStamp = stamp;
+        return c;
+    }
+
+    private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        if (jitter is null || !(maxDistance > 0f)) return false;
+        var length = direction.Length();
+        if (!(length > 1e-12f)) return false;
+        SyncMoved();
+        stamp++;
+        rayMask = layerMask;
+        rayOrigin = JitterMath.ToJ(origin);
+        rayDirection = JitterMath.ToJ(direction / length);
+        rayMaxDistance = maxDistance;
+        return true;
+    }
+
+    private bool RayAccepts(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape owned && (rayMask & (1 << owned.Owner.SceneObject.Layer)) != 0;
+
+    /// <summary>Records a hit and answers false, so the tree keeps walking and reports every hit.</summary>
+    private bool RayCollect(DynamicTree.RayCastResult result)
+    {
+        if (result.Entity is not IColliderShape owned || rayResults is null || result.Lambda > rayMaxDistance) return false;
+        var c = owned.Owner;
+        var hit = new RaycastHit(c, JitterMath.ToV(rayOrigin + rayDirection * result.Lambda), JitterMath.ToV(result.Normal), result.Lambda);
+        if (c.QueryStamp != stamp)
+        {
+            c.QueryStamp = stamp;
+            rayResults.Add(hit);
+            return false;
+        }
+        for (var i = rayHitsStart; i < rayResults.Count; i++)
+        {
+            if (rayResults[i].Collider != c) continue;
+            if (hit.Distance < rayResults[i].Distance) rayResults[i] = hit;
+            break;
+        }
+        return false;
+    }
+
+    /// <summary>Finds, once per step, which bodies lie inside each trigger; new pairs become enter callbacks.</summary>
+    private void UpdateTriggers()
+    {
+        (insideBefore, inside) = (inside, insideBefore);
+        inside.Clear();
+        if (triggers.Count == 0) return;
+        var tree = jitter!.DynamicTree;
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            if (trigger.Link is not { } link || trigger.Shapes.Count == 0) continue;
+            var box = trigger.Shapes[0].WorldBoundingBox;
+            for (var s = 1; s < trigger.Shapes.Count; s++) JBoundingBox.CreateMerged(box, trigger.Shapes[s].WorldBoundingBox, out box);
+            candidates.Clear();
+            var sink = new ProxySink(candidates);
+            tree.Query(ref sink, in box);
+            for (var k = 0; k < candidates.Count; k++) TestTrigger(trigger, link, candidates[k]);
+        }
+        candidates.Clear();
+    }
+
+    private void TestTrigger(Collider trigger, BodyLink link, IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned) return;
+        var other = owned.Owner;
+        if (other == trigger || other.Link is not { } otherLink || otherLink == link) return;
+        // As with contacts, something has to be a body: two static colliders never meet.
+        if (link.IsStatic && otherLink.IsStatic) return;
+        if (!LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)) return;
+        var key = PairKey(trigger, other);
+        if (inside.Contains(key) || !Overlaps(trigger, link, shape)) return;
+        inside.Add(key);
+        if (!insideBefore.Contains(key)) pendingTriggers.Add((trigger, other));
+    }
+
+    private static bool Overlaps(Collider trigger, BodyLink link, RigidBodyShape other)
+    {
+        var a = link.Body;
+        var b = other.RigidBody;
+        var inverse = Quaternion.Conjugate(JitterMath.ToQ(a.Orientation));
+        var orientation = JitterMath.ToJ(inverse * JitterMath.ToQ(b.Orientation));
+        var position = JitterMath.ToJ(Vector3.Transform(JitterMath.ToV(b.Position - a.Position), inverse));
+        for (var i = 0; i < trigger.Shapes.Count; i++)
+        {
+            var shape = trigger.Shapes[i];
+            if (NarrowPhase.Overlap(in shape, in other, in orientation, in position)) return true;
+        }
+        return false;
+    }
+
+    private sealed class HitDistanceOrder : IComparer<RaycastHit>
+    {
+        public static readonly HitDistanceOrder Instance = new();
+
+        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Sinkhole.Engine.Maths;
+using Sinkhole.Engine.Physics.Internal;
+
+namespace Sinkhole.Engine.Physics;
+
+/// <summary>A ball of <see cref="Radius"/> about <see cref="Center"/>; the radius grows with the largest scale axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float radius = 0.5f;
+    private Vector3 center;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value) return;
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The radius in world units.</summary>
+    public float WorldRadius => MathF.Abs(radius) * JitterMath.MaxComponent(JitterMath.Abs(Transform.LossyScale));
+
+    public override Bounds Bounds => new(Transform.TransformPoint(center), new Vector3(2f * WorldRadius));
+
+    internal override Vector3 ScaledCenter(Vector3 scale) => center * scale;
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
+        into.Add(new OwnedSphere(this, Positive(MathF.Abs(radius) * JitterMath.MaxComponent(scale))));
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Sinkhole.Engine.Physics;
+
+namespace Sinkhole.Tests.Physics;
+
+public sealed class PhysicsQueryTests
+{
+    [Fact]
+    public void Sphere_overlap_keeps_to_the_mask_and_stops_when_the_buffer_is_full()
+    {
+        var f = new PhysicsFixture();
+        for (var i = 0; i < 25; i++) f.Ball("prop" + i, new Vector3(i * 0.3f - 3.6f, 0f, 0f), 0.1f, layer: 8);
+        f.Box("tile", new Vector3(0f, -0.5f, 0f), Vector3.One, layer: 9);
+        f.Ball("far prop", new Vector3(50f, 0f, 0f), 0.1f, layer: 8);
+
+        var buffer = new Collider[20];
+        var count = f.Physics.OverlapSphere(Vector3.Zero, 5f, Layers.Mask(8), buffer);
+        var all = new List<Collider>();
+        f.Physics.OverlapSphereAll(Vector3.Zero, 5f, Layers.Mask(8), all);
+        var tiles = new List<Collider>();
+        f.Physics.OverlapSphereAll(Vector3.Zero, 5f, Layers.Mask(9), tiles);
+
+        Assert.Equal(20, count);
+        Assert.All(buffer, c => Assert.Equal(8, c.SceneObject.Layer));
+        Assert.Equal(25, all.Count);
+        Assert.Equal(25, all.Distinct().Count());
+        Assert.DoesNotContain(all, c => c.Name == "far prop");
+        Assert.Equal("tile", Assert.Single(tiles).Name);
+    }
+
+    [Theory]
+    [InlineData(0.59f, true)]   // ball surface 0.09 inside a 0.5 sphere reaching to 0.5
+    [InlineData(0.61f, false)]  // just apart: bounding boxes overlap, shapes do not
+    public void Sphere_overlap_tests_the_shape_not_just_its_bounding_box(float distance, bool expected)
+    {
+        var f = new PhysicsFixture();
+        var diagonal = Vector3.Normalize(new Vector3(1f, 1f, 1f)) * distance;
+        f.Ball("ball", diagonal, 0.1f);
+
+        var found = new List<Collider>();
+        f.Physics.OverlapSphereAll(Vector3.Zero, 0.5f, Layers.All, found);
+
+        Assert.Equal(expected, found.Count == 1);
+    }
+
+    [Fact]
+    public void Rays_find_the_closest_hit_or_every_hit_in_order_within_their_length()
+    {
+        var f = new PhysicsFixture();
+        f.Box("near", new Vector3(0f, 0f, 3f), Vector3.One);
+        f.Box("middle", new Vector3(0f, 0f, 6f), Vector3.One, layer: 4);
+        f.Box("far", new Vector3(0f, 0f, 9f), Vector3.One);
+        f.Box("aside", new Vector3(3f, 0f, 6f), Vector3.One);
+
+        Assert.True(f.Physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, 2f), float.PositiveInfinity, Layers.All, out var hit));
+        var hits = new List<RaycastHit>();
+        f.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 8f, Layers.All, hits);
+        var masked = f.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, Layers.Mask(4), out var maskedHit);
+
+        Assert.Equal("near", hit.Collider.Name);
+        Assert.Equal(2.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0f, 0f, 2.5f), hit.Point);
+        Assert.Equal(-1f, hit.Normal.Z, 3);
+        Assert.Equal(new[] { "near", "middle" }, hits.Select(h => h.Collider.Name));
+        Assert.True(masked);
+        Assert.Equal("middle", maskedHit.Collider.Name);
+        Assert.False(f.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 2f, Layers.All, out _));
+    }
+
+    [Theory]
+    [InlineData("collider disabled")]
+    [InlineData("object inactive")]
+    [InlineData("object destroyed")]
+    public void A_switched_off_collider_is_missed_by_rays_and_overlaps(string how)
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Box("wall", new Vector3(0f, 0f, 3f), Vector3.One);
+        f.Box("back", new Vector3(0f, 0f, 6f), Vector3.One);
+        switch (how)
+        {
+            case "collider disabled": wall.Enabled = false; break;
+            case "object inactive": wall.SceneObject.SetActive(false); break;
+            default: f.World.Destroy(wall.SceneObject); f.Host.Step(); break;
+        }
+
+        f.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, Layers.All, out var hit);
+        var near = new List<Collider>();
+        f.Physics.OverlapSphereAll(new Vector3(0f, 0f, 3f), 1f, Layers.All, near);
+
+        Assert.Equal("back", hit.Collider.Name);
+        Assert.Empty(near);
+    }
+
+    [Fact]
+    public void Moving_or_rescaling_an_object_moves_its_collider_before_the_next_query()
+    {
+        var f = new PhysicsFixture();
+        var box = f.Box("tile", Vector3.Zero, Vector3.One);
+        var found = new List<Collider>();
+
+        box.Transform.Position = new Vector3(10f, 0f, 0f);
+        f.Physics.OverlapSphereAll(new Vector3(10f, 0f, 0f), 0.1f, Layers.All, found);
+        Assert.Single(found);
+
+        found.Clear();
+        box.Transform.LocalScale = new Vector3(6f, 1f, 1f);
+        f.Physics.OverlapSphereAll(new Vector3(12.9f, 0f, 0f), 0.05f, Layers.All, found);
+        Assert.Single(found);
+
+        found.Clear();
+        box.Size = new Vector3(0.5f, 1f, 1f);
+        f.Physics.OverlapSphereAll(new Vector3(12.9f, 0f, 0f), 0.05f, Layers.All, found);
+        Assert.Empty(found);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Sinkhole.Engine.Physics;
+
+namespace Sinkhole.Tests.Physics;
+
+public sealed class PhysicsSimulationTests
+{
+    [Theory]
+    [InlineData("on", true)]
+    [InlineData("collider disabled", false)]
+    [InlineData("object inactive", false)]
+    public void A_floor_tile_holds_a_body_only_while_it_is_switched_on(string tileState, bool holds)
+    {
+        var f = new PhysicsFixture();
+        var tile = f.Box("tile", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var prop = f.Box("prop", new Vector3(0f, 0.5f, 0f), Vector3.One, body: true);
+        f.Seconds(1f);
+        Assert.True(prop.AttachedRigidbody!.IsSleeping || prop.Transform.Position.Y > 0.4f);
+
+        if (tileState == "collider disabled") tile.Enabled = false;
+        if (tileState == "object inactive") tile.SceneObject.SetActive(false);
+        f.Seconds(1f);
+
+        Assert.Equal(holds, prop.Transform.Position.Y > 0.4f);
+        if (!holds) Assert.True(prop.Transform.Position.Y < -1f, $"fell only to {prop.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void A_tile_switched_back_on_holds_again()
+    {
+        var f = new PhysicsFixture();
+        var tile = f.Box("tile", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        tile.SceneObject.SetActive(false);
+        f.Host.Step();
+        tile.SceneObject.SetActive(true);
+        var prop = f.Box("prop", new Vector3(0f, 1f, 0f), Vector3.One, body: true);
+
+        f.Seconds(1.5f);
+
+        Assert.InRange(prop.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void A_kinematic_prop_stands_still_until_it_is_made_dynamic_then_falls()
+    {
+        var f = new PhysicsFixture();
+        var prop = f.Box("prop", new Vector3(0f, 5f, 0f), Vector3.One, body: true, kinematic: true);
+        f.Seconds(0.5f);
+        Assert.Equal(5f, prop.Transform.Position.Y, 4);
+
+        prop.AttachedRigidbody!.IsKinematic = false;
+        f.Seconds(0.5f);
+
+        Assert.True(prop.Transform.Position.Y < 4f);
+        Assert.True(prop.AttachedRigidbody.Velocity.Y < -3f);
+    }
+
+    [Fact]
+    public void A_static_prop_given_a_body_at_runtime_falls_and_its_collider_moves_with_it()
+    {
+        var f = new PhysicsFixture();
+        var prop = f.Box("prop", new Vector3(0f, 5f, 0f), Vector3.One);
+        f.Host.Step();
+
+        var body = prop.SceneObject.AddComponent<Rigidbody>();
+        f.Seconds(0.5f);
+        var found = new List<Collider>();
+        f.Physics.OverlapSphereAll(prop.Transform.Position, 0.1f, Layers.All, found);
+
+        Assert.Same(body, prop.AttachedRigidbody);
+        Assert.True(prop.Transform.Position.Y < 4f);
+        Assert.Same(prop, Assert.Single(found));
+    }
+
+    [Fact]
+    public void A_kinematic_body_moves_by_its_velocity_and_pushes_a_dynamic_one()
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        var pusher = f.Box("pusher", new Vector3(-3f, 0.5f, 0f), Vector3.One, body: true, kinematic: true);
+        var crate = f.Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One, body: true);
+        f.Seconds(0.5f);
+
+        pusher.AttachedRigidbody!.Velocity = new Vector3(2f, 0f, 0f);
+        f.Seconds(3f);
+
+        Assert.InRange(pusher.Transform.Position.X, 2.5f, 3.5f);
+        Assert.True(crate.Transform.Position.X > 3.4f, $"crate at {crate.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void A_dynamic_body_under_a_moved_parent_keeps_its_world_pose_in_the_transform()
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        var group = f.World.CreateObject("town");
+        group.Transform.Position = new Vector3(5f, 0f, 0f);
+        var prop = f.Box("prop", Vector3.Zero, Vector3.One, body: true);
+        prop.Transform.SetParent(group.Transform, worldPositionStays: false);
+        prop.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+
+        f.Seconds(1.5f);
+
+        Assert.Equal(5f, prop.Transform.Position.X, 2);
+        Assert.InRange(prop.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.InRange(prop.Transform.LocalPosition.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void Destroying_objects_or_loading_a_scene_leaves_no_bodies_behind()
+    {
+        var f = new PhysicsFixture();
+        f.World.Scenes.Register(0, w => { });
+        f.Floor();
+        var prop = f.Box("prop", new Vector3(0f, 1f, 0f), Vector3.One, body: true);
+        f.Host.Step();
+        Assert.Equal(2, f.Physics.BodyCount);
+
+        f.World.Destroy(prop.SceneObject);
+        f.Host.Step();
+        Assert.Equal(1, f.Physics.BodyCount);
+
+        f.World.LoadSceneNow(0);
+        Assert.Equal(0, f.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void Layers_set_not_to_collide_pass_through_each_other()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.SetLayerCollision(3, 5, false);
+        f.Floor(layer: 3);
+        var ghost = f.Box("ghost", new Vector3(0f, 1f, 0f), Vector3.One, layer: 5, body: true);
+        var crate = f.Box("crate", new Vector3(3f, 1f, 0f), Vector3.One, layer: 6, body: true);
+
+        f.Seconds(1.5f);
+
+        Assert.False(f.Physics.GetLayerCollision(5, 3));
+        Assert.True(f.Physics.GetLayerCollision(5, 6));
+        Assert.True(ghost.Transform.Position.Y < -2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Physics.SetLayerCollision(32, 0, false));
+    }
+}
