@@ -1,0 +1,203 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Sinkhole.Engine.UI;
+
+namespace Sinkhole.Desktop.Ui;
+
+/// <summary>
+/// The interface's fonts: a TrueType face found on the system, regular and bold, rasterised at a
+/// few sizes so both small labels and big banners stay crisp; raylib's own font where none is
+/// found. Text is handed to raylib as cached UTF-8, so an unchanged label costs no allocation.
+/// </summary>
+internal sealed unsafe class UiFonts
+{
+    private static readonly int[] AtlasSizes = [28, 56, 112];
+
+    private static readonly string[] RegularCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        "C:/Windows/Fonts/arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+    ];
+
+    private static readonly string[] BoldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    private readonly Dictionary<string, TextLines> cache = new();
+    private Font[] regular = [];
+    private Font[] bold = [];
+    private bool ownsFonts;
+
+    /// <summary>One label's text split into lines, as raylib wants it, with widths at size 1.</summary>
+    private sealed class TextLines
+    {
+        public byte[][] Lines = [];
+        public float[] RegularWidths = [];
+        public float[] BoldWidths = [];
+        public bool RegularMeasured;
+        public bool BoldMeasured;
+    }
+
+    public void Load()
+    {
+        var codepoints = Codepoints();
+        regular = LoadFace(RegularCandidates, codepoints);
+        bold = LoadFace(BoldCandidates, codepoints);
+        ownsFonts = regular.Length > 0;
+        if (regular.Length == 0) regular = [Raylib.GetFontDefault()];
+        if (bold.Length == 0) bold = regular;
+    }
+
+    public void Unload()
+    {
+        if (ownsFonts)
+        {
+            foreach (var f in regular) Raylib.UnloadFont(f);
+            if (!ReferenceEquals(bold, regular))
+                foreach (var f in bold) Raylib.UnloadFont(f);
+        }
+        regular = bold = [];
+        cache.Clear();
+    }
+
+    public float LineHeight(float size) => size * 1.18f;
+
+    /// <summary>The width and height a text takes at a pixel size.</summary>
+    public Vector2 Measure(string text, float size, bool isBold)
+    {
+        var lines = Lines(text);
+        var widths = Widths(lines, isBold);
+        var widest = 0f;
+        for (var i = 0; i < widths.Length; i++) widest = MathF.Max(widest, widths[i]);
+        return new Vector2(widest * size, LineHeight(size) * lines.Lines.Length);
+    }
+
+    /// <summary>Draws a text inside a rectangle, placed by the alignment, one line under another.</summary>
+    public void Draw(string text, in PixelRect rect, float size, bool isBold, TextAlignment alignment, Raylib_cs.Color color, Vector2 offset)
+    {
+        if (size < 1f || text.Length == 0) return;
+        var lines = Lines(text);
+        var widths = Widths(lines, isBold);
+        var font = Pick(isBold ? bold : regular, size);
+        var (ax, ay) = Factors(alignment);
+        var lineHeight = LineHeight(size);
+        var top = rect.Y + (rect.Height - lineHeight * lines.Lines.Length) * ay + (lineHeight - size) * 0.5f;
+        for (var i = 0; i < lines.Lines.Length; i++)
+        {
+            var x = rect.X + (rect.Width - widths[i] * size) * ax;
+            var at = new Vector2(MathF.Round(x + offset.X), MathF.Round(top + i * lineHeight + offset.Y));
+            fixed (byte* utf8 = lines.Lines[i]) Raylib.DrawTextEx(font, (sbyte*)utf8, at, size, Spacing(size), color);
+        }
+    }
+
+    /// <summary>Where the end of the last line sits, for a text field's caret.</summary>
+    public Vector2 EndOfText(string text, in PixelRect rect, float size, bool isBold, TextAlignment alignment)
+    {
+        var lines = Lines(text);
+        var widths = Widths(lines, isBold);
+        var (ax, ay) = Factors(alignment);
+        var lineHeight = LineHeight(size);
+        var count = Math.Max(1, lines.Lines.Length);
+        var lastWidth = lines.Lines.Length == 0 ? 0f : widths[^1] * size;
+        var top = rect.Y + (rect.Height - lineHeight * count) * ay;
+        return new Vector2(rect.X + (rect.Width - lastWidth) * ax + lastWidth, top + (count - 1) * lineHeight);
+    }
+
+    public static (float X, float Y) Factors(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.UpperLeft => (0f, 0f),
+        TextAlignment.UpperCenter => (0.5f, 0f),
+        TextAlignment.UpperRight => (1f, 0f),
+        TextAlignment.MiddleLeft => (0f, 0.5f),
+        TextAlignment.MiddleRight => (1f, 0.5f),
+        TextAlignment.LowerLeft => (0f, 1f),
+        TextAlignment.LowerCenter => (0.5f, 1f),
+        TextAlignment.LowerRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+
+    private static float Spacing(float size) => size * 0.01f;
+
+    private static Font Pick(Font[] faces, float size)
+    {
+        for (var i = 0; i < faces.Length; i++)
+            if (faces[i].BaseSize >= size * 0.9f) return faces[i];
+        return faces[^1];
+    }
+
+    private TextLines Lines(string text)
+    {
+        if (cache.TryGetValue(text, out var lines)) return lines;
+        // Labels that change every frame would grow this without end; start over now and then.
+        if (cache.Count > 2048) cache.Clear();
+        var parts = text.Split('\n');
+        lines = new TextLines { Lines = new byte[parts.Length][] };
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i].TrimEnd('\r');
+            var bytes = new byte[Encoding.UTF8.GetByteCount(part) + 1];
+            Encoding.UTF8.GetBytes(part, bytes);
+            lines.Lines[i] = bytes;
+        }
+        cache[text] = lines;
+        return lines;
+    }
+
+    private float[] Widths(TextLines lines, bool isBold)
+    {
+        if (isBold ? lines.BoldMeasured : lines.RegularMeasured) return isBold ? lines.BoldWidths : lines.RegularWidths;
+        var font = (isBold ? bold : regular)[^1];
+        var widths = new float[lines.Lines.Length];
+        for (var i = 0; i < widths.Length; i++)
+        {
+            fixed (byte* utf8 = lines.Lines[i])
+                widths[i] = Raylib.MeasureTextEx(font, (sbyte*)utf8, font.BaseSize, Spacing(font.BaseSize)).X / font.BaseSize;
+        }
+        if (isBold) { lines.BoldWidths = widths; lines.BoldMeasured = true; }
+        else { lines.RegularWidths = widths; lines.RegularMeasured = true; }
+        return widths;
+    }
+
+    private static Font[] LoadFace(string[] candidates, int[] codepoints)
+    {
+        foreach (var path in candidates)
+        {
+            if (!File.Exists(path)) continue;
+            var faces = new Font[AtlasSizes.Length];
+            var ok = true;
+            for (var i = 0; i < AtlasSizes.Length && ok; i++)
+            {
+                faces[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+                ok = Raylib.IsFontValid(faces[i]) && faces[i].GlyphCount > 0;
+                if (ok) Raylib.SetTextureFilter(faces[i].Texture, TextureFilter.Bilinear);
+            }
+            if (ok) return faces;
+            foreach (var f in faces)
+                if (f.GlyphCount > 0) Raylib.UnloadFont(f);
+        }
+        return [];
+    }
+
+    /// <summary>Latin letters with accents (names), plus the few symbols the interface uses.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6]);
+        return list.ToArray();
+    }
+}

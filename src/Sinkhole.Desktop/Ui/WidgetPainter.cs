@@ -1,0 +1,169 @@
+using System.Numerics;
+using Raylib_cs;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using RlColor = Raylib_cs.Color;
+
+namespace Sinkhole.Desktop.Ui;
+
+/// <summary>Draws one laid-out widget with raylib, reading only what the engine's layout wrote.</summary>
+internal sealed class WidgetPainter(UiFonts fonts, UiTextures textures)
+{
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
+    ];
+
+    public bool FontsLoaded { get; set; }
+
+    /// <summary>When set, images of a canvas lying in the world are drawn as projected quads.</summary>
+    public Func<Vector2, Vector2>? LyingCanvasProjection { get; set; }
+
+    public void Paint(UiElement element)
+    {
+        switch (element)
+        {
+            case UiImage image: PaintImage(image); break;
+            case UiText text: PaintText(text); break;
+            case UiSlider slider: PaintSlider(slider); break;
+            case UiTextField field: PaintField(field); break;
+        }
+    }
+
+    private void PaintImage(UiImage image)
+    {
+        var color = UiColors.ToRaylib(image.Shade(image.Color));
+        if (color.A == 0) return;
+        Texture2D? texture = image.Sprite is { } sprite ? textures.Get(sprite) : null;
+        var rect = image.PreserveAspect && image.Sprite is { } s ? Fit(image.ScreenRect, s) : image.ScreenRect;
+        if (image.FillMethod == FillMethod.Radial360 || image.Ellipse)
+        {
+            PaintRadial(image, rect, color, texture);
+            return;
+        }
+        image.GetLinearFill(out var fill, out var uv);
+        if (image.PreserveAspect && image.Sprite is not null && image.FillAmount >= 1f) fill = rect;
+        if (fill.Width <= 0f || fill.Height <= 0f) return;
+        if (LyingCanvasProjection is { } project)
+        {
+            UiShapes.Quad(project(fill.Position), project(new Vector2(fill.Right, fill.Y)),
+                project(new Vector2(fill.Right, fill.Bottom)), project(new Vector2(fill.X, fill.Bottom)), color, texture);
+            return;
+        }
+        if (texture is { } tex)
+        {
+            var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+            var centre = fill.Center;
+            var dest = new Rectangle(centre.X, centre.Y, fill.Width, fill.Height);
+            Raylib.DrawTexturePro(tex, source, dest, new Vector2(fill.Width * 0.5f, fill.Height * 0.5f), -image.Rotation, color);
+            return;
+        }
+        PaintBox(fill, image.ToPixels(image.Rounded), image.Rotation, color);
+    }
+
+    private static void PaintRadial(UiImage image, in PixelRect rect, RlColor color, Texture2D? texture)
+    {
+        var amount = image.FillMethod == FillMethod.Radial360 ? image.FillAmount : 1f;
+        if (amount <= 0f) return;
+        image.GetRadialFill(out var start, out var sweep);
+        if (image.FillMethod != FillMethod.Radial360) sweep = 360f;
+        var inner = 0f;
+        if (image.RingThickness > 0f)
+        {
+            var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+            inner = radius > 0f ? MathF.Max(0f, 1f - image.ToPixels(image.RingThickness) / radius) : 0f;
+        }
+        UiShapes.Radial(rect, start, sweep, inner, color, texture);
+    }
+
+    private static void PaintBox(in PixelRect r, float radius, float rotation, RlColor color)
+    {
+        if (rotation != 0f)
+        {
+            var centre = r.Center;
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, r.Width, r.Height), new Vector2(r.Width * 0.5f, r.Height * 0.5f), -rotation, color);
+            return;
+        }
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var shortest = MathF.Min(r.Width, r.Height);
+        if (radius > 0.5f && shortest > 1f)
+            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), 8, color);
+        else
+            Raylib.DrawRectangleRec(rect, color);
+    }
+
+    private void PaintText(UiText label)
+    {
+        if (!FontsLoaded || label.Text.Length == 0) return;
+        var color = label.Shade(label.Color);
+        if (color.A <= 0f) return;
+        var size = label.ToPixels(label.FontSize);
+        if (label.BestFit) size = FitSize(label.Text, label.ScreenRect, size, label.Bold);
+        var rect = label.ScreenRect;
+        if (label.Effect != TextEffect.None)
+        {
+            var effect = UiColors.ToRaylib(label.Shade(label.EffectColor));
+            var distance = MathF.Max(1f, label.ToPixels(label.EffectDistance));
+            if (label.Effect == TextEffect.Shadow)
+                fonts.Draw(label.Text, rect, size, label.Bold, label.Alignment, effect, new Vector2(distance, distance));
+            else
+                foreach (var o in OutlineOffsets) fonts.Draw(label.Text, rect, size, label.Bold, label.Alignment, effect, o * distance);
+        }
+        fonts.Draw(label.Text, rect, size, label.Bold, label.Alignment, UiColors.ToRaylib(color), Vector2.Zero);
+    }
+
+    private float FitSize(string text, in PixelRect rect, float size, bool bold)
+    {
+        var measured = fonts.Measure(text, size, bold);
+        var fit = 1f;
+        if (measured.X > rect.Width && measured.X > 0f) fit = rect.Width / measured.X;
+        if (measured.Y > rect.Height && measured.Y > 0f) fit = MathF.Min(fit, rect.Height / measured.Y);
+        return size * fit;
+    }
+
+    private static void PaintSlider(UiSlider slider)
+    {
+        var radius = slider.ToPixels(slider.Rounded);
+        PaintBox(slider.ScreenRect, radius, 0f, UiColors.ToRaylib(slider.Shade(slider.BackgroundColor)));
+        var fill = slider.FillRect;
+        if (fill.Width > 0.5f && fill.Height > 0.5f)
+            PaintBox(fill, MathF.Min(radius, fill.Width * 0.5f), 0f, UiColors.ToRaylib(slider.Shade(slider.FillColor)));
+    }
+
+    private void PaintField(UiTextField field)
+    {
+        if (!FontsLoaded) return;
+        var r = field.ScreenRect;
+        var pad = field.ToPixels(field.Padding);
+        var inner = new PixelRect(r.X + pad, r.Y, MathF.Max(0f, r.Width - 2f * pad), r.Height);
+        var size = field.ToPixels(field.FontSize);
+        var empty = field.Text.Length == 0;
+        if (empty && !field.IsFocused && field.Placeholder.Length > 0)
+            fonts.Draw(field.Placeholder, inner, size, field.Bold, field.Alignment, UiColors.ToRaylib(field.Shade(field.PlaceholderColor)), Vector2.Zero);
+        else if (!empty)
+            fonts.Draw(field.Text, inner, size, field.Bold, field.Alignment, UiColors.ToRaylib(field.Shade(field.TextColor)), Vector2.Zero);
+        if (!field.CaretVisible) return;
+        var end = empty ? CaretHome(inner, size, field.Alignment, fonts) : fonts.EndOfText(field.Text, inner, size, field.Bold, field.Alignment);
+        var lineTop = end.Y + (fonts.LineHeight(size) - size) * 0.5f;
+        Raylib.DrawRectangleRec(new Rectangle(end.X + 1f, lineTop, MathF.Max(2f, size * 0.07f), size), UiColors.ToRaylib(field.Shade(field.TextColor)));
+    }
+
+    private static Vector2 CaretHome(in PixelRect inner, float size, TextAlignment alignment, UiFonts fonts)
+    {
+        var (ax, ay) = UiFonts.Factors(alignment);
+        return new Vector2(inner.X + inner.Width * ax, inner.Y + (inner.Height - fonts.LineHeight(size)) * ay);
+    }
+
+    private static PixelRect Fit(in PixelRect rect, Sprite sprite)
+    {
+        var aspect = sprite.Width / (float)sprite.Height;
+        if (rect.Height <= 0f) return rect;
+        if (rect.Width / rect.Height > aspect)
+        {
+            var w = rect.Height * aspect;
+            return new PixelRect(rect.X + (rect.Width - w) * 0.5f, rect.Y, w, rect.Height);
+        }
+        var h = rect.Width / aspect;
+        return new PixelRect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
+    }
+}
