@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
@@ -16,6 +17,9 @@ public sealed class PopUpTextManager : Component
 
     public UiText? plusText;
     public UiText? plusTimeText;
+    public AnimationPlayer? anim;
+    public AnimationPlayer? animSizeUp;
+    public AnimationPlayer? animTimeUp;
     public ParticleSystem? sizeUpParticles;
     public ParticleSystem? powerUpParticles;
 
@@ -32,11 +36,13 @@ public sealed class PopUpTextManager : Component
     public void PlayPlus(float power)
     {
         if (plusText is not null) plusText.Text = FormatPlus(power);
+        anim?.Play();
     }
 
     /// <summary>Plays the size-up pop-up, then the size-up burst.</summary>
     public void PlaySizeUp()
     {
+        animSizeUp?.Play();
         sizeUpParticles?.Play();
         SoundBoard.one?.PlayChime();
     }
@@ -44,6 +50,7 @@ public sealed class PopUpTextManager : Component
     /// <summary>Plays the time pop-up, then shows the added time.</summary>
     public void PlayTimeUp(string time)
     {
+        animTimeUp?.Play();
         if (plusTimeText is not null) plusTimeText.Text = time;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 
@@ -43,6 +44,9 @@ public sealed class TimersManager : Component
     /// <summary>The ring that empties as the time runs out.</summary>
     public UiImage? timerRing;
 
+    /// <summary>The end banner; it comes in on <see cref="BannerInState"/> and leaves on <see cref="BannerOutState"/>.</summary>
+    public Animator? timeEnd;
+
     public UiText? bannerText;
 
     private bool duplicate;
@@ -52,6 +56,7 @@ public sealed class TimersManager : Component
     public SceneObject? BeforeGameTimerParent { get => beforeGameTimerParent; set => beforeGameTimerParent = value; }
     public UiText? GameTimerText { get => gameTimerText; set => gameTimerText = value; }
     public UiImage? TimerRing { get => timerRing; set => timerRing = value; }
+    public Animator? TimeEnd { get => timeEnd; set => timeEnd = value; }
     public UiText? BannerText { get => bannerText; set => bannerText = value; }
 
     protected override void Awake()
@@ -127,6 +132,7 @@ public sealed class TimersManager : Component
 
     private void GameTimerEndedCallback()
     {
+        timeEnd?.Play(BannerInState);
         if (bannerText is not null) bannerText.Text = TimeUpText;
         StartSequence(BossBanner());
         OnGameTimerEnded?.Invoke();
@@ -135,6 +141,7 @@ public sealed class TimersManager : Component
     private IEnumerator BossBanner()
     {
         yield return Wait.ForSeconds(BannerSeconds);
+        timeEnd?.Play(BannerOutState);
     }
 
     /// <summary>Whole seconds as m:ss; minutes are not grouped or padded.</summary>

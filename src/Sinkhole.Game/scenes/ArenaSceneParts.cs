@@ -19,4 +19,7 @@ public sealed class ArenaSceneParts
 
     /// <summary>The screen-space canvas the HUD and menu draw on.</summary>
     public SceneObject? HudCanvas { get; set; }
+
+    /// <summary>The parent of the match's audio sources, which the sound toggle turns up and down.</summary>
+    public Transform? SoundsParent { get; set; }
 }

@@ -1,11 +1,364 @@
+using System.Numerics;
+using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
+using Sinkhole.Game.MatchHud;
+using static Sinkhole.Game.MatchHud.HudWidgets;
 
 namespace Sinkhole.Game.Scenes;
 
-/// <summary>Builds the match clock, banners, leaderboards, pop-ups and camera.</summary>
+/// <summary>
+/// Builds the match HUD over the arena: clock and ring, progress bar, live and final leaderboards,
+/// banners, pop-ups, the pre-game count, the joystick, the sounds and the camera's helpers.
+/// </summary>
 public static class MatchHudBuilder
 {
+    // ---- tuning: what these do to play -------------------------------------------------------
+    // Camera distance per unit of hole size: close for a small hole so props read well, further
+    // out (in proportion) for a big one so the streets around it stay in view.
+    private static readonly Vector2 CameraDistanceRatio = new(5.2f, 2.8f);
+
+    // The pre-game count: three beats long enough to read, short enough not to bore.
+    private const int CountFrom = 3;
+    private const float CountStepSeconds = 0.8f;
+
+    // After the end: the banner has the screen, then the ranking, then the boss banner.
+    private const float EndBannerSeconds = 1.6f;
+    private const float BossBannerSeconds = 1.8f;
+    private const float AutoBeginSeconds = 1.5f;
+    private const float AutoContinueSeconds = 2.5f;
+
+    // Rows of the live panel; the own-place row appears from the place after these.
+    private const int LiveRows = 3;
+
+    // Rows of the final panel when the scene gives no roster to count.
+    private const int DefaultFinalRows = 8;
+
+    // How long the "+" and size-up pop-ups stay up.
+    private const float PlusSeconds = 0.9f;
+    private const float SizeUpSeconds = 1.3f;
+
+    // ---- palette ---------------------------------------------------------------------------
+    private static readonly Color Navy = new(0.09f, 0.13f, 0.27f, 0.86f);
+    private static readonly Color DeepNavy = new(0.07f, 0.1f, 0.22f, 0.95f);
+    private static readonly Color Gold = Color.FromRgb(0xFFC93C);
+    private static readonly Color RingYellow = Color.FromRgb(0xFFD84A);
+    private static readonly Color ProgressGreen = Color.FromRgb(0x5BE37D);
+    private static readonly Color BannerRed = Color.FromRgb(0xFF4F4F);
+    private static readonly Color BossPurple = Color.FromRgb(0x8A3FFC);
+    private static readonly Color ButtonGreen = Color.FromRgb(0x34C759);
+    private static readonly Color Cream = Color.FromRgb(0xFFF7E0);
+
     public static void Build(World world, ArenaSceneParts parts)
     {
+        var hud = world.CreateObject("HUD");
+        var canvas = hud.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.ScreenOverlay;
+        canvas.SortOrder = 10;
+        parts.HudCanvas = hud;
+        var root = hud.Transform;
+
+        var sounds = SoundBoard.Create(world);
+        parts.SoundsParent = sounds.SoundsParent;
+        hud.AddComponent<MatchSounds>();
+
+        var timers = BuildClock(world, root);
+        BuildProgressBar(world, root, parts);
+        var leaderboard = BuildLeaderboard(world, parts);
+        BuildLiveLeaderboard(world, root, leaderboard);
+        var final = BuildFinalLeaderboard(world, root, leaderboard, FinalRowCount(parts));
+        BuildEndBanner(world, root, timers);
+        var bossFight = BuildBossBanner(world, root);
+        var countdown = BuildPreGame(world, root, timers);
+        BuildPopUps(world, root, parts);
+        BuildJoystick(world, root, parts);
+        BuildCamera(world, parts);
+
+        hud.AddComponent(new MatchFlow
+        {
+            countFrom = CountFrom,
+            countStepSeconds = CountStepSeconds,
+            endBannerSeconds = EndBannerSeconds,
+            bossBannerSeconds = BossBannerSeconds,
+            autoBeginSeconds = AutoBeginSeconds,
+            autoContinueSeconds = AutoContinueSeconds,
+            countdownText = countdown,
+            finalPanel = final.Panel,
+            continueButton = final.Continue,
+            finalLeaderboard = final.Board,
+            bossFight = bossFight,
+            stageExit = hud.AddComponent<BossFightElement>(),
+        });
+    }
+
+    // ---- clock -----------------------------------------------------------------------------
+
+    private static TimersManager BuildClock(World world, Transform root)
+    {
+        var card = Card(world, root, "Clock", TopCentre, new Vector2(0f, -22f), new Vector2(330f, 124f), Navy, 62f);
+        var face = card.Transform;
+        var ringBack = Panel(world, face, "RingBack", Left, new Vector2(14f, 0f), new Vector2(96f, 96f), new Color(1f, 1f, 1f, 0.16f), 0f);
+        ringBack.FillMethod = FillMethod.Radial360;
+        ringBack.RingThickness = 13f;
+        var ring = Panel(world, face, "Ring", Left, new Vector2(14f, 0f), new Vector2(96f, 96f), RingYellow, 0f);
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        ring.FillClockwise = false;
+        ring.RingThickness = 13f;
+        var dot = Panel(world, face, "RingDot", Left, new Vector2(48f, 0f), new Vector2(28f, 28f), Cream, 0f);
+        dot.Ellipse = true;
+        var label = Label(world, face, "ClockText", Right, new Vector2(-22f, 2f), new Vector2(180f, 100f), "0:00", 70f, Color.White, TextAlignment.MiddleRight);
+
+        var manager = world.CreateObject("MatchTimers", root).AddComponent<TimersManager>();
+        manager.gameTimerText = label;
+        manager.timerRing = ring;
+        return manager;
+    }
+
+    private static void BuildProgressBar(World world, Transform root, ArenaSceneParts parts)
+    {
+        var size = new Vector2(640f, 50f);
+        var back = Card(world, root, "Progress", TopCentre, new Vector2(0f, -160f), size, DeepNavy, 25f);
+        var fill = Panel(world, back.Transform, "Fill", Centre, Vector2.Zero, size - new Vector2(20f, 18f), ProgressGreen, 14f);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var label = Label(world, back.Transform, "Label", Centre, new Vector2(0f, 1f), size - new Vector2(30f, 6f), "CITY PROGRESS", 32f, Color.White);
+        var goal = Panel(world, back.Transform, "Goal", Right, new Vector2(30f, 0f), new Vector2(64f, 64f), Gold, 0f);
+        goal.Ellipse = true;
+        Panel(world, goal.Transform, "GoalCore", Centre, Vector2.Zero, new Vector2(34f, 34f), Cream, 0f).Ellipse = true;
+
+        var manager = world.FindComponent<GameManager>();
+        if (manager is null) return;
+        manager.progressBar = fill;
+        manager.progressBarText = label;
+    }
+
+    // ---- leaderboards ------------------------------------------------------------------------
+
+    private static Leaderboard BuildLeaderboard(World world, ArenaSceneParts parts)
+    {
+        var board = world.CreateObject("Leaderboard").AddComponent<Leaderboard>();
+        board.comparisonType = Leaderboard.ComparisonType.Size;
+        var roster = parts.Roster?.Transform;
+        if (roster is null) return board;
+        for (var i = 0; i < roster.ChildCount; i++)
+        {
+            var hole = roster.GetChild(i).SceneObject;
+            if (hole.GetComponent<Player>() is null) continue;
+            board.characters.Add(hole.GetComponent<LeaderboardCharacter>() ?? hole.AddComponent<LeaderboardCharacter>());
+        }
+        return board;
+    }
+
+    private static int FinalRowCount(ArenaSceneParts parts)
+    {
+        var roster = parts.Roster?.Transform;
+        if (roster is null) return DefaultFinalRows;
+        var holes = 0;
+        for (var i = 0; i < roster.ChildCount; i++)
+            if (roster.GetChild(i).SceneObject.GetComponent<Player>() is not null) holes++;
+        return Math.Max(1, holes);
+    }
+
+    private static void BuildLiveLeaderboard(World world, Transform root, Leaderboard board)
+    {
+        const float rowHeight = 50f;
+        var size = new Vector2(470f, 30f + LiveRows * rowHeight);
+        var card = Card(world, root, "LiveLeaderboard", TopLeft, new Vector2(22f, -22f), size, Navy, 26f);
+        var rows = Node(world, card.Transform, "Rows", TopLeft, new Vector2(22f, -15f), new Vector2(size.X - 44f, LiveRows * rowHeight));
+        for (var i = 0; i < LiveRows; i++)
+            AddRow(world, rows.Transform, i, size.X - 44f, rowHeight, 34f);
+
+        var th = Node(world, root, "OwnPlace", TopLeft, new Vector2(22f, -34f - size.Y), new Vector2(size.X, 56f));
+        var own = Card(world, th.Transform, "Back", Centre, Vector2.Zero, new Vector2(size.X, 56f), Gold.WithAlpha(0.9f), 26f);
+        var ownRow = world.CreateObject("Row", own.Transform);
+        ownRow.AddComponent<UiRect>().Stretch(6f);
+        var ownLabel = ownRow.AddComponent<UiText>();
+        Style(ownLabel, string.Empty, 32f, Color.White, TextAlignment.MiddleLeft);
+        ownRow.AddComponent(new LeaderboardElement { leaderboardText = ownLabel });
+        th.SetActive(false);
+
+        world.CreateObject("LiveLeaderboardUI", root).AddComponent(new LeaderboardUI
+        {
+            leaderboard = board,
+            leaderboardElementsParent = rows,
+            th = th,
+        });
+    }
+
+    private static LeaderboardElement AddRow(World world, Transform parent, int index, float width, float rowHeight, float fontSize)
+    {
+        var row = Node(world, parent, "Row" + (index + 1), TopLeft, new Vector2(0f, -index * rowHeight), new Vector2(width, rowHeight));
+        var label = row.AddComponent<UiText>();
+        Style(label, string.Empty, fontSize, Color.White, TextAlignment.MiddleLeft);
+        return row.AddComponent(new LeaderboardElement { leaderboardText = label });
+    }
+
+    private readonly record struct FinalParts(PanelGroup Panel, UiButton Continue, FinalLeaderboardUI Board);
+
+    private static FinalParts BuildFinalLeaderboard(World world, Transform root, Leaderboard board, int rowCount)
+    {
+        const float rowHeight = 58f;
+        var size = new Vector2(720f, 250f + rowCount * rowHeight);
+        var holder = Node(world, root, "FinalRanking", Centre, new Vector2(0f, -10f), size);
+        var group = holder.AddComponent<PanelGroup>();
+        group.Alpha = 0f;
+        var card = Card(world, holder.Transform, "Card", Centre, Vector2.Zero, size, DeepNavy, 40f);
+        var face = card.Transform;
+        var ribbon = Card(world, face, "TitleRibbon", TopCentre, new Vector2(0f, 40f), new Vector2(520f, 92f), Gold, 30f);
+        Label(world, ribbon.Transform, "Title", Centre, new Vector2(0f, 2f), new Vector2(480f, 80f), "FINAL RANKING", 54f, Color.White);
+        var rows = Node(world, face, "Rows", TopCentre, new Vector2(0f, -78f), new Vector2(size.X - 90f, rowCount * rowHeight));
+        for (var i = 0; i < rowCount; i++)
+        {
+            var row = AddRow(world, rows.Transform, i, size.X - 90f, rowHeight, 40f);
+            // Zebra stripes keep long rankings readable.
+            if (i % 2 == 0) Panel(world, row.Transform, "Stripe", Centre, Vector2.Zero, new Vector2(size.X - 70f, rowHeight - 6f), new Color(1f, 1f, 1f, 0.07f), 14f);
+        }
+
+        var button = Card(world, face, "Continue", Bottom, new Vector2(0f, 36f), new Vector2(340f, 96f), ButtonGreen, 48f);
+        button.RaycastTarget = true;
+        var click = button.SceneObject.AddComponent<UiButton>();
+        click.TargetGraphic = button;
+        Label(world, button.Transform, "Text", Centre, new Vector2(0f, 2f), new Vector2(300f, 80f), "CONTINUE", 46f, Color.White);
+
+        var ui = holder.AddComponent(new FinalLeaderboardUI { leaderboard = board, leaderboardElementsParent = rows });
+        return new FinalParts(group, click, ui);
+    }
+
+    // ---- banners -------------------------------------------------------------------------------
+
+    private static void BuildEndBanner(World world, Transform root, TimersManager timers)
+    {
+        var (animator, text) = BuildBanner(world, root, "EndBanner", BannerRed, TimersManager.TimeUpText,
+            TimersManager.BannerInState, TimersManager.BannerOutState);
+        timers.timeEnd = animator;
+        timers.bannerText = text;
+    }
+
+    private static TimeOutElement BuildBossBanner(World world, Transform root)
+    {
+        var (animator, _) = BuildBanner(world, root, "BossFightBanner", BossPurple, "BOSS FIGHT!", TimeOutElement.BossFightState, string.Empty);
+        return world.CreateObject("BossFight", root).AddComponent(new TimeOutElement { BossFightBanner = animator });
+    }
+
+    private static (Animator Animator, UiText Text) BuildBanner(World world, Transform root, string name, Color color, string text, string inState, string outState)
+    {
+        var holder = Node(world, root, name, Centre, new Vector2(0f, 120f), new Vector2(980f, 220f));
+        var group = holder.AddComponent<PanelGroup>();
+        group.BlocksPointer = false;
+        var ribbon = Card(world, holder.Transform, "Ribbon", Centre, Vector2.Zero, new Vector2(980f, 220f), color, 60f);
+        Panel(world, ribbon.Transform, "Shine", TopCentre, new Vector2(0f, -14f), new Vector2(900f, 60f), new Color(1f, 1f, 1f, 0.18f), 30f);
+        var label = Label(world, ribbon.Transform, "Text", Centre, new Vector2(0f, 4f), new Vector2(920f, 190f), text, 140f, Color.White);
+        label.EffectDistance = 8f;
+        var animator = holder.AddComponent<Animator>();
+        holder.AddComponent(new BannerMotion { animator = animator, group = group, inState = inState, outState = outState });
+        return (animator, label);
+    }
+
+    // ---- pre-game ------------------------------------------------------------------------------
+
+    private static UiText BuildPreGame(World world, Transform root, TimersManager timers)
+    {
+        var display = world.CreateObject("PreGame", root);
+        display.AddComponent<UiRect>().Stretch();
+        var count = Label(world, display.Transform, "Count", Centre, new Vector2(0f, 60f), new Vector2(600f, 320f), string.Empty, 280f, Gold);
+        count.EffectDistance = 12f;
+        count.BestFit = false;
+        timers.beforeGameTimerParent = display;
+        return count;
+    }
+
+    // ---- pop-ups ---------------------------------------------------------------------------------
+
+    private static void BuildPopUps(World world, Transform root, ArenaSceneParts parts)
+    {
+        var manager = world.CreateObject("PopUps", root).AddComponent<PopUpTextManager>();
+
+        var plus = PopUpHolder(world, root, "PlusPopUp", new Vector2(0f, 190f), new Vector2(360f, 110f));
+        manager.plusText = Label(world, plus.Transform, "Text", Centre, Vector2.Zero, new Vector2(360f, 110f), "+0.0", 78f, Gold);
+        manager.anim = plus.AddComponent(new AnimationPlayer { Clip = RiseAndFade("plus", PlusSeconds, 90f, plus.GetComponent<PanelGroup>()!) });
+
+        var sizeUp = PopUpHolder(world, root, "SizeUpPopUp", new Vector2(0f, 300f), new Vector2(520f, 130f));
+        var sizeUpText = Label(world, sizeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(520f, 130f), "SIZE UP!", 96f, ProgressGreen);
+        sizeUpText.EffectDistance = 7f;
+        manager.animSizeUp = sizeUp.AddComponent(new AnimationPlayer { Clip = RiseAndFade("size-up", SizeUpSeconds, 60f, sizeUp.GetComponent<PanelGroup>()!) });
+
+        var timeUp = PopUpHolder(world, root, "TimePopUp", new Vector2(230f, 470f), new Vector2(200f, 90f));
+        manager.plusTimeText = Label(world, timeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(200f, 90f), "+1s", 64f, RingYellow);
+        manager.animTimeUp = timeUp.AddComponent(new AnimationPlayer { Clip = RiseAndFade("time-up", PlusSeconds, 50f, timeUp.GetComponent<PanelGroup>()!) });
+
+        var hole = parts.MainHole?.Transform;
+        manager.sizeUpParticles = Burst(world, hole, "SizeUpParticles", Gold, 48, 7f);
+        manager.powerUpParticles = Burst(world, hole, "PowerUpParticles", Color.FromRgb(0x6FE3FF), 36, 5f);
+    }
+
+    private static SceneObject PopUpHolder(World world, Transform root, string name, Vector2 position, Vector2 size)
+    {
+        var holder = Node(world, root, name, Centre, position, size);
+        var group = holder.AddComponent<PanelGroup>();
+        group.Alpha = 0f;
+        group.BlocksPointer = false;
+        return holder;
+    }
+
+    /// <summary>Pops in with a bounce, drifts up and fades out.</summary>
+    private static AnimationClip RiseAndFade(string name, float seconds, float rise, PanelGroup group) =>
+        new(name, seconds, (target, t) =>
+        {
+            var pop = t < 0.18f ? BannerMotion.SpringIn(t / 0.18f) : 1f;
+            target.Transform.LocalScale = new Vector3(pop, pop, 1f);
+            target.Transform.LocalPosition = new Vector3(0f, rise * t, 0f);
+            group.Alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+        });
+
+    private static ParticleSystem Burst(World world, Transform? parent, string name, Color color, int count, float speed)
+    {
+        var holder = world.CreateObject(name, parent);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var particles = holder.AddComponent<ParticleSystem>();
+        particles.StartColor = color;
+        particles.StartSpeed = speed;
+        particles.StartLifetime = 0.9f;
+        particles.StartSize = 0.35f;
+        particles.GravityModifier = 0.8f;
+        particles.BurstCount = count;
+        particles.SpreadAngle = 55f;
+        particles.Duration = 0.2f;
+        particles.ShapeRadius = 0.5f;
+        return particles;
+    }
+
+    // ---- steering and camera -----------------------------------------------------------------------
+
+    private static void BuildJoystick(World world, Transform root, ArenaSceneParts parts)
+    {
+        var stick = world.CreateObject("Joystick", root).AddComponent<Joystick>();
+        stick.BaseColor = new Color(1f, 1f, 1f, 0.22f);
+        stick.HandleColor = new Color(1f, 1f, 1f, 0.7f);
+        var controller = parts.MainHole?.GetComponent<PlayerController>();
+        if (controller is not null) controller.joystick = stick;
+    }
+
+    private static void BuildCamera(World world, ArenaSceneParts parts)
+    {
+        var camera = parts.Camera;
+        var hole = parts.MainHole;
+        if (camera is null || hole is null) return;
+        var rig = camera.GetComponent<FollowCamera>() ?? camera.AddComponent<FollowCamera>();
+        rig.Target ??= hole.Transform;
+        camera.AddComponent(new CameraManager
+        {
+            virtualCamera = rig,
+            player = hole,
+            minMaxPlayerSizeToDistanceRatio = CameraDistanceRatio,
+        });
+        camera.AddComponent(new CameraCollider
+        {
+            player = hole.GetComponent<Player>(),
+            transparentMaterial = new Material("see-through", new Color(1f, 1f, 1f, 0.28f)) { Transparent = true },
+        });
     }
 }
