@@ -16,7 +16,7 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WantsMultisampling() ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Sinkhole");
         if (!Raylib.IsWindowReady())
         {
@@ -87,6 +87,16 @@ public static class DesktopHost
         var seconds = clock.Elapsed.TotalSeconds;
         if (options.Frames.HasValue && seconds > 0) Console.WriteLine($"{frames} frames in {seconds:F1} s ({frames / seconds:F1} fps)");
         return exitCode;
+    }
+
+    /// <summary>
+    /// Smoothed edges where a GPU does them; a Linux machine without a GPU device draws with Mesa's
+    /// software rasteriser, where 4× multisampling halves the frame rate. SINKHOLE_MSAA=0 turns it off anywhere.
+    /// </summary>
+    private static bool WantsMultisampling()
+    {
+        if (Environment.GetEnvironmentVariable("SINKHOLE_MSAA") == "0") return false;
+        return !OperatingSystem.IsLinux() || Directory.Exists("/dev/dri");
     }
 
     private static void FitToMonitor()

@@ -74,9 +74,10 @@ internal sealed class LitShader
             {
                 vec3 n = normalize(fragNormal);
                 float diffuse = max(dot(n, -lightDir), 0.0);
-                // A little light from below keeps faces turned away from the sun from going flat.
-                float bounce = max(dot(n, vec3(0.0, -1.0, 0.0)), 0.0) * 0.15;
-                rgb = base.rgb * (ambient + lightColor * diffuse + bounce * ambient);
+                // Sky light: faces turned up get the full ambient, faces turned down a little less,
+                // so shaded sides keep their shape instead of going one flat grey.
+                float sky = 0.8 + 0.2 * n.y;
+                rgb = base.rgb * (ambient * sky + lightColor * diffuse * 0.8);
             }
             rgb *= lip;
             float fog = clamp((distance(viewPos, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

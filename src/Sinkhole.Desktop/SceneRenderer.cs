@@ -18,7 +18,7 @@ internal sealed unsafe class SceneRenderer
 {
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
     private static readonly EngineColor DefaultSunColor = new(1f, 0.97f, 0.9f);
-    private static readonly EngineColor DefaultAmbient = new(0.45f, 0.48f, 0.55f);
+    private static readonly EngineColor DefaultAmbient = new(0.5f, 0.5f, 0.56f);
 
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();

@@ -17,7 +17,7 @@ public sealed class Light : Component
 
     public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
     public float Intensity { get; set; } = 1f;
-    public Color Ambient { get; set; } = new(0.45f, 0.48f, 0.55f);
+    public Color Ambient { get; set; } = new(0.5f, 0.5f, 0.56f);
 
     protected override void OnEnable() => World.Rendering.Add(this);
 
