@@ -36,7 +36,10 @@ public sealed class UiButton : Component
     }
 
     /// <summary>Usable: enabled, interactable, and not locked by a panel group above it.</summary>
-    public bool IsUsable => IsActiveAndEnabled && Interactable && (Graphic?.GroupInteractable ?? true);
+    public bool IsUsable => IsActiveAndEnabled && Interactable && GroupInteractable;
+
+    /// <summary>Whether the panel groups above the button allow interaction, as of the last layout.</summary>
+    internal bool GroupInteractable { get; set; } = true;
 
     internal UiElement? Graphic => TargetGraphic ?? GetComponent<UiElement>();
 

@@ -103,7 +103,8 @@ public sealed class UiSystem
     {
         var input = World.Input;
         Layout();
-        if (FocusedField is { IsUsable: false }) SetFocus(null);
+        // A field that was hidden or locked since the last frame lets go of the keyboard.
+        if (FocusedField is { } focused && (!focused.IsUsable || !focused.IsShown)) SetFocus(null);
         var hit = HitTest(input.PointerPosition);
         Hovered = hit;
         var overUi = hit is not null;
@@ -284,17 +285,18 @@ public sealed class UiSystem
                     context.Canvas.ElementList.Add(element);
                     break;
                 case UiButton button when button.IsActiveAndEnabled:
-                    TintButton(button, state.Interactable);
+                    button.GroupInteractable = state.Interactable;
+                    TintButton(button);
                     break;
             }
         }
     }
 
-    private static void TintButton(UiButton button, bool groupInteractable)
+    private static void TintButton(UiButton button)
     {
         var graphic = button.Graphic;
         if (graphic is null) return;
-        graphic.Tint = !button.Interactable || !groupInteractable ? button.DisabledTint
+        graphic.Tint = !button.IsUsable ? button.DisabledTint
             : button.IsPressed ? button.PressedTint
             : button.NormalTint;
     }

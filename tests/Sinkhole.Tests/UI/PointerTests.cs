@@ -108,6 +108,25 @@ public sealed class PointerTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_press_on_a_picture_inside_a_button_clicks_it_unless_a_group_locks_it(bool groupInteractable, int expected)
+    {
+        var ui = new UiFixture();
+        var canvas = ui.AddCanvas("hud");
+        var group = ui.AddRect("panel", canvas, Vector2.Zero, new Vector2(600f, 600f)).SceneObject.AddComponent<PanelGroup>();
+        var button = ui.AddRect("buy", group, Vector2.Zero, new Vector2(300f, 100f)).SceneObject.AddComponent<UiButton>();
+        ui.AddImage("coin-icon", button, Vector2.Zero, new Vector2(80f, 80f));
+        group.Interactable = groupInteractable;
+        var clicks = 0;
+        button.AddListener(() => clicks++);
+
+        ui.Tap(Vector2.Zero);
+
+        Assert.Equal(expected, clicks);
+    }
+
     [Fact]
     public void A_press_that_starts_on_the_interface_keeps_the_pointer_until_it_is_released()
     {

@@ -99,6 +99,22 @@ public sealed class TextFieldTests
     }
 
     [Fact]
+    public void A_field_whose_panel_fades_out_lets_go_of_the_keyboard()
+    {
+        var (ui, field, _) = NameField();
+        var panel = field.SceneObject.AddComponent<PanelGroup>();
+        ui.Tap(Vector2.Zero);
+        Assert.True(field.IsFocused);
+
+        panel.Alpha = 0f;
+        ui.Host.Type("x");
+        ui.Host.Step(2);
+
+        Assert.False(field.IsFocused);
+        Assert.Equal("", field.Text);
+    }
+
+    [Fact]
     public void A_locked_field_cannot_take_the_keyboard()
     {
         var (ui, field, _) = NameField();
