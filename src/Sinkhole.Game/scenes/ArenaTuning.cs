@@ -1,0 +1,70 @@
+namespace Sinkhole.Game.Scenes;
+
+/// <summary>
+/// Every value that shapes how the arena match plays, in one place. Sizes are world units (a hole's
+/// size is its diameter); times are seconds.
+/// </summary>
+public static class ArenaTuning
+{
+    // ---- the arena
+
+    /// <summary>Half the width of the square play field: holes are kept inside it.</summary>
+    public const float HalfExtent = 36f;
+
+    /// <summary>Edge of one floor tile. Small enough that even a new hole opens a tile under its centre.</summary>
+    public const float TileSize = 1f;
+
+    /// <summary>Tiles along each axis: they cover the play field exactly.</summary>
+    public const int TilesPerSide = 72;
+
+    /// <summary>Height of the catcher that removes fallen props: deep enough to watch them drop.</summary>
+    public const float CatcherDepth = -7f;
+
+    // ---- holes
+
+    /// <summary>Size of every hole when the save has no starting size yet.</summary>
+    public const float StartSize = 2f;
+
+    /// <summary>Things per growth step for the main hole when the save has no ratio yet.</summary>
+    public const int DefaultScoreToSizeRatio = 17;
+
+    /// <summary>Bots grow a little faster than a new player, so a fresh match feels contested.</summary>
+    public const float BotScoreToSizeRatio = 14f;
+
+    /// <summary>Sizes shown as 0 % and 100 % (camera pull-back, rankings).</summary>
+    public const float MinSize = 2f;
+    public const float MaxSize = 14f;
+
+    /// <summary>Main hole speed at full stick; bots run a touch slower so a skilled player can outpace them.</summary>
+    public const float PlayerSpeed = 7.5f;
+    public const float BotSpeed = 6.4f;
+
+    /// <summary>Credit per unit of a fallen prop's size, for the growth score.</summary>
+    public const float SizeIncreaseFactor = 1f;
+
+    /// <summary>How many bots join the main hole (between 5 and 7 keeps the field busy, not crowded).</summary>
+    public const int MinBots = 5;
+    public const int MaxBots = 7;
+
+    // ---- bots
+
+    /// <summary>How far a bot looks for props, beyond its own reach.</summary>
+    public const float BotSightRadius = 13f;
+
+    /// <summary>Seconds between a bot's choices of target; staggered per bot.</summary>
+    public const float BotRethinkInterval = 0.6f;
+
+    /// <summary>Bots keep this far from each other when they can, so they spread over the town.</summary>
+    public const float BotPersonalSpace = 7f;
+
+    /// <summary>Inside this distance of the edge a hole is pushed back towards the middle.</summary>
+    public const float EdgeMargin = 4f;
+
+    // ---- the match
+
+    /// <summary>Points of counted kinds that complete the match ahead of the clock.</summary>
+    public const float TotalProgress = 600f;
+
+    /// <summary>How many copies of each prop group the town scatters (the benchmark raises it).</summary>
+    public const int PropDensity = 1;
+}
