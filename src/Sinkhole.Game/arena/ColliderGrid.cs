@@ -21,6 +21,8 @@ public sealed class ColliderGrid : Component
     public readonly HashSet<Collider> disabledColliders = new();
     public readonly HashSet<Collider> collidersToRemoveFromDisabledCollidersList = new();
 
+    private readonly List<Collider> touching = new();
+
     protected override void Start() => GenerateTerrain();
 
     /// <summary>World position of tile (i, j): the grid is centred on the origin, tops at height 0.</summary>
@@ -53,7 +55,18 @@ public sealed class ColliderGrid : Component
 
     public void UpdateTerrain(Vector3[] playersPositions, float[] playersRadiuses)
     {
-        // TODO: switch tiles off under each hole once physics queries land.
+        for (var i = 0; i < playersPositions.Length; i++)
+        {
+            touching.Clear();
+            World.Physics.OverlapSphereAll(playersPositions[i], playersRadiuses[i], collidersMask, touching);
+            foreach (var tile in touching)
+            {
+                // A tile the sphere only grazes would be switched back on below in this same update;
+                // leaving it alone ends the update the same way without waking the physics twice.
+                if (ShouldEnable(tile, playersPositions, playersRadiuses)) continue;
+                if (disabledColliders.Add(tile)) tile.SceneObject.SetActive(false);
+            }
+        }
         EnableDisabledColliders(playersPositions, playersRadiuses);
     }
 

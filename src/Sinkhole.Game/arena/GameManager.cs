@@ -1,3 +1,4 @@
+using System.Collections;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.MatchHud;
@@ -97,8 +98,17 @@ public sealed class GameManager : Component
     public void GameComplete()
     {
         var timers = TimersManager.instance;
-        // TODO: end banner once the timers carry it.
+        // TODO: play the end banner's entrance once the timers carry its animator.
+        if (timers?.bannerText is not null) timers.bannerText.Text = CompleteText;
+        StartSequence(BossBanner());
         timers?.Pause();
         complete = true;
+    }
+
+    /// <summary>The end banner stays up a second, then leaves.</summary>
+    private IEnumerator BossBanner()
+    {
+        yield return Wait.ForSeconds(1f);
+        // TODO: the banner's exit once the timers carry its animator.
     }
 }

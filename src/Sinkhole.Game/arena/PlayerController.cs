@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.MatchHud;
 
@@ -18,6 +19,9 @@ public sealed class PlayerController : Component
 
     /// <summary>True when the hole starts moving, false when it stops.</summary>
     public static event Action<bool>? OnPlayerMovementChanged;
+
+    /// <summary>The main hole's body; steering writes its velocity.</summary>
+    public Rigidbody? rig;
 
     public float maxMoveSpeed;
 
@@ -105,6 +109,6 @@ public sealed class PlayerController : Component
     private void SetBodyVelocity(Vector3 velocity)
     {
         Velocity = velocity;
-        // TODO: write the body's velocity once physics lands.
+        if (rig is not null) rig.Velocity = velocity;
     }
 }

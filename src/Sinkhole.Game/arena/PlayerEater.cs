@@ -1,4 +1,7 @@
+using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
 
 namespace Sinkhole.Game.Arena;
 
@@ -15,6 +18,8 @@ public sealed class PlayerEater : Component
     public int eatableObjectsMask;
     public int playersMask;
 
+    private readonly Collider[] found = new Collider[BufferSize];
+
     protected override void Update()
     {
         var controller = PlayerController.One;
@@ -23,14 +28,42 @@ public sealed class PlayerEater : Component
         DetectEatablePlayers();
     }
 
+    /// <summary>The sphere that decides what is within this hole's reach: half its size around its centre.</summary>
+    private float Reach() => player is null ? 0f : player.GetSize() * 0.5f;
+
     public void DetectEatableObjects()
     {
-        // TODO: sphere query once physics lands.
+        if (player is null) return;
+        var size = player.GetSize();
+        var count = World.Physics.OverlapSphere(Transform.Position, Reach(), eatableObjectsMask, found);
+        for (var i = 0; i < count; i++)
+        {
+            var prop = found[i].SceneObject;
+            var renderer = prop.GetComponent<MeshRenderer>();
+            if (renderer is null) continue;
+            if (Footprint(renderer.Bounds) > size * FootprintFactor) continue;
+            var eatable = prop.GetComponent<EatableObject>();
+            if (eatable is null) continue;
+            eatable.EnablePhysics(prop.Name);
+            if (!PropKinds.IsRigid(prop.Name) && eatable.rig is not null) eatable.rig.IsKinematic = false;
+        }
     }
+
+    /// <summary>How wide a prop is seen from above: the diagonal of its bounds on the ground.</summary>
+    public static float Footprint(Sinkhole.Engine.Maths.Bounds bounds) => new Vector2(bounds.Size.X, bounds.Size.Z).Length();
 
     public void DetectEatablePlayers()
     {
-        // TODO: sphere query once physics lands.
+        if (player is null) return;
+        var size = player.GetSize();
+        var count = World.Physics.OverlapSphere(Transform.Position, Reach(), playersMask, found);
+        for (var i = 0; i < count; i++)
+        {
+            var rival = found[i].SceneObject.GetComponent<Player>();
+            if (rival is null || rival == player) continue;
+            if (size < rival.GetSize() + 1f) continue;
+            // In reach, and nothing happens: holes do not swallow each other in this game.
+        }
     }
 
     /// <summary>Holes never swallow each other in this game; the reach test above stays for the day they do.</summary>

@@ -21,9 +21,20 @@ public sealed class PlayersManager : Component
     public float[] holeRadiuses = Array.Empty<float>();
     public float sizeIncreaseFactor;
 
-    protected override void Awake() => PropDestroyer.OnPropDestroyed += OnPropDestroyedCallback;
+    /// <summary>The live roster, for props that need to know where the holes are.</summary>
+    public static PlayersManager? Current { get; private set; }
 
-    protected override void OnDestroy() => PropDestroyer.OnPropDestroyed -= OnPropDestroyedCallback;
+    protected override void Awake()
+    {
+        Current = this;
+        PropDestroyer.OnPropDestroyed += OnPropDestroyedCallback;
+    }
+
+    protected override void OnDestroy()
+    {
+        PropDestroyer.OnPropDestroyed -= OnPropDestroyedCallback;
+        if (Current == this) Current = null;
+    }
 
     protected override void Start()
     {

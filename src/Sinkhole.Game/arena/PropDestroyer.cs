@@ -1,5 +1,9 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.Economy;
+using Sinkhole.Game.MatchHud;
 
 namespace Sinkhole.Game.Arena;
 
@@ -11,7 +15,41 @@ public sealed class PropDestroyer : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        // TODO: once physics lands.
+        var prop = collision.SceneObject;
+        // Only props a hole let fall carry a body; anything else touching the catcher is left alone.
+        if (prop.GetComponent<Rigidbody>() is null || prop.DestroyRequested) return;
+        var position = prop.Transform.Position;
+        var size = Measure(prop, collision.Collider);
+        OnPropDestroyed?.Invoke(position, size);
+        Count(prop.Name);
+        World.Destroy(prop);
+    }
+
+    /// <summary>
+    /// The diagonal of the prop's drawn bounds: vehicles and crates by their first renderer, figures by
+    /// their animated limbs. A prop without the expected renderer is measured by any renderer it has,
+    /// and one that draws nothing by its collider.
+    /// </summary>
+    public static float Measure(SceneObject prop, Collider collider)
+    {
+        Renderer? renderer = PropKinds.IsRigid(prop.Name)
+            ? prop.GetComponentInChildren<Renderer>(includeInactive: true)
+            : prop.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        renderer ??= prop.GetComponentInChildren<Renderer>(includeInactive: true);
+        var bounds = renderer?.Bounds ?? collider.Bounds;
+        return bounds.Size.Length();
+    }
+
+    /// <summary>A counted kind raises its counter and the main player's points, whoever swallowed it.</summary>
+    private static void Count(string name)
+    {
+        var kind = PropKinds.IndexOf(name);
+        if (kind < 0) return;
+        GameManager.One?.CountKind(kind);
+        var power = PrefsManager.GetFloat(PrefsManager.PowerKey(kind), 0f);
+        var main = Player.One;
+        if (main is not null) main.PlayerScore += power;
+        PopUpTextManager.one?.PlayPlus(power);
     }
 
     internal static void RaisePropDestroyed(Vector3 position, float size) => OnPropDestroyed?.Invoke(position, size);

@@ -14,6 +14,9 @@ public sealed class ArenaSceneParts
     /// <summary>The roster object whose children are all holes.</summary>
     public SceneObject? Roster { get; set; }
 
+    /// <summary>The match progress and swallowed-kind counters; the HUD gives it its progress bar.</summary>
+    public Sinkhole.Game.Arena.GameManager? GameManager { get; set; }
+
     /// <summary>The main camera object.</summary>
     public SceneObject? Camera { get; set; }
 

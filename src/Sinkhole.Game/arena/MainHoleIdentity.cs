@@ -1,0 +1,37 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Game.Common;
+using Sinkhole.Game.Menu;
+
+namespace Sinkhole.Game.Arena;
+
+/// <summary>
+/// Keeps the main hole dressed as the player chose on the pre-match screen: a new skin or a new name
+/// shows on the hole straight away.
+/// </summary>
+public sealed class MainHoleIdentity : Component
+{
+    /// <summary>What the hole is called while the player has not typed a name.</summary>
+    public string fallbackName = "You";
+
+    public Player? player;
+
+    protected override void Awake()
+    {
+        Customization.OnLastPlayerSkinLoaded += Dress;
+        MenuUIManager.OnPlayerNameChanged += Rename;
+    }
+
+    protected override void OnDestroy()
+    {
+        Customization.OnLastPlayerSkinLoaded -= Dress;
+        MenuUIManager.OnPlayerNameChanged -= Rename;
+    }
+
+    private void Dress(Skin skin) => player?.SetPlayerSkin(skin);
+
+    public void Rename(string name)
+    {
+        if (player is null) return;
+        player.playerName = string.IsNullOrWhiteSpace(name) ? fallbackName : name.Trim();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
+
+namespace Sinkhole.Game.Scenes.Town;
+
+/// <summary>Builds a hole: the opening, its rim, its name and growth bar, and whoever steers it.</summary>
+internal static class HoleFactory
+{
+    public static readonly HoleSteering.Settings BotBrain = new()
+    {
+        propsMask = TownLayers.PropsMask,
+        sightRadius = ArenaTuning.BotSightRadius,
+        rethinkInterval = ArenaTuning.BotRethinkInterval,
+        personalSpace = ArenaTuning.BotPersonalSpace,
+        halfExtent = ArenaTuning.HalfExtent,
+        edgeMargin = ArenaTuning.EdgeMargin,
+    };
+
+    public static Player Create(World world, string name, bool main, Vector3 position)
+    {
+        var hole = world.CreateObject(name);
+        hole.Tag = "Player";
+        hole.Layer = TownLayers.Holes;
+        hole.Transform.Position = position;
+        hole.Transform.LocalScale = new Vector3(ArenaTuning.StartSize);
+        hole.AddComponent<VarnCharacter>().characterType = main ? VarnCharacter.CharacterType.Player : VarnCharacter.CharacterType.Bot;
+        var body = hole.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var trigger = hole.AddComponent<SphereCollider>();
+        trigger.Radius = 0.5f;
+        trigger.IsTrigger = true;
+        var player = hole.AddComponent<Player>();
+        player.minMaxSize = new Vector2(ArenaTuning.MinSize, ArenaTuning.MaxSize);
+        player.playerName = name;
+        var eater = hole.AddComponent<PlayerEater>();
+        eater.player = player;
+        eater.eatableObjectsMask = TownLayers.PropsMask;
+        eater.playersMask = TownLayers.HolesMask;
+        hole.AddComponent<GroundHoleCutout>().Radius = 0.5f;
+        hole.AddComponent<HoleBoundary>().halfExtent = ArenaTuning.HalfExtent;
+        player.holeContourRenderer = Rim(world, hole);
+        AddLabel(world, hole, player);
+        if (main) Steer(hole, player, body);
+        else Pilot(hole, player, body);
+        return player;
+    }
+
+    private static void Steer(SceneObject hole, Player player, Rigidbody body)
+    {
+        var controller = hole.AddComponent<PlayerController>();
+        controller.rig = body;
+        controller.player = player;
+        controller.maxMoveSpeed = ArenaTuning.PlayerSpeed;
+        player.controller = controller;
+        player.scoreToSizeRatio = MainRatio();
+        hole.AddComponent<MainHoleIdentity>().player = player;
+        if (!GameOptions.Autoplay) return;
+        var pilot = hole.AddComponent<AutoPilot>();
+        pilot.player = player;
+        pilot.steering = BotBrain;
+        controller.autoPilot = pilot;
+    }
+
+    /// <summary>The growth threshold the size upgrade keeps in the save; a fresh save uses the default.</summary>
+    private static float MainRatio()
+    {
+        var stored = Economy.PrefsManager.GetInt(Economy.PrefsManager.SCORETOSIZERATIOKEY, 0);
+        return stored > 0 ? stored : ArenaTuning.DefaultScoreToSizeRatio;
+    }
+
+    private static void Pilot(SceneObject hole, Player player, Rigidbody body)
+    {
+        var pilot = hole.AddComponent<BotPilot>();
+        pilot.player = player;
+        pilot.rig = body;
+        pilot.maxMoveSpeed = ArenaTuning.BotSpeed;
+        pilot.steering = BotBrain;
+        player.controller = pilot;
+        player.scoreToSizeRatio = ArenaTuning.BotScoreToSizeRatio;
+    }
+
+    private static SpriteRenderer Rim(World world, SceneObject hole)
+    {
+        var rim = world.CreateObject("Rim", hole.Transform);
+        rim.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        rim.Transform.LocalScale = new Vector3(1.16f, 1f, 1.16f);
+        var sprite = rim.AddComponent<SpriteRenderer>();
+        sprite.CastShadows = false;
+        sprite.SortingOrder = 1;
+        return sprite;
+    }
+
+    /// <summary>Name and growth bar hanging just beyond the hole's far rim.</summary>
+    private static void AddLabel(World world, SceneObject hole, Player player)
+    {
+        var label = world.CreateObject("Label", hole.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 0.35f, 0.7f);
+        var canvas = label.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.PixelsPerUnit = 230f;
+        label.AddComponent<UiRect>().Size = new Vector2(260f, 86f);
+
+        var name = world.CreateObject("Name", label.Transform);
+        name.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(260f, 50f));
+        var text = name.AddComponent<UiText>();
+        text.FontSize = 34f;
+        text.Bold = true;
+        text.Effect = TextEffect.Outline;
+        text.EffectColor = new Color(0f, 0f, 0f, 0.8f);
+        var holeLabel = label.AddComponent<HoleLabel>();
+        holeLabel.player = player;
+        holeLabel.label = text;
+
+        var bar = world.CreateObject("GrowthBar", label.Transform);
+        bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(150f, 16f));
+        var back = bar.AddComponent<UiImage>();
+        back.Color = new Color(0f, 0f, 0f, 0.45f);
+        back.Rounded = 8f;
+        back.RaycastTarget = false;
+        var fill = world.CreateObject("Fill", bar.Transform);
+        fill.AddComponent<UiRect>().Stretch(2f);
+        var xp = fill.AddComponent<UiImage>();
+        xp.FillMethod = FillMethod.Horizontal;
+        xp.FillAmount = 0f;
+        xp.Rounded = 6f;
+        xp.RaycastTarget = false;
+        player.xpBar = xp;
+    }
+}

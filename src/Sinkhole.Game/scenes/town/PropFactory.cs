@@ -1,0 +1,135 @@
+using System.Numerics;
+using Sinkhole.Engine.Animation;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.Arena;
+using P = Sinkhole.Game.Scenes.Town.TownPalette;
+
+namespace Sinkhole.Game.Scenes.Town;
+
+/// <summary>Turns a placement into a standing prop: its look, its collider and what makes it swallowable.</summary>
+internal sealed class PropFactory
+{
+    private const int PersonLooks = 18;
+    private static readonly Dictionary<(PropKind, int), Mesh> Meshes = new();
+    private static readonly Dictionary<(PropKind, int), (Mesh Arms, Mesh Legs)> Limbs = new();
+
+    private readonly World world;
+    private readonly Material material;
+    private readonly Transform parent;
+
+    public PropFactory(World world, Material material, Transform parent)
+    {
+        this.world = world;
+        this.material = material;
+        this.parent = parent;
+    }
+
+    public SceneObject Create(Placement placement)
+    {
+        var (name, mesh) = Look(placement.Kind, placement.Variant);
+        var prop = world.CreateObject(name, parent);
+        prop.Layer = TownLayers.Props;
+        prop.Transform.Position = placement.Position;
+        prop.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, placement.YawDegrees * MathF.PI / 180f);
+        prop.AddComponent<MeshFilter>().Mesh = mesh;
+        prop.AddComponent<MeshRenderer>().Material = material;
+        var box = prop.AddComponent<BoxCollider>();
+        box.Center = mesh.Bounds.Center;
+        box.Size = mesh.Bounds.Size;
+        prop.AddComponent<EatableObject>().sinkingLayer = TownLayers.Sinking;
+        if (IsPerson(placement.Kind)) AddLimbs(prop, placement.Kind, placement.Variant);
+        if (placement.Kind == PropKind.Heli) AddRotor(prop);
+        return prop;
+    }
+
+    private static bool IsPerson(PropKind kind) => kind <= PropKind.PersonD;
+
+    private static (string Name, Mesh Mesh) Look(PropKind kind, int variant)
+    {
+        var name = Name(kind);
+        variant = kind switch
+        {
+            <= PropKind.PersonD => variant % PersonLooks,
+            PropKind.Car => variant % P.Cars.Length,
+            >= PropKind.House => variant % P.Walls.Length,
+            _ => 0,
+        };
+        if (!Meshes.TryGetValue((kind, variant), out var mesh))
+        {
+            mesh = Build(kind, variant);
+            Meshes[(kind, variant)] = mesh;
+        }
+        return (name, mesh);
+    }
+
+    /// <summary>The object name: for counted kinds exactly the name the kind table knows them by.</summary>
+    private static string Name(PropKind kind) => kind switch
+    {
+        PropKind.PersonA => "A",
+        PropKind.PersonB => "B",
+        PropKind.PersonC => "C",
+        PropKind.PersonD => "D",
+        PropKind.Jeep => "Jeepwithgun",
+        PropKind.Tank => "tank",
+        PropKind.Heli => "Heli",
+        PropKind.Crate => "Cube.006",
+        _ => kind.ToString(),
+    };
+
+    private static Mesh Build(PropKind kind, int variant) => kind switch
+    {
+        <= PropKind.PersonD => PropArt.PersonBody(variant % P.Shirts.Length, variant / P.Shirts.Length, PropArt.PersonScale[(int)kind]),
+        PropKind.Jeep => PropArt.Jeep,
+        PropKind.Tank => PropArt.Tank,
+        PropKind.Heli => PropArt.HeliBody,
+        PropKind.Crate => PropArt.Crate,
+        PropKind.Car => PropArt.Car(variant),
+        PropKind.Tree => PropArt.Tree,
+        PropKind.Pine => PropArt.Pine,
+        PropKind.Lamp => PropArt.Lamp,
+        PropKind.Bench => PropArt.Bench,
+        PropKind.Cone => PropArt.TrafficCone,
+        PropKind.Hydrant => PropArt.Hydrant,
+        PropKind.Bin => PropArt.Bin,
+        PropKind.Fountain => PropArt.Fountain,
+        PropKind.House => BuildingArt.House(P.Walls[variant], 4f, 4f, 3.2f),
+        PropKind.Shop => BuildingArt.Shop(P.Walls[variant], 5.4f, 4.4f, 3.6f, P.Shirts[variant % P.Shirts.Length]),
+        PropKind.Apartment => BuildingArt.Apartment(P.Walls[variant], 5.6f, 5.6f, 8.5f),
+        _ => BuildingArt.Tower(P.Walls[variant], 6.6f, 15f),
+    };
+
+    /// <summary>Arms and legs on pivots at shoulder and hip, drawn as an animated figure.</summary>
+    private void AddLimbs(SceneObject person, PropKind kind, int variant)
+    {
+        var k = PropArt.PersonScale[(int)kind];
+        variant %= PersonLooks;
+        if (!Limbs.TryGetValue((kind, variant), out var limbs))
+        {
+            limbs = (PropArt.Arms(variant % P.Shirts.Length, variant / P.Shirts.Length, k), PropArt.Legs(k));
+            Limbs[(kind, variant)] = limbs;
+        }
+        person.AddComponent<Animator>();
+        Limb(person, "Arms", limbs.Arms, PropArt.ShoulderHeight * k);
+        Limb(person, "Legs", limbs.Legs, PropArt.HipHeight * k);
+    }
+
+    private void Limb(SceneObject person, string name, Mesh mesh, float height)
+    {
+        var limb = world.CreateObject(name, person.Transform);
+        limb.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var skinned = limb.AddComponent<SkinnedMeshRenderer>();
+        skinned.SharedMesh = mesh;
+        skinned.Material = material;
+    }
+
+    private void AddRotor(SceneObject heli)
+    {
+        var rotor = world.CreateObject("Rotor", heli.Transform);
+        rotor.Transform.LocalPosition = new Vector3(0f, 2.0f, 0.2f);
+        rotor.AddComponent<MeshFilter>().Mesh = PropArt.Rotor;
+        rotor.AddComponent<MeshRenderer>().Material = material;
+        rotor.AddComponent<PropSpinner>().degreesPerSecond = 540f;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using P = Sinkhole.Game.Scenes.Town.TownPalette;
+
+namespace Sinkhole.Game.Scenes.Town;
+
+/// <summary>
+/// The floor as it is drawn: grass, streets, sidewalks, a plaza and a park in one mesh, cut open over
+/// every hole. The border beyond the play field is scenery only.
+/// </summary>
+internal static class TownGround
+{
+    private static Mesh? ground;
+    private static Mesh? border;
+
+    public static void Build(World world, Material material)
+    {
+        var floor = world.CreateObject("Ground");
+        floor.AddComponent<MeshFilter>().Mesh = ground ??= GroundMesh();
+        var renderer = floor.AddComponent<MeshRenderer>();
+        renderer.Material = material;
+        renderer.IsGround = true;
+        renderer.CastShadows = false;
+
+        var edge = world.CreateObject("Border");
+        edge.AddComponent<MeshFilter>().Mesh = border ??= BorderMesh();
+        edge.AddComponent<MeshRenderer>().Material = material;
+    }
+
+    private static Mesh GroundMesh()
+    {
+        var half = ArenaTuning.HalfExtent;
+        var s = new Shapes().Box(0f, -0.21f, 0f, new Vector3(260f, 0.2f, 260f), P.GrassDark)
+            .Box(0f, -0.19f, 0f, new Vector3(half * 2f, 0.19f, half * 2f), P.Grass);
+        // The plaza and the park have their own ground.
+        s.Box(Mid(2), -0.18f, Mid(1), new Vector3(10f, 0.188f, 10f), P.Plaza);
+        s.Box(Mid(1), -0.18f, Mid(2), new Vector3(10f, 0.186f, 10f), P.GrassDark);
+        var walk = TownLayout.RoadHalfWidth + TownLayout.SidewalkWidth;
+        foreach (var line in TownLayout.StreetLines)
+        {
+            s.Box(line, -0.18f, 0f, new Vector3(walk * 2f, 0.19f, half * 2f), P.Sidewalk);
+            s.Box(0f, -0.18f, line, new Vector3(half * 2f, 0.19f, walk * 2f), P.Sidewalk);
+        }
+        foreach (var line in TownLayout.StreetLines)
+        {
+            s.Box(line, -0.18f, 0f, new Vector3(TownLayout.RoadHalfWidth * 2f, 0.2f, half * 2f), P.Road);
+            s.Box(0f, -0.18f, line, new Vector3(half * 2f, 0.2f, TownLayout.RoadHalfWidth * 2f), P.Road);
+        }
+        foreach (var line in TownLayout.StreetLines)
+        {
+            for (var t = -half + 1f; t < half - 1f; t += 3f)
+            {
+                if (NearCrossing(t)) continue;
+                s.Box(line, -0.18f, t, new Vector3(0.16f, 0.21f, 1.4f), P.Marking);
+                s.Box(t, -0.18f, line, new Vector3(1.4f, 0.21f, 0.16f), P.Marking);
+            }
+        }
+        return s.Build("ground");
+    }
+
+    private static bool NearCrossing(float t)
+    {
+        foreach (var line in TownLayout.StreetLines)
+            if (MathF.Abs(t - line) < TownLayout.RoadHalfWidth + TownLayout.SidewalkWidth + 0.6f) return true;
+        return false;
+    }
+
+    private static float Mid(int band) => (TownLayout.Bands[band].Min + TownLayout.Bands[band].Max) * 0.5f;
+
+    /// <summary>A low white fence round the play field, and trees beyond it.</summary>
+    private static Mesh BorderMesh()
+    {
+        var half = ArenaTuning.HalfExtent;
+        var s = new Shapes();
+        foreach (var sign in new[] { -1f, 1f })
+        {
+            s.Box(sign * (half + 0.3f), 0f, 0f, new Vector3(0.35f, 0.7f, half * 2f + 1f), P.Fence);
+            s.Box(0f, 0f, sign * (half + 0.3f), new Vector3(half * 2f + 1f, 0.7f, 0.35f), P.Fence);
+        }
+        for (var t = -half - 6f; t <= half + 6f; t += 4.5f)
+        {
+            foreach (var sign in new[] { -1f, 1f })
+            {
+                var offset = 3f + MathF.Abs(MathF.Sin(t * 1.7f)) * 3f;
+                Tree(s, sign * (half + offset), t, 1f + MathF.Abs(MathF.Cos(t)) * 0.4f);
+                Tree(s, t + 2f, sign * (half + offset), 1f + MathF.Abs(MathF.Sin(t)) * 0.4f);
+            }
+        }
+        return s.Build("border");
+    }
+
+    private static void Tree(Shapes s, float x, float z, float k)
+    {
+        s.Post(x, 0f, z, 0.25f * k, 1.6f * k, P.Trunk, 6)
+            .Ball(new Vector3(x, 2.4f * k, z), 1.3f * k, P.Leaves, 7)
+            .Ball(new Vector3(x + 0.5f * k, 3.0f * k, z), 0.8f * k, P.LeavesLight, 6);
+    }
+}
