@@ -1,0 +1,96 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+
+namespace Sinkhole.Benchmarks;
+
+/// <summary>
+/// One frame of a busy arena: a 60 × 60 floor of tile colliders, a thousand props that have come to
+/// rest on it and eight kinematic bodies (the holes) driving circles through an empty part of the floor.
+/// Resting props sleep, so the frame should cost little more than the moving bodies; the allocation
+/// column should read 0 B.
+/// </summary>
+[MemoryDiagnoser]
+public class EngineFrameBenchmark
+{
+    private const int TilesPerSide = 60;
+    private readonly List<SceneObject> switchedTiles = new();
+    private World world = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        world = new World(seed: 3);
+        world.Build(() =>
+        {
+            var grid = world.CreateObject("grid");
+            for (var i = 0; i < TilesPerSide; i++)
+                for (var j = 0; j < TilesPerSide; j++)
+                {
+                    var tile = world.CreateObject("tile", grid.Transform);
+                    tile.Transform.LocalPosition = new Vector3(i - 30f, -0.5f, j - 30f);
+                    tile.AddComponent<BoxCollider>();
+                    if (j >= 48 && j < 52 && i >= 20 && i < 25) switchedTiles.Add(tile);
+                }
+            for (var n = 0; n < 1000; n++)
+            {
+                var prop = world.CreateObject("prop");
+                prop.Transform.Position = new Vector3(n % 40 * 1.2f - 28f, 0.26f, n / 40 * 1.2f - 28f);
+                prop.Transform.LocalScale = new Vector3(0.5f);
+                prop.AddComponent<Rigidbody>();
+                prop.AddComponent<BoxCollider>();
+            }
+            for (var h = 0; h < 8; h++)
+            {
+                var hole = world.CreateObject("hole");
+                hole.Transform.Position = new Vector3(h * 6f - 24f, 0.5f, 20f);
+                hole.AddComponent<Rigidbody>().IsKinematic = true;
+                hole.AddComponent<SphereCollider>();
+                hole.AddComponent<Circler>();
+            }
+        });
+        // Let the props land and fall asleep, as they would before a match starts.
+        for (var f = 0; f < 600; f++) world.Frame(1f / 60f);
+        CheckPropsRest();
+    }
+
+    // A floor that let props through (or props that never settle) would make the figure meaningless.
+    private void CheckPropsRest()
+    {
+        var props = new List<Rigidbody>();
+        for (var i = 0; i < world.Objects.Count; i++)
+            if (world.Objects[i].Name == "prop" && world.Objects[i].GetComponent<Rigidbody>() is { } body) props.Add(body);
+        var resting = props.Count(p => p.IsSleeping && p.Transform.Position.Y > 0.2f);
+        if (resting < 990) throw new InvalidOperationException($"only {resting} of {props.Count} props rest on the floor");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => world.Shutdown();
+
+    [Benchmark(Baseline = true)]
+    public void Frame() => world.Frame(1f / 60f);
+
+    /// <summary>A hole passing over the floor: twenty tiles switched off for a frame and back on.</summary>
+    [Benchmark]
+    public void FrameSwitchingTwentyTiles()
+    {
+        for (var i = 0; i < switchedTiles.Count; i++) switchedTiles[i].SetActive(false);
+        world.Frame(1f / 60f);
+        for (var i = 0; i < switchedTiles.Count; i++) switchedTiles[i].SetActive(true);
+    }
+
+    /// <summary>Drives a kinematic body round a circle by its velocity, as steering would.</summary>
+    private sealed class Circler : Component
+    {
+        private Rigidbody body = null!;
+
+        protected override void Start() => body = GetComponent<Rigidbody>()!;
+
+        protected override void Update()
+        {
+            var t = World.Time.Time;
+            body.Velocity = new Vector3(MathF.Cos(t) * 3f, 0f, MathF.Sin(t) * 3f);
+        }
+    }
+}
