@@ -42,4 +42,12 @@ public sealed class BoxCollider : Collider
         var s = JitterMath.Abs(size) * scale;
         into.Add(new OwnedBox(this, new Jitter2.LinearMath.JVector(Positive(s.X), Positive(s.Y), Positive(s.Z))));
     }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not OwnedBox box) return false;
+        var s = JitterMath.Abs(size) * scale;
+        box.Size = new Jitter2.LinearMath.JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        return true;
+    }
 }

@@ -57,6 +57,9 @@ public abstract class Collider : Component
     /// <summary>Adds the shapes for the given world scale, placed about <see cref="ScaledCenter"/>.</summary>
     internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
 
+    /// <summary>Gives an existing shape of this collider the size for a new scale; false when it cannot.</summary>
+    internal virtual bool Resize(RigidBodyShape shape, Vector3 scale) => false;
+
     /// <summary>Where the shapes' origin sits in the object's frame, already scaled.</summary>
     internal virtual Vector3 ScaledCenter(Vector3 scale) => Vector3.Zero;
 

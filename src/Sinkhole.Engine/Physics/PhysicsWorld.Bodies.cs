@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> colliderScratch = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly List<MeshCollider> meshColliders = new();
 
     internal void Attach(Collider c)
     {
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld
         link.Colliders.Add(c);
         if (!link.IsStatic) RefreshMass(link);
         if (c.IsTrigger) triggers.Add(c);
+        if (c is MeshCollider mc) meshColliders.Add(mc);
         WakeContacts(link.Body);
     }
 
@@ -54,6 +56,7 @@ public sealed partial class PhysicsWorld
         link.Colliders.Remove(c);
         c.Link = null;
         if (c.IsTrigger) triggers.Remove(c);
+        if (c is MeshCollider mc) meshColliders.Remove(mc);
         if (!link.IsStatic) RefreshMass(link);
         (c.Transform.Listener as PhysicsNode)?.Colliders.Remove(c);
     }
@@ -134,6 +137,9 @@ public sealed partial class PhysicsWorld
             for (var j = 0; j < node.Colliders.Count; j++) SyncCollider(node.Colliders[j]);
         }
         queued.Clear();
+        // Meshes edited in place say so only through their version.
+        for (var i = 0; i < meshColliders.Count; i++)
+            if (meshColliders[i].MeshOutdated) Rebuild(meshColliders[i]);
     }
 
     private void Teleport(BodyLink link)
@@ -150,7 +156,7 @@ public sealed partial class PhysicsWorld
         var scale = JitterMath.Abs(c.Transform.LossyScale);
         if (scale != c.BuiltScale)
         {
-            Rebuild(c);
+            if (!TryResize(c, link, scale)) Rebuild(c);
             return;
         }
         if (link.IsStatic)
@@ -162,6 +168,23 @@ public sealed partial class PhysicsWorld
         if (c.Transform == link.Transform) return;
         var (position, rotation) = RelativePose(c, link);
         if (!PoseEquals(position, rotation, c.RelativePosition, c.RelativeRotation)) Rebuild(c);
+    }
+
+    /// <summary>
+    /// Rescales a plain box, ball or capsule in place — a growing hole rescales every frame of its tween,
+    /// and this keeps that free of new shapes and tree reinsertion.
+    /// </summary>
+    private bool TryResize(Collider c, BodyLink link, Vector3 scale)
+    {
+        if (c.Shapes.Count != 1 || c.ShapesBuiltFor != link) return false;
+        if (!link.IsStatic && c.ScaledCenter(scale) != c.ScaledCenter(c.BuiltScale)) return false;
+        if (!c.Resize(c.Shapes[0], scale)) return false;
+        c.BuiltScale = scale;
+        if (link.IsStatic) PlaceStatic(c, link);
+        else RefreshMass(link);
+        WakeContacts(link.Body);
+        Wake(link.Body);
+        return true;
     }
 
     private BodyLink CreateStaticLink(Collider c)

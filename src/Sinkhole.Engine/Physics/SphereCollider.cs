@@ -42,4 +42,11 @@ public sealed class SphereCollider : Collider
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
         into.Add(new OwnedSphere(this, Positive(MathF.Abs(radius) * JitterMath.MaxComponent(scale))));
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not OwnedSphere sphere) return false;
+        sphere.Radius = Positive(MathF.Abs(radius) * JitterMath.MaxComponent(scale));
+        return true;
+    }
 }

@@ -91,11 +91,13 @@ public sealed class PhysicsQueryTests
         Assert.Empty(near);
     }
 
-    [Fact]
-    public void Moving_or_rescaling_an_object_moves_its_collider_before_the_next_query()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Moving_or_rescaling_an_object_moves_its_collider_before_the_next_query(bool kinematicBody)
     {
         var f = new PhysicsFixture();
-        var box = f.Box("tile", Vector3.Zero, Vector3.One);
+        var box = f.Box("tile", Vector3.Zero, Vector3.One, body: kinematicBody, kinematic: true);
         var found = new List<Collider>();
 
         box.Transform.Position = new Vector3(10f, 0f, 0f);
@@ -104,6 +106,11 @@ public sealed class PhysicsQueryTests
 
         found.Clear();
         box.Transform.LocalScale = new Vector3(6f, 1f, 1f);
+        f.Physics.OverlapSphereAll(new Vector3(12.9f, 0f, 0f), 0.05f, Layers.All, found);
+        Assert.Single(found);
+
+        found.Clear();
+        f.Host.Step();
         f.Physics.OverlapSphereAll(new Vector3(12.9f, 0f, 0f), 0.05f, Layers.All, found);
         Assert.Single(found);
 

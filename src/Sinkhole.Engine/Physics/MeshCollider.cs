@@ -1,0 +1,108 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Sinkhole.Engine.Maths;
+using Sinkhole.Engine.Physics.Internal;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Engine.Physics;
+
+/// <summary>
+/// Collides with a mesh's triangles, or with the mesh's convex hull when <see cref="Convex"/> is set
+/// (which a falling body needs: triangles have no inside). Assigning a mesh, or editing the assigned one
+/// (<see cref="Mesh.MarkChanged"/>), rebuilds the collider before the next step or query.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Mesh? mesh;
+    private bool convex;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            if (ReferenceEquals(mesh, value)) return;
+            mesh = value;
+            ShapeChanged();
+        }
+    }
+
+    public bool Convex
+    {
+        get => convex;
+        set
+        {
+            if (convex == value) return;
+            convex = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The mesh version the shapes were built from.</summary>
+    internal int BuiltMeshVersion { get; private set; } = -1;
+
+    internal bool MeshOutdated => mesh is not null ? mesh.Version != BuiltMeshVersion : BuiltMeshVersion != -1;
+
+    internal override bool HasTriangles => !convex;
+
+    public override Bounds Bounds =>
+        mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        BuiltMeshVersion = mesh?.Version ?? -1;
+        if (mesh is null || mesh.VertexCount == 0) return;
+        if (convex) AddHull(scale, into);
+        else AddTriangles(scale, into);
+    }
+
+    private void AddHull(Vector3 scale, List<RigidBodyShape> into)
+    {
+        var size = mesh!.Bounds.Size * scale;
+        if (size.X < 1e-3f || size.Y < 1e-3f || size.Z < 1e-3f)
+        {
+            // A flat or empty mesh has no volume to roll on; a thin box of its extent stands in.
+            var box = new OwnedBox(this, new JVector(Positive(size.X), Positive(size.Y), Positive(size.Z)));
+            into.Add(new OwnedTransformed(this, box, JitterMath.ToJ(mesh.Bounds.Center * scale), JMatrix.Identity));
+            return;
+        }
+        // Flat-shaded meshes repeat each corner per face; the hull only needs each point once.
+        var distinct = new HashSet<Vector3>();
+        var points = new List<JVector>(mesh.VertexCount);
+        foreach (var v in mesh.Vertices)
+            if (distinct.Add(v)) points.Add(JitterMath.ToJ(v * scale));
+        into.Add(new OwnedPointCloud(this, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)));
+    }
+
+    private void AddTriangles(Vector3 scale, List<RigidBodyShape> into)
+    {
+        var source = mesh!.Vertices;
+        var triangles = mesh.Triangles;
+        if (triangles.Length < 3) return;
+        var whole = triangles.Length - triangles.Length % 3;
+        var scaled = new Vector3[source.Length];
+        for (var i = 0; i < source.Length; i++) scaled[i] = source[i] * scale;
+        var indices = ValidTriangles(triangles, whole, source.Length);
+        if (indices.Length == 0) return;
+        var triangleMesh = TriangleMesh.Create<Vector3>(scaled, indices, ignoreDegenerated: true);
+        for (var i = 0; i < triangleMesh.Indices.Length; i++) into.Add(new OwnedTriangle(this, triangleMesh, i));
+    }
+
+    /// <summary>The triangles whose three indices name real vertices; a broken one is left out, with a warning.</summary>
+    private ReadOnlySpan<int> ValidTriangles(int[] triangles, int whole, int vertexCount)
+    {
+        var bad = 0;
+        for (var t = 0; t < whole; t += 3)
+            if (!Names(triangles, t, vertexCount)) bad++;
+        if (bad == 0) return triangles.AsSpan(0, whole);
+        Core.GameLog.Warn($"mesh collider on '{Name}': {bad} triangle(s) of mesh '{mesh!.Name}' point past its vertices and are left out");
+        var kept = new List<int>(whole - bad * 3);
+        for (var t = 0; t < whole; t += 3)
+            if (Names(triangles, t, vertexCount)) kept.AddRange(triangles.AsSpan(t, 3));
+        return kept.ToArray();
+    }
+
+    private static bool Names(int[] triangles, int t, int vertexCount) =>
+        (uint)triangles[t] < (uint)vertexCount && (uint)triangles[t + 1] < (uint)vertexCount && (uint)triangles[t + 2] < (uint)vertexCount;
+}
