@@ -27,6 +27,12 @@ internal static class AudioPlayback
     /// <summary>Opens the audio device if there is one; called once after the window opens.</summary>
     public static void Start()
     {
+        if (!AudioDeviceProbe.LooksAvailable())
+        {
+            ready = false;
+            GameLog.Warn("No sound device found: the game runs silent.");
+            return;
+        }
         try
         {
             Raylib.InitAudioDevice();
