@@ -23,10 +23,14 @@ public sealed class SkinPicker : Component
     /// <summary>Padlock pictures shown over locked cells.</summary>
     public SceneObject?[] locks = Array.Empty<SceneObject?>();
 
+    /// <summary>Icons are scaled to this size in UI units, whatever size they were painted at.</summary>
+    public float iconSize = 100f;
+
     public Color affordableColor = Color.White;
     public Color unaffordableColor = new(1f, 1f, 1f, 0.4f);
 
     private bool subscribed;
+    private int offered;
 
     public static bool IsUnlocked(int index) => index == 0 || PrefsManager.GetItemUnlockedState(index) == 1;
 
@@ -34,7 +38,7 @@ public sealed class SkinPicker : Component
     public void Choose(int index)
     {
         var customization = Customization.instance;
-        if (!IsAlive(customization) || index < 0 || index >= cells.Length)
+        if (!IsAlive(customization) || index < 0 || index >= offered)
         {
             return;
         }
@@ -54,7 +58,7 @@ public sealed class SkinPicker : Component
     {
         var selected = SelectedIndex();
         var balance = CoinsController.GetBalance();
-        for (var i = 0; i < cells.Length; i++)
+        for (var i = 0; i < offered; i++)
         {
             var owned = IsUnlocked(i);
             cells[i].SetSelectState(i == selected);
@@ -75,12 +79,15 @@ public sealed class SkinPicker : Component
     protected override void Start()
     {
         var customization = Customization.instance;
-        if (IsAlive(customization))
+        var skins = IsAlive(customization) ? customization!.GetSkins() : Array.Empty<Common.Skin>();
+        offered = Math.Min(skins.Length, cells.Length);
+        for (var i = 0; i < cells.Length; i++)
         {
-            var skins = customization!.GetSkins();
-            for (var i = 0; i < cells.Length && i < skins.Length; i++)
+            cells[i].SceneObject.SetActive(i < offered);
+            if (i < offered)
             {
                 cells[i].Configure(skins[i]);
+                FitIcon(cells[i]);
             }
         }
 
@@ -101,7 +108,16 @@ public sealed class SkinPicker : Component
     private int SelectedIndex()
     {
         var stored = PrefsManager.GetInt(PrefsManager.PLAYERSKININDEXKEY, 0);
-        return stored >= 0 && stored < cells.Length ? stored : 0;
+        return stored >= 0 && stored < offered ? stored : 0;
+    }
+
+    private void FitIcon(SkinContainer cell)
+    {
+        var icon = cell.thisSkin.icon;
+        if (cell.image is not null && icon is not null)
+        {
+            cell.image.Transform.LocalScale = new System.Numerics.Vector3(iconSize / Math.Max(icon.Width, icon.Height));
+        }
     }
 
     private bool TryBuy(int index)

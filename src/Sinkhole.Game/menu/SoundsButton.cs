@@ -23,6 +23,8 @@ public sealed class SoundsButton : Component
     public UiImage? image;
     public Sprite? soundOnSprite;
     public Sprite? soundOffSprite;
+    /// <summary>The speaker drawn on the toggle; it shows the crossed-out one while sound is off.</summary>
+    public UiImage? icon;
     public Color onColor = Color.White;
     public Color offColor = new(0.45f, 0.45f, 0.5f);
 
@@ -83,6 +85,11 @@ public sealed class SoundsButton : Component
     {
         SetSounds(on ? 1 : 0);
         state = on;
+        if (icon is not null)
+        {
+            icon.Sprite = on ? soundOnSprite : soundOffSprite;
+        }
+
         StopAllSequences();
         StartSequence(FadeColour());
     }

@@ -1,11 +1,216 @@
+using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.Economy;
+using Sinkhole.Game.Menu;
+using Sinkhole.Game.Scenes.Menu;
+using static Sinkhole.Game.Scenes.Menu.MenuWidgets;
 
 namespace Sinkhole.Game.Scenes;
 
-/// <summary>Builds the pre-match screen: name, skins, coins and upgrades.</summary>
+/// <summary>
+/// Builds the pre-match screen over the arena: name, coins, the skin shop, the upgrade panel,
+/// sound, PLAY, and the ways to the runner stage and the dig site.
+/// </summary>
 public static class MenuScreenBuilder
 {
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopCenter = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomCenter = new(0.5f, 0f);
+
     public static void Build(World world, ArenaSceneParts parts)
     {
+        var canvas = world.CreateObject("MenuCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = MenuTuning.CanvasOrder;
+        var menu = world.CreateObject("MENU", canvas.Transform);
+        menu.AddComponent<UiRect>().Stretch();
+        var group = menu.AddComponent<PanelGroup>();
+        var screen = menu.AddComponent<MenuUIManager>();
+        var scenes = menu.AddComponent<MenuManager>();
+
+        BuildTitleAndName(world, menu.Transform, screen);
+        BuildWallet(world, menu.Transform, screen);
+        var toggle = BuildSoundToggle(world, menu.Transform);
+        toggle.soundsParent = parts.SoundsParent;
+        var sounds = menu.AddComponent<MenuSounds>();
+        sounds.soundToggle = toggle;
+        sounds.soundsParent = parts.SoundsParent;
+        BuildSkinShop(world, menu.Transform);
+        BuildUpgrades(world, menu.Transform);
+        BuildOtherModes(world, menu.Transform, scenes);
+        var play = menu.AddComponent<MenuPlayControl>();
+        play.menuPanel = group;
+        play.autoPressSeconds = MenuTuning.AutoPressSeconds;
+        play.fadeSeconds = MenuTuning.FadeSeconds;
+        play.hudCanvas = parts.HudCanvas?.GetComponent<Canvas>();
+        BuildPlayButton(world, menu.Transform, play);
+        BuildPreview(world, menu, parts, play);
+    }
+
+    private static void BuildTitleAndName(World world, Transform menu, MenuUIManager screen)
+    {
+        Title(world, "Logo", menu, TopCenter, V(0f, -24f), V(900f, 130f), "SINKHOLE", 112f, MenuTuning.Gold);
+        var back = Box(world, "NameField", menu, TopCenter, V(0f, -168f), V(560f, 92f), Color.White, 46f);
+        var field = Node(world, "Text", back.Transform, Center, V(-20f, 0f), V(460f, 92f)).AddComponent<UiTextField>();
+        field.MaxLength = MenuTuning.NameMaxLength;
+        field.Placeholder = "TAP TO NAME";
+        field.FontSize = 44f;
+        field.Bold = true;
+        field.TextColor = MenuTuning.CardText;
+        Icon(world, "Pencil", back.Transform, Right, V(-26f, 0f), 54f, MenuArt.Pencil, MenuTuning.CardText.WithAlpha(0.55f));
+        screen.playerNameInputField = field;
+    }
+
+    private static void BuildWallet(World world, Transform menu, MenuUIManager screen)
+    {
+        var balance = Box(world, "Balance", menu, TopRight, V(-36f, -36f), V(320f, 96f), MenuTuning.PanelColor, 48f);
+        Icon(world, "Coin", balance.Transform, Left, V(10f, 0f), 78f, MenuArt.Coin, Color.White);
+        var shown = Title(world, "Amount", balance.Transform, Right, V(-26f, 0f), V(210f, 96f), "100", 52f, Color.White, TextAlignment.MiddleRight);
+        shown.SceneObject.AddComponent<CoinsBallance>();
+
+        var counter = Box(world, "MenuCoins", menu, TopRight, V(-36f, -146f), V(320f, 76f), MenuTuning.PanelColor, 38f);
+        Icon(world, "Gem", counter.Transform, Left, V(16f, 0f), 56f, MenuArt.Gem, Color.White);
+        Label(world, "Caption", counter.Transform, Left, V(82f, 0f), V(120f, 76f), "COINS", 30f, Color.White.WithAlpha(0.75f), TextAlignment.MiddleLeft);
+        screen.menuCoinsText = Title(world, "Count", counter.Transform, Right, V(-26f, 0f), V(120f, 76f), "0", 40f, Color.White, TextAlignment.MiddleRight);
+    }
+
+    private static SoundsButton BuildSoundToggle(World world, Transform menu)
+    {
+        SoundsButton? toggle = null;
+        var button = Button(world, "Sound", menu, TopLeft, V(36f, -36f), V(104f, 104f), MenuTuning.SoundOnColor, MenuTuning.SoundOnColor.Scaled(0.7f), () => toggle!.SwitchSoundState());
+        var icon = Icon(world, "Speaker", button.Transform, Center, Vector2.Zero, 64f, MenuArt.SoundOn, Color.White);
+        // Created after the picture and icon so the toggle finds them when it wakes and fades in.
+        toggle = button.SceneObject.AddComponent<SoundsButton>();
+        toggle.image = button.SceneObject.GetComponent<UiImage>();
+        toggle.icon = icon;
+        toggle.soundOnSprite = MenuArt.SoundOn;
+        toggle.soundOffSprite = MenuArt.SoundOff;
+        toggle.onColor = MenuTuning.SoundOnColor;
+        toggle.offColor = MenuTuning.SoundOffColor;
+        return toggle;
+    }
+
+    private static void BuildSkinShop(World world, Transform menu)
+    {
+        const float cellW = 176f, cellH = 150f, gap = 14f, pad = 22f, header = 64f;
+        var rows = (MenuTuning.ShopCells + 1) / 2;
+        var size = V(pad * 2f + cellW * 2f + gap, header + pad + rows * cellH + (rows - 1) * gap);
+        var panel = Box(world, "SkinShop", menu, Left, V(32f, -20f), size, MenuTuning.PanelColor, 34f);
+        Title(world, "Title", panel.Transform, TopCenter, V(0f, -8f), V(size.X, header), "SKINS", 44f, Color.White);
+        var picker = panel.SceneObject.AddComponent<SkinPicker>();
+        picker.iconSize = MenuTuning.ShopIconSize;
+        picker.cells = new SkinContainer[MenuTuning.ShopCells];
+        picker.priceLabels = new UiText?[MenuTuning.ShopCells];
+        picker.locks = new SceneObject?[MenuTuning.ShopCells];
+        for (var i = 0; i < MenuTuning.ShopCells; i++)
+        {
+            var column = i % 2;
+            var row = i / 2;
+            var at = V(pad + column * (cellW + gap), -(header + row * (cellH + gap)));
+            BuildShopCell(world, panel.Transform, picker, i, at, V(cellW, cellH));
+        }
+    }
+
+    private static void BuildShopCell(World world, Transform shop, SkinPicker picker, int index, Vector2 at, Vector2 size)
+    {
+        var cell = Node(world, "Cell" + index, shop, TopLeft, at, size);
+        var selector = Box(world, "Selected", cell.Transform, Center, Vector2.Zero, size + V(10f, 10f), MenuTuning.SelectedColor, 26f);
+        selector.RaycastTarget = false;
+        var face = Box(world, "Face", cell.Transform, Center, Vector2.Zero, size, MenuTuning.CellColor, 22f);
+        var button = face.SceneObject.AddComponent<UiButton>();
+        button.AddListener(() => picker.Choose(index));
+        face.SceneObject.AddComponent<ButtonSound>();
+        var image = Icon(world, "Icon", cell.Transform, Center, V(0f, 10f), MenuTuning.ShopIconSize, MenuArt.Coin, Color.White);
+        var container = cell.AddComponent<SkinContainer>();
+        container.image = image;
+        container.selector = selector.SceneObject;
+
+        var locked = Node(world, "Locked", cell.Transform, Center, Vector2.Zero, size);
+        Box(world, "Shade", locked.Transform, Center, Vector2.Zero, size, Color.FromRgb(0x000000, 0.35f), 22f).RaycastTarget = false;
+        Icon(world, "Padlock", locked.Transform, TopRight, V(-6f, -6f), 42f, MenuArt.Padlock, Color.White);
+        var price = Box(world, "Price", locked.Transform, BottomCenter, V(0f, 8f), V(130f, 40f), MenuTuning.Outline, 20f);
+        price.RaycastTarget = false;
+        Icon(world, "Coin", price.Transform, Left, V(4f, 0f), 32f, MenuArt.Coin, Color.White);
+        var label = Label(world, "Amount", price.Transform, Right, V(-10f, 0f), V(86f, 40f), "", 28f, Color.White, TextAlignment.MiddleRight);
+
+        picker.cells[index] = container;
+        picker.priceLabels[index] = label;
+        picker.locks[index] = locked;
+    }
+
+    private static void BuildUpgrades(World world, Transform menu)
+    {
+        var panel = Node(world, "Upgrades", menu, BottomCenter, V(0f, 28f), V(1040f, 250f));
+        var upgrades = panel.AddComponent<UpgradeElement>();
+        upgrades.affordableColor = Color.White;
+        upgrades.unaffordableColor = Color.White.WithAlpha(0.45f);
+        (upgrades.timerLevel, upgrades.timerPrice) = BuildUpgradeCard(world, panel.Transform, "Timer", V(-350f, 0f), MenuArt.Clock, MenuTuning.TimerColor, upgrades.TimerUp);
+        (upgrades.sizeLevel, upgrades.sizePrice) = BuildUpgradeCard(world, panel.Transform, "Size", V(0f, 0f), MenuArt.Grow, MenuTuning.SizeColor, upgrades.SizeUp);
+        (upgrades.powerLevel, upgrades.powerPrice) = BuildUpgradeCard(world, panel.Transform, "Power", V(350f, 0f), MenuArt.Bolt, MenuTuning.PowerColor, upgrades.PowerUp);
+    }
+
+    private static (UiText Level, UiText Price) BuildUpgradeCard(World world, Transform panel, string name, Vector2 at, Sprite icon, Color tint, Action buy)
+    {
+        var card = Box(world, name, panel, BottomCenter, at, V(320f, 246f), MenuTuning.CardColor, 30f);
+        card.RaycastTarget = false;
+        var badge = Box(world, "Badge", card.Transform, TopCenter, V(0f, -14f), V(96f, 96f), tint, 48f);
+        badge.RaycastTarget = false;
+        Icon(world, "Icon", badge.Transform, Center, Vector2.Zero, 62f, icon, Color.White);
+        var level = Label(world, "Level", card.Transform, TopCenter, V(0f, -112f), V(300f, 44f), "", 32f, MenuTuning.CardText);
+        var button = Button(world, "Buy" + name, card.Transform, BottomCenter, V(0f, 14f), V(260f, 72f), MenuTuning.BuyColor, MenuTuning.BuyShadow, buy);
+        Icon(world, "Coin", button.Transform, Left, V(14f, 0f), 50f, MenuArt.Coin, Color.White);
+        var price = Title(world, "Price", button.Transform, Right, V(-22f, 0f), V(170f, 72f), "", 40f, Color.White, TextAlignment.MiddleRight);
+        return (level, price);
+    }
+
+    private static void BuildOtherModes(World world, Transform menu, MenuManager scenes)
+    {
+        var runner = Button(world, "Runner", menu, Right, V(-36f, 70f), V(270f, 110f), MenuTuning.RunnerColor, MenuTuning.RunnerShadow, scenes.LoadGameScene);
+        Icon(world, "Flag", runner.Transform, Left, V(16f, 0f), 70f, MenuArt.Flag, Color.White);
+        Title(world, "Caption", runner.Transform, Right, V(-20f, 12f), V(170f, 60f), "RUNNER", 38f, Color.White, TextAlignment.MiddleRight);
+        Label(world, "Hint", runner.Transform, Right, V(-20f, -26f), V(170f, 34f), "PRACTICE", 24f, Color.White.WithAlpha(0.8f), TextAlignment.MiddleRight);
+
+        var dig = Button(world, "Dig", menu, Right, V(-36f, -70f), V(270f, 110f), MenuTuning.DigColor, MenuTuning.DigShadow, scenes.LoadDigScene);
+        Icon(world, "Shovel", dig.Transform, Left, V(16f, 0f), 70f, MenuArt.Shovel, Color.White);
+        Title(world, "Caption", dig.Transform, Right, V(-20f, 12f), V(170f, 60f), "DIG", 38f, Color.White, TextAlignment.MiddleRight);
+        Label(world, "Hint", dig.Transform, Right, V(-20f, -26f), V(170f, 34f), "CAVE", 24f, Color.White.WithAlpha(0.8f), TextAlignment.MiddleRight);
+    }
+
+    private static void BuildPlayButton(World world, Transform menu, MenuPlayControl play)
+    {
+        var button = Button(world, "Play", menu, BottomCenter, V(0f, 300f), V(460f, 124f), MenuTuning.PlayColor, MenuTuning.PlayShadow, play.Play);
+        Icon(world, "Arrow", button.Transform, Left, V(46f, 0f), 70f, MenuArt.Play, Color.White);
+        Title(world, "Caption", button.Transform, Center, V(34f, 0f), V(300f, 124f), "PLAY", 76f, Color.White);
+        var pulse = button.Transform.Parent!.SceneObject.AddComponent<UiPulse>();
+        pulse.amount = MenuTuning.PlayPulse;
+        pulse.speed = MenuTuning.PlayPulseSpeed;
+    }
+
+    // The preview is the main hole itself when the arena has one: its rim shows the saved skin.
+    private static void BuildPreview(World world, SceneObject menu, ArenaSceneParts parts, MenuPlayControl play)
+    {
+        var preview = menu.AddComponent<MenuPlayer>();
+        var main = parts.MainHole?.GetComponent<Player>();
+        if (main?.holeContourRenderer is { } rim)
+        {
+            preview.contourSpriteRenderer = rim;
+            return;
+        }
+
+        var stand = world.CreateObject("MenuPreviewHole");
+        stand.Transform.LocalScale = new Vector3(UpgradeLadder.SeedHoleSize);
+        var hole = stand.AddComponent<SpriteRenderer>();
+        hole.Sprite = MenuArt.HoleDisc;
+        var contour = world.CreateObject("Rim", stand.Transform).AddComponent<SpriteRenderer>();
+        contour.SortingOrder = 1;
+        preview.holeSpriteRenderer = hole;
+        preview.contourSpriteRenderer = contour;
+        play.previewObject = stand;
     }
 }

@@ -1,0 +1,131 @@
+using System.Collections;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Tweening;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
+using Sinkhole.Game.MatchHud;
+
+namespace Sinkhole.Game.Menu;
+
+/// <summary>
+/// The menu's PLAY: dresses the main hole in the player's name and skin, fades the menu away and
+/// hands over to the pre-game count. In attract mode it presses itself after a moment.
+/// </summary>
+public sealed class MenuPlayControl : Component
+{
+    /// <summary>What the leaderboards call a player who left the name empty.</summary>
+    public const string UnnamedPlayer = "YOU";
+
+    public PanelGroup? menuPanel;
+
+    /// <summary>The match HUD: kept out of sight while the menu is up, shown for the count-in.</summary>
+    public Canvas? hudCanvas;
+
+    /// <summary>A stand-in preview hole, when the arena has no main hole to show the skin on.</summary>
+    public SceneObject? previewObject;
+
+    /// <summary>Attract mode waits this long on the menu, so a recording shows it before play.</summary>
+    public float autoPressSeconds = 1f;
+
+    public float fadeSeconds = 0.3f;
+
+    private bool handedOver;
+    private bool subscribed;
+
+    public bool HandedOver => handedOver;
+
+    public void Play()
+    {
+        if (handedOver)
+        {
+            return;
+        }
+
+        DressMainHole();
+        HideMenu();
+        MatchFlow.one?.BeginPreGame();
+    }
+
+    protected override void Awake()
+    {
+        Customization.OnLastPlayerSkinLoaded += WearOnMainHole;
+        subscribed = true;
+    }
+
+    protected override void Start()
+    {
+        if (hudCanvas is not null && !handedOver)
+        {
+            hudCanvas.Enabled = false;
+        }
+
+        if (GameOptions.Autoplay)
+        {
+            StartSequence(PressByItself());
+        }
+    }
+
+    protected override void Update()
+    {
+        // However the match got going (attract mode, a test), the menu must not stay over it.
+        var flow = MatchFlow.one;
+        if (!handedOver && IsAlive(flow) && flow!.CurrentPhase != MatchFlow.Phase.Waiting)
+        {
+            DressMainHole();
+            HideMenu();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            Customization.OnLastPlayerSkinLoaded -= WearOnMainHole;
+        }
+    }
+
+    private static void WearOnMainHole(Skin skin) => Player.One?.SetPlayerSkin(skin);
+
+    private static void DressMainHole()
+    {
+        var main = Player.One;
+        var customization = Customization.instance;
+        if (main is null || !IsAlive(customization))
+        {
+            return;
+        }
+
+        var name = customization!.GetMainPlayerName();
+        main.SetPlayerName(name.Trim().Length == 0 ? UnnamedPlayer : name);
+        main.SetPlayerSkin(customization.GetMainPlayerSkin());
+    }
+
+    private void HideMenu()
+    {
+        handedOver = true;
+        GameLog.Write("menu: play");
+        previewObject?.SetActive(false);
+        if (hudCanvas is not null)
+        {
+            hudCanvas.Enabled = true;
+        }
+
+        if (menuPanel is null)
+        {
+            return;
+        }
+
+        var panel = menuPanel;
+        panel.Interactable = false;
+        panel.BlocksPointer = false;
+        var from = panel.Alpha;
+        World.Tweens.Run(fadeSeconds, Ease.OutQuad, t => panel.Alpha = from * (1f - t), () => panel.SceneObject.SetActive(false), this);
+    }
+
+    private IEnumerator PressByItself()
+    {
+        yield return Wait.ForSeconds(autoPressSeconds);
+        Play();
+    }
+}

@@ -1,0 +1,73 @@
+using Sinkhole.Engine.Audio;
+using Sinkhole.Engine.Core;
+using Sinkhole.Game.Economy;
+
+namespace Sinkhole.Game.Menu;
+
+/// <summary>
+/// The menu's sounds: a click for every button, a till for every purchase and a jingle when coins
+/// come in. They play on sources under the game's sound parent, so the sound toggle mutes them too.
+/// </summary>
+public sealed class MenuSounds : Component
+{
+    public SoundsButton? soundToggle;
+
+    /// <summary>The game's sound parent; without one the menu keeps its sources under a parent of its own.</summary>
+    public Transform? soundsParent;
+
+    private AudioSource? click;
+    private AudioSource? purchase;
+    private AudioSource? coin;
+    private int lastBalance;
+    private bool subscribed;
+
+    public AudioSource? ClickSource => click;
+    public AudioSource? PurchaseSource => purchase;
+    public AudioSource? CoinSource => coin;
+
+    protected override void Start()
+    {
+        var parent = soundsParent ?? World.CreateObject("MenuSoundSources").Transform;
+        click = AddSource(parent, "Click", Synth.Click);
+        purchase = AddSource(parent, "Purchase", Synth.Purchase);
+        coin = AddSource(parent, "Coin", Synth.Coin);
+        if (soundToggle is not null)
+        {
+            soundToggle.soundsParent = parent;
+            soundToggle.SetSounds(SoundsButton.IsSoundOn() ? 1 : 0);
+        }
+
+        lastBalance = CoinsController.GetBalance();
+        ButtonSound.OnButtonClicked += OnClicked;
+        CoinsController.onBalanceChanged += OnBalanceChanged;
+        subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!subscribed)
+        {
+            return;
+        }
+
+        ButtonSound.OnButtonClicked -= OnClicked;
+        CoinsController.onBalanceChanged -= OnBalanceChanged;
+    }
+
+    private AudioSource AddSource(Transform parent, string name, AudioClip clip)
+    {
+        var source = World.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+
+    private void OnClicked() => click?.Play();
+
+    private void OnBalanceChanged()
+    {
+        var balance = CoinsController.GetBalance();
+        var spent = balance < lastBalance;
+        lastBalance = balance;
+        (spent ? purchase : coin)?.Play();
+    }
+}

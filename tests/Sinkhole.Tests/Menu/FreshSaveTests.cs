@@ -1,0 +1,66 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Game.Scenes;
+using Sinkhole.Tests.Storage;
+
+namespace Sinkhole.Tests.Menu;
+
+public sealed class FreshSaveTests
+{
+    [Fact]
+    public void FirstSecondOfTheGameSeedsTheLaddersAndNothingElseOnDisk()
+    {
+        using var folder = new TempSaveFolder();
+        var options = LaunchOptions.Parse(new[] { "--headless", "--frames", "60", "--save-dir", folder.SaveDirectory }, GameBootstrap.SceneIndices, out _)!;
+        var world = GameBootstrap.CreateWorld(options);
+        try
+        {
+            world.LoadSceneNow(GameScenes.Arena);
+            new HeadlessHost(world).Step(60);
+        }
+        finally
+        {
+            world.Shutdown();
+            world.Prefs.Dispose();
+            GameLog.CloseFile();
+        }
+
+        var saved = ReadSave(folder.SaveFile);
+
+        var expected = new Dictionary<string, string>
+        {
+            ["timer"] = "20", ["scoreToSizeRatio"] = "17", ["holeSize"] = "2",
+            ["charAPowerLevel"] = "1", ["charBPowerLevel"] = "3", ["charCPowerLevel"] = "7", ["charDPowerLevel"] = "9",
+            ["charEPowerLevel"] = "17", ["charFPowerLevel"] = "30", ["charGPowerLevel"] = "50", ["charHPowerLevel"] = "12",
+            ["timerprice"] = "250", ["sizeprice"] = "250", ["powerprice"] = "250",
+            ["timerlevel"] = "0", ["sizelevel"] = "0", ["powerlevel"] = "0",
+        };
+        foreach (var (key, value) in expected)
+        {
+            Assert.True(saved.TryGetValue(key, out var stored), key + " was not saved");
+            Assert.Equal(value, stored);
+        }
+
+        Assert.DoesNotContain("coins", saved.Keys);
+        Assert.DoesNotContain("COINS", saved.Keys);
+        Assert.DoesNotContain("SOUNDS", saved.Keys);
+    }
+
+    private static Dictionary<string, string> ReadSave(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            values[reader.GetString(0)] = Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture)!;
+        }
+
+        return values;
+    }
+}
