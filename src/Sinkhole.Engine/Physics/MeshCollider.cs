@@ -16,6 +16,7 @@ public sealed class MeshCollider : Collider
 {
     private Mesh? mesh;
     private bool convex;
+    private Mesh? builtMesh;
 
     public Mesh? Mesh
     {
@@ -24,7 +25,8 @@ public sealed class MeshCollider : Collider
         {
             if (ReferenceEquals(mesh, value)) return;
             mesh = value;
-            ShapeChanged();
+            // A triangle collider catches up before the next step or query, swapping only what changed.
+            if (convex) ShapeChanged();
         }
     }
 
@@ -42,7 +44,9 @@ public sealed class MeshCollider : Collider
     /// <summary>The mesh version the shapes were built from.</summary>
     internal int BuiltMeshVersion { get; private set; } = -1;
 
-    internal bool MeshOutdated => mesh is not null ? mesh.Version != BuiltMeshVersion : BuiltMeshVersion != -1;
+    internal bool MeshOutdated => !ReferenceEquals(mesh, builtMesh) || (mesh is not null && mesh.Version != BuiltMeshVersion);
+
+    internal TriangleSet Triangles { get; } = new();
 
     internal override bool HasTriangles => !convex;
 
@@ -51,10 +55,28 @@ public sealed class MeshCollider : Collider
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
-        BuiltMeshVersion = mesh?.Version ?? -1;
+        Triangles.Clear();
+        MarkBuilt();
         if (mesh is null || mesh.VertexCount == 0) return;
         if (convex) AddHull(scale, into);
-        else AddTriangles(scale, into);
+        else UpdateTriangles(scale, into, new List<RigidBodyShape>());
+    }
+
+    /// <summary>Brings the triangle set up to the current mesh, reporting the shapes that came and went.</summary>
+    internal void UpdateTriangles(Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed)
+    {
+        MarkBuilt();
+        var source = mesh?.Vertices ?? [];
+        var triangles = mesh?.Triangles ?? [];
+        var whole = triangles.Length - triangles.Length % 3;
+        var indices = source.Length == 0 ? ReadOnlySpan<int>.Empty : ValidTriangles(triangles, whole, source.Length);
+        Triangles.Update(this, source, indices, scale, added, removed);
+    }
+
+    private void MarkBuilt()
+    {
+        builtMesh = mesh;
+        BuiltMeshVersion = mesh?.Version ?? -1;
     }
 
     private void AddHull(Vector3 scale, List<RigidBodyShape> into)
@@ -73,20 +95,6 @@ public sealed class MeshCollider : Collider
         foreach (var v in mesh.Vertices)
             if (distinct.Add(v)) points.Add(JitterMath.ToJ(v * scale));
         into.Add(new OwnedPointCloud(this, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)));
-    }
-
-    private void AddTriangles(Vector3 scale, List<RigidBodyShape> into)
-    {
-        var source = mesh!.Vertices;
-        var triangles = mesh.Triangles;
-        if (triangles.Length < 3) return;
-        var whole = triangles.Length - triangles.Length % 3;
-        var scaled = new Vector3[source.Length];
-        for (var i = 0; i < source.Length; i++) scaled[i] = source[i] * scale;
-        var indices = ValidTriangles(triangles, whole, source.Length);
-        if (indices.Length == 0) return;
-        var triangleMesh = TriangleMesh.Create<Vector3>(scaled, indices, ignoreDegenerated: true);
-        for (var i = 0; i < triangleMesh.Indices.Length; i++) into.Add(new OwnedTriangle(this, triangleMesh, i));
     }
 
     /// <summary>The triangles whose three indices name real vertices; a broken one is left out, with a warning.</summary>

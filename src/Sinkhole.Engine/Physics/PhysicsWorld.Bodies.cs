@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliderScratch = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<MeshCollider> meshColliders = new();
+    private readonly List<RigidBodyShape> addedShapes = new();
+    private readonly List<RigidBodyShape> removedShapes = new();
+    private readonly HashSet<ulong> removedShapeIds = new();
 
     internal void Attach(Collider c)
     {
@@ -39,7 +42,7 @@ public sealed partial class PhysicsWorld
         }
         var scale = JitterMath.Abs(c.Transform.LossyScale);
         if (c.ShapesBuiltFor != link || c.BuiltScale != scale) BuildShapes(c, link, scale);
-        for (var i = 0; i < c.Shapes.Count; i++) link.Body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        AddShapes(link, c.Shapes);
         c.Link = link;
         link.Colliders.Add(c);
         if (!link.IsStatic) RefreshMass(link);
@@ -52,7 +55,8 @@ public sealed partial class PhysicsWorld
     {
         if (c.Link is not { } link) return;
         ReleaseContacts(c, link);
-        for (var i = 0; i < c.Shapes.Count; i++) link.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (link.IsStatic && link.Colliders.Count == 1) link.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        else RemoveShapes(link, c.Shapes);
         link.Colliders.Remove(c);
         c.Link = null;
         if (c.IsTrigger) triggers.Remove(c);
@@ -139,7 +143,60 @@ public sealed partial class PhysicsWorld
         queued.Clear();
         // Meshes edited in place say so only through their version.
         for (var i = 0; i < meshColliders.Count; i++)
-            if (meshColliders[i].MeshOutdated) Rebuild(meshColliders[i]);
+        {
+            var mc = meshColliders[i];
+            if (mc.MeshOutdated && !TryUpdateTriangles(mc)) Rebuild(mc);
+        }
+    }
+
+    /// <summary>A static triangle collider whose mesh changed swaps only the triangles that differ.</summary>
+    private bool TryUpdateTriangles(MeshCollider mc)
+    {
+        if (mc.Convex || mc.Link is not { IsStatic: true } link || mc.ShapesBuiltFor != link || link.Colliders.Count != 1) return false;
+        if (JitterMath.Abs(mc.Transform.LossyScale) != mc.BuiltScale) return false;
+        addedShapes.Clear();
+        removedShapes.Clear();
+        mc.UpdateTriangles(mc.BuiltScale, addedShapes, removedShapes);
+        if (removedShapes.Count > 0)
+        {
+            ReleaseShapeContacts(link, removedShapes);
+            RemoveShapes(link, removedShapes);
+        }
+        AddShapes(link, addedShapes);
+        mc.Triangles.CopyShapesTo(mc.Shapes);
+        addedShapes.Clear();
+        removedShapes.Clear();
+        return true;
+    }
+
+    private void ReleaseShapeContacts(BodyLink link, List<RigidBodyShape> shapes)
+    {
+        removedShapeIds.Clear();
+        for (var i = 0; i < shapes.Count; i++) removedShapeIds.Add(shapes[i].ShapeId);
+        foreach (var arbiter in link.Body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (!removedShapeIds.Contains(data.Key.Key1) && !removedShapeIds.Contains(data.Key.Key2)) continue;
+            Wake(arbiter.Body1);
+            Wake(arbiter.Body2);
+            if (arbiter.Body1.Tag is BodyLink l1 && arbiter.Body2.Tag is BodyLink l2 &&
+                ColliderOf(l1, data.Key.Key1, data.Key.Key2) is { } a && ColliderOf(l2, data.Key.Key1, data.Key.Key2) is { } b)
+                Untouch(PairKey(a, b));
+        }
+        removedShapeIds.Clear();
+    }
+
+    // One shape goes in on its own (no enumerator to box: tiles switch every frame); many go in as a batch.
+    private static void AddShapes(BodyLink link, List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count == 1) link.Body.AddShape(shapes[0], MassInertiaUpdateMode.Preserve);
+        else if (shapes.Count > 1) link.Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+    }
+
+    private static void RemoveShapes(BodyLink link, List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count == 1) link.Body.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
+        else if (shapes.Count > 1) link.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
     }
 
     private void Teleport(BodyLink link)

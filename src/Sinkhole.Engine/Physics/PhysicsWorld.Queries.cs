@@ -153,6 +153,8 @@ public sealed partial class PhysicsWorld
         {
             var trigger = triggers[i];
             if (trigger.Link is not { } link || trigger.Shapes.Count == 0) continue;
+            // A trigger whose layer meets no layer (the holes) never fires; skip its tree query.
+            if (layerMatrix[trigger.SceneObject.Layer] == 0) continue;
             var box = trigger.Shapes[0].WorldBoundingBox;
             for (var s = 1; s < trigger.Shapes.Count; s++) JBoundingBox.CreateMerged(box, trigger.Shapes[s].WorldBoundingBox, out box);
             candidates.Clear();

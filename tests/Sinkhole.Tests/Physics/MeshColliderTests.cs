@@ -103,4 +103,29 @@ public sealed class MeshColliderTests
             GameLog.LineWritten -= Record;
         }
     }
+
+    [Fact]
+    public void A_partly_rebuilt_mesh_keeps_what_rests_on_unchanged_triangles_and_drops_the_rest()
+    {
+        var f = new PhysicsFixture();
+        var left = Square(1f, 0f);
+        var both = new Mesh
+        {
+            Vertices = [.. left.Vertices, .. Square(1f, 0f).Vertices.Select(v => v + new Vector3(2f, 0f, 0f))],
+            Triangles = [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7],
+        };
+        var ground = Ground(f, both, Vector3.One);
+        var groundLog = ground.SceneObject.AddComponent<ContactLog>();
+        var stays = f.Ball("stays", new Vector3(-0.3f, 0.6f, 0.2f), 0.5f, body: true);
+        var drops = f.Ball("drops", new Vector3(2.3f, 0.6f, 0.2f), 0.5f, body: true);
+        f.Seconds(1.5f);
+        Assert.True(stays.AttachedRigidbody!.IsSleeping && drops.AttachedRigidbody!.IsSleeping);
+
+        ground.Mesh = left;
+        f.Seconds(1f);
+
+        Assert.InRange(stays.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(drops.Transform.Position.Y < -1f);
+        Assert.Equal(new[] { "drops", "stays" }, groundLog.Collisions.Order());
+    }
 }
