@@ -26,6 +26,12 @@ public sealed partial class Sprite
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Sampled with wrap-around instead of clamped at the edge: for a picture laid over a surface whose
+    /// texture coordinates run past 0..1 (a ground that repeats its texture). Off by default.
+    /// </summary>
+    public bool Repeats { get; set; }
+
     /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
     public void MarkChanged() => Version++;
 
