@@ -1,57 +1,67 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Sinkhole.Game.Terrain;
 
 /// <summary>
 /// Turns a density map into the cave's floor triangles, the closed outlines of the solid area and the
-/// walls hanging below them. A held pointer rebuilds a chunk every frame, so the per-sample and
-/// per-square storage lives in flat struct arrays kept between rebuilds of the same map size, and the
-/// working lists keep their capacity: once warm, a rebuild allocates only the arrays it hands out.
+/// walls hanging below them. A held pointer rebuilds a chunk every frame, so nothing here is an object
+/// per sample or per square: flat buffers kept between rebuilds hold the vertex each node got and the
+/// outline neighbours of each vertex, and a warm rebuild allocates only the arrays it hands out.
 /// </summary>
 public sealed class MarchingSquaresMesher
 {
     // Every sample owns three nodes that can become vertices: the sample itself, the crossing on the
     // edge to the sample above (+z) and the crossing on the edge to the sample to its right (+x).
     private const int NodesPerSample = 3;
+    private const int SampleNode = 0;
     private const int AboveNode = 1;
     private const int RightNode = 2;
 
-    // The points a square's corners and edges offer, in the order the offsets table below uses.
-    private const int TopLeft = 0;
-    private const int TopRight = 1;
-    private const int BottomRight = 2;
-    private const int BottomLeft = 3;
-    private const int CentreTop = 4;
-    private const int CentreRight = 5;
-    private const int CentreBottom = 6;
-    private const int CentreLeft = 7;
+    // The points a square's corners and edges offer, in the order the tables below use.
+    private const byte TopLeft = 0;
+    private const byte TopRight = 1;
+    private const byte BottomRight = 2;
+    private const byte BottomLeft = 3;
+    private const byte CentreTop = 4;
+    private const byte CentreRight = 5;
+    private const byte CentreBottom = 6;
+    private const byte CentreLeft = 7;
+
+    // Sides of a square as bits, for telling which side two points of a square lie on together.
+    private const int Top = 1;
+    private const int Right = 2;
+    private const int Bottom = 4;
+    private const int Left = 8;
+
+    // An outline vertex has two outline neighbours (one each way round); the spare slots are headroom.
+    private const int NeighbourSlots = 4;
 
     private static readonly Vector3 Down = new(0f, -1f, 0f);
 
-    private readonly List<Vector3> vertices = [];
-    private readonly List<int> triangles = [];
+    // For each case, the piece edges (bit e: point e to the next, the last back to the first) that
+    // cross the square rather than run along one of its sides. These always bound the floor.
+    private static readonly byte[] CrossingEdgesByCase = FindCrossingEdges();
+
     private readonly int[] pointOffsets = new int[8];
     private readonly CaveMeshData data = new();
 
     private int columns;
     private int rows;
-    private Node[] nodes = [];
     private bool[] active = [];
-    private Square[] squares = [];
+    private byte[] configurations = [];
+    private int[] nodeVertex = [];
+    private Vector3[] vertexBuffer = [];
+    private int[] triangleBuffer = [];
+    private int vertexCount;
+    private int triangleIndexCount;
 
-    // Which triangles touch each vertex, laid out compactly: the triangles of vertex v are
-    // adjacency[adjacencyStart[v] .. adjacencyStart[v + 1]], in the order they were made.
-    private int[] adjacencyStart = [];
-    private int[] adjacencyCursor = [];
-    private int[] adjacency = [];
-
-    // Whether the edge from a vertex to the j-th corner of its k-th triangle is used by that
-    // triangle alone, at [3k + j] of the vertex's adjacency slots; and whether a vertex has any such
-    // edge. Worked out once per rebuild, so the outline walk never rescans triangle lists.
-    private bool[] outlineEdge = [];
-    private bool[] onOutline = [];
-    private int[] sharedCount = [];
+    // For each vertex, the vertices it shares an outline edge with, ordered as the outline walk meets
+    // them: by the triangle the edge belongs to (oldest first), then by that neighbour's corner in it.
+    private int[] neighbours = [];
+    private int[] neighbourKeys = [];
+    private byte[] neighbourCount = [];
     private bool[] checkedVertices = [];
 
     /// <summary>
@@ -70,14 +80,23 @@ public sealed class MarchingSquaresMesher
         }
 
         PrepareGrid(x, y);
-        BuildControlNodes(map, squareSize, isoLevel);
-        Triangulate();
 
-        data.Vertices = vertices.ToArray();
-        data.Triangles = triangles.ToArray();
+        // Sample (x, y) of a [X, Y] array is element x·Y + y: the flat view walks it without a
+        // bounds check per index pair.
+        ReadOnlySpan<float> values = MemoryMarshal.CreateReadOnlySpan(
+            ref Unsafe.As<byte, float>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
+        float threshold = -isoLevel;
+        for (int i = 0; i < values.Length; i++)
+        {
+            active[i] = values[i] >= threshold;
+        }
+
+        Triangulate(values, squareSize, threshold);
+
+        data.Vertices = vertexBuffer.AsSpan(0, vertexCount).ToArray();
+        data.Triangles = triangleBuffer.AsSpan(0, triangleIndexCount).ToArray();
         data.Uvs = TextureCoordinates(data.Vertices, x, squareSize);
 
-        BuildAdjacency();
         CalculateOutlines();
         if (withWalls)
         {
@@ -93,161 +112,231 @@ public sealed class MarchingSquaresMesher
     }
 
     /// <summary>Case (0..15) of the square whose bottom-left sample is (x, y), as of the last rebuild.</summary>
-    public int GetConfiguration(int x, int y) => squares[x * (rows - 1) + y].Configuration;
+    public int GetConfiguration(int x, int y) => configurations[x * (rows - 1) + y];
 
     private void PrepareGrid(int x, int y)
     {
-        if (x == columns && y == rows)
+        if (x != columns || y != rows)
         {
-            return;
+            columns = x;
+            rows = y;
+            int samples = x * y;
+            active = new bool[samples];
+            configurations = new byte[(x - 1) * (y - 1)];
+            nodeVertex = new int[samples * NodesPerSample];
+
+            // At most one vertex per node, and four triangles (a hexagon's fan) per square.
+            vertexBuffer = new Vector3[samples * NodesPerSample];
+            triangleBuffer = new int[(x - 1) * (y - 1) * 12];
+            neighbours = new int[samples * NodesPerSample * NeighbourSlots];
+            neighbourKeys = new int[samples * NodesPerSample * NeighbourSlots];
+            neighbourCount = new byte[samples * NodesPerSample];
+            checkedVertices = new bool[samples * NodesPerSample];
+
+            // Sample (x, y) is at index x·rows + y, so its upper neighbour is one sample on and its
+            // right neighbour one column (rows samples) on. Squares share these nodes with their
+            // neighbours, which is what makes shared corners and crossings one vertex each.
+            int column = NodesPerSample * y;
+            pointOffsets[TopLeft] = NodesPerSample + SampleNode;
+            pointOffsets[TopRight] = column + NodesPerSample + SampleNode;
+            pointOffsets[BottomRight] = column + SampleNode;
+            pointOffsets[BottomLeft] = SampleNode;
+            pointOffsets[CentreTop] = NodesPerSample + RightNode;
+            pointOffsets[CentreRight] = column + AboveNode;
+            pointOffsets[CentreBottom] = RightNode;
+            pointOffsets[CentreLeft] = AboveNode;
         }
 
-        columns = x;
-        rows = y;
-        nodes = new Node[x * y * NodesPerSample];
-        active = new bool[x * y];
-        squares = new Square[(x - 1) * (y - 1)];
-
-        // Sample (x, y) is at index x * rows + y, so its upper neighbour is one sample on, its
-        // right neighbour one column (rows samples) on. Squares share these nodes with their
-        // neighbours, which is what makes shared corners and crossings one vertex each.
-        int column = NodesPerSample * y;
-        pointOffsets[TopLeft] = NodesPerSample;
-        pointOffsets[TopRight] = column + NodesPerSample;
-        pointOffsets[BottomRight] = column;
-        pointOffsets[BottomLeft] = 0;
-        pointOffsets[CentreTop] = NodesPerSample + RightNode;
-        pointOffsets[CentreRight] = column + AboveNode;
-        pointOffsets[CentreBottom] = RightNode;
-        pointOffsets[CentreLeft] = AboveNode;
-
-        for (int i = 0; i < x - 1; i++)
-        {
-            for (int j = 0; j < y - 1; j++)
-            {
-                squares[i * (y - 1) + j].Origin = (i * y + j) * NodesPerSample;
-            }
-        }
+        nodeVertex.AsSpan().Fill(-1);
+        vertexCount = 0;
+        triangleIndexCount = 0;
     }
 
-    private void BuildControlNodes(float[,] map, float s, float isoLevel)
+    private void Triangulate(ReadOnlySpan<float> values, float s, float threshold)
     {
-        int lastX = columns - 1;
-        int lastY = rows - 1;
-        float mapWidth = columns * s;
-        float mapHeight = rows * s;
-        float threshold = -isoLevel;
-        Vector3 upStep = new(0f, 0f, s);
-        Vector3 rightStep = new(s, 0f, 0f);
-
-        for (int x = 0; x < columns; x++)
-        {
-            for (int y = 0; y < rows; y++)
-            {
-                float value = map[x, y];
-                float upper;
-                float right;
-
-                // The far column and row have no neighbour to cross to; their crossings are never
-                // used by a square, so any value that keeps the division finite will do.
-                if (x < lastX && y < lastY)
-                {
-                    upper = map[x, y + 1];
-                    right = map[x + 1, y];
-                }
-                else if (y < lastY)
-                {
-                    upper = map[x, y + 1];
-                    right = value * 0.99f;
-                }
-                else if (x < lastX)
-                {
-                    upper = value * 0.99f;
-                    right = map[x + 1, y];
-                }
-                else
-                {
-                    upper = map[lastX, lastY - 1] * 0.99f;
-                    right = map[lastX - 1, lastY];
-                }
-
-                var position = new Vector3(-mapWidth / 2f + x * s + s / 2f, 0f, -mapHeight / 2f + y * s + s / 2f);
-                float tUp = Clamp01((threshold - value) / (upper - value));
-                float tRight = Clamp01((threshold - value) / (right - value));
-
-                int sample = x * rows + y;
-                int node = sample * NodesPerSample;
-                active[sample] = value >= threshold;
-                nodes[node] = new Node(position);
-                nodes[node + AboveNode] = new Node(position + upStep * tUp);
-                nodes[node + RightNode] = new Node(position + rightStep * tRight);
-            }
-        }
-
-        for (int x = 0; x < lastX; x++)
-        {
-            for (int y = 0; y < lastY; y++)
-            {
-                int sample = x * rows + y;
-                int configuration = 0;
-                if (active[sample + 1])
-                {
-                    configuration += 8;
-                }
-
-                if (active[sample + rows + 1])
-                {
-                    configuration += 4;
-                }
-
-                if (active[sample + rows])
-                {
-                    configuration += 2;
-                }
-
-                if (active[sample])
-                {
-                    configuration += 1;
-                }
-
-                squares[x * lastY + y].Configuration = configuration;
-            }
-        }
-    }
-
-    private void Triangulate()
-    {
-        vertices.Clear();
-        triangles.Clear();
         ReadOnlySpan<byte> starts = CaseStarts;
         ReadOnlySpan<byte> points = CasePoints;
+        ReadOnlySpan<byte> sides = PointSides;
+        ReadOnlySpan<byte> crossingEdges = CrossingEdgesByCase;
+        ReadOnlySpan<byte> pointX = PointSampleX;
+        ReadOnlySpan<byte> pointY = PointSampleY;
+        ReadOnlySpan<byte> pointKind = PointNodeKind;
+        ReadOnlySpan<int> offsets = pointOffsets;
+        ReadOnlySpan<bool> solid = active;
+        Span<int> vertexOfNode = nodeVertex;
+        Span<int> tris = triangleBuffer;
+        Span<byte> cases = configurations;
         Span<int> ids = stackalloc int[6];
+        Span<byte> codes = stackalloc byte[6];
+        var grid = new GridPlacement(columns, rows, s, threshold);
+        int lastX = columns - 2;
+        int lastY = rows - 2;
+        int triangle = 0;
+        int t = 0;
 
-        // Squares are visited column by column (x outer); vertex numbering follows that order.
-        foreach (ref readonly Square square in squares.AsSpan())
+        // Squares are visited column by column (x outer); vertex and triangle numbering follow that order.
+        for (int x = 0; x <= lastX; x++)
         {
-            int first = starts[square.Configuration];
-            int count = starts[square.Configuration + 1] - first;
-            for (int k = 0; k < count; k++)
+            int borderX = (x == 0 ? Left : 0) | (x == lastX ? Right : 0);
+            for (int y = 0; y <= lastY; y++)
             {
-                int id = square.Origin + pointOffsets[points[first + k]];
-                ref Node node = ref nodes[id];
-                if (node.VertexIndex == -1)
+                int sample = x * rows + y;
+                int configuration = (solid[sample + 1] ? 8 : 0) | (solid[sample + rows + 1] ? 4 : 0)
+                    | (solid[sample + rows] ? 2 : 0) | (solid[sample] ? 1 : 0);
+                cases[x * (rows - 1) + y] = (byte)configuration;
+                if (configuration == 0)
                 {
-                    node.VertexIndex = vertices.Count;
-                    vertices.Add(node.Position);
+                    continue;
                 }
 
-                ids[k] = node.VertexIndex;
+                int first = starts[configuration];
+                int count = starts[configuration + 1] - first;
+                int origin = sample * NodesPerSample;
+                for (int k = 0; k < count; k++)
+                {
+                    byte point = points[first + k];
+                    codes[k] = point;
+                    ref int vertex = ref vertexOfNode[origin + offsets[point]];
+                    if (vertex == -1)
+                    {
+                        vertex = vertexCount++;
+                        vertexBuffer[vertex] = grid.NodePosition(values, x + pointX[point], y + pointY[point], pointKind[point]);
+                        neighbourCount[vertex] = 0;
+                    }
+
+                    ids[k] = vertex;
+                }
+
+                // Which sides of the square's piece bound the floor: the crossings always do; a side
+                // only where it is the map's own border, since a square beyond shares it otherwise.
+                int outlineEdges = crossingEdges[configuration];
+                int border = borderX | (y == 0 ? Bottom : 0) | (y == lastY ? Top : 0);
+                if (border != 0)
+                {
+                    outlineEdges |= BorderEdges(sides, codes[..count], border);
+                }
+
+                // A fan from the first point; the table lists the points clockwise seen from above.
+                // Piece edge e runs from point e to point e + 1 (the last one back to point 0).
+                for (int k = 1; k + 1 < count; k++)
+                {
+                    tris[t] = ids[0];
+                    tris[t + 1] = ids[k];
+                    tris[t + 2] = ids[k + 1];
+                    t += 3;
+
+                    if (outlineEdges != 0)
+                    {
+                        if (k == 1 && (outlineEdges & 1) != 0)
+                        {
+                            LinkOutline(triangle, 0, ids[0], 1, ids[1]);
+                        }
+
+                        if ((outlineEdges & (1 << k)) != 0)
+                        {
+                            LinkOutline(triangle, 1, ids[k], 2, ids[k + 1]);
+                        }
+
+                        if (k + 2 == count && (outlineEdges & (1 << (count - 1))) != 0)
+                        {
+                            LinkOutline(triangle, 2, ids[k + 1], 0, ids[0]);
+                        }
+                    }
+
+                    triangle++;
+                }
+            }
+        }
+
+        triangleIndexCount = t;
+    }
+
+    // The piece edges that run along one of the given border sides: two points on a common side
+    // that is the map's border.
+    private static int BorderEdges(ReadOnlySpan<byte> sides, ReadOnlySpan<byte> piece, int border)
+    {
+        int edges = 0;
+        for (int e = 0; e < piece.Length; e++)
+        {
+            byte next = piece[e + 1 == piece.Length ? 0 : e + 1];
+            if ((sides[piece[e]] & sides[next] & border) != 0)
+            {
+                edges |= 1 << e;
+            }
+        }
+
+        return edges;
+    }
+
+    private void LinkOutline(int triangle, int cornerA, int a, int cornerB, int b)
+    {
+        AddNeighbour(a, b, triangle * 3 + cornerB);
+        AddNeighbour(b, a, triangle * 3 + cornerA);
+    }
+
+    private void AddNeighbour(int vertex, int neighbour, int key)
+    {
+        int count = neighbourCount[vertex];
+        if (count == NeighbourSlots)
+        {
+            throw new InvalidOperationException($"Vertex {vertex} has more outline edges than a marching-squares floor can give.");
+        }
+
+        // Keys arrive nearly sorted (triangles in order; within one triangle maybe not), so a short
+        // insertion keeps the slots in the order the walk must try them.
+        int slot = vertex * NeighbourSlots + count;
+        int start = vertex * NeighbourSlots;
+        while (slot > start && neighbourKeys[slot - 1] > key)
+        {
+            neighbourKeys[slot] = neighbourKeys[slot - 1];
+            neighbours[slot] = neighbours[slot - 1];
+            slot--;
+        }
+
+        neighbourKeys[slot] = key;
+        neighbours[slot] = neighbour;
+        neighbourCount[vertex] = (byte)(count + 1);
+    }
+
+    private static byte[] FindCrossingEdges()
+    {
+        var masks = new byte[16];
+        for (int configuration = 1; configuration < 16; configuration++)
+        {
+            ReadOnlySpan<byte> piece = CasePoints[CaseStarts[configuration]..CaseStarts[configuration + 1]];
+            masks[configuration] = (byte)~BorderEdges(PointSides, piece, Top | Right | Bottom | Left);
+            masks[configuration] &= (byte)((1 << piece.Length) - 1);
+        }
+
+        return masks;
+    }
+
+    /// <summary>Where a map's samples and crossings sit, worked out the same way for every node.</summary>
+    private readonly struct GridPlacement(int columns, int rows, float s, float threshold)
+    {
+        private readonly float left = -(columns * s) / 2f;
+        private readonly float bottom = -(rows * s) / 2f;
+        private readonly float half = s / 2f;
+
+        public Vector3 NodePosition(ReadOnlySpan<float> values, int x, int y, int kind)
+        {
+            var position = new Vector3(left + x * s + half, 0f, bottom + y * s + half);
+            if (kind == SampleNode)
+            {
+                return position;
             }
 
-            // A fan from the first point; the table lists the points clockwise seen from above.
-            for (int k = 1; k + 1 < count; k++)
+            // Crossings are only ever used on edges inside the map, so the neighbour always exists.
+            int sample = x * rows + y;
+            float value = values[sample];
+            if (kind == AboveNode)
             {
-                triangles.Add(ids[0]);
-                triangles.Add(ids[k]);
-                triangles.Add(ids[k + 1]);
+                float tUp = Clamp01((threshold - value) / (values[sample + 1] - value));
+                return position + new Vector3(0f, 0f, s) * tUp;
             }
+
+            float tRight = Clamp01((threshold - value) / (values[sample + rows] - value));
+            return position + new Vector3(s, 0f, 0f) * tRight;
         }
     }
 
@@ -265,77 +354,8 @@ public sealed class MarchingSquaresMesher
         return uvs;
     }
 
-    private void BuildAdjacency()
-    {
-        int vertexCount = vertices.Count;
-        ReadOnlySpan<int> tris = CollectionsMarshal.AsSpan(triangles);
-        Grow(ref adjacencyStart, vertexCount + 1);
-        Grow(ref adjacencyCursor, vertexCount);
-        Grow(ref adjacency, tris.Length);
-        Grow(ref outlineEdge, tris.Length * 3);
-        Grow(ref onOutline, vertexCount);
-        Grow(ref sharedCount, vertexCount);
-        Grow(ref checkedVertices, vertexCount);
-
-        Span<int> start = adjacencyStart.AsSpan(0, vertexCount + 1);
-        start.Clear();
-        foreach (int v in tris)
-        {
-            start[v + 1]++;
-        }
-
-        for (int v = 0; v < vertexCount; v++)
-        {
-            start[v + 1] += start[v];
-        }
-
-        start[..vertexCount].CopyTo(adjacencyCursor);
-        for (int i = 0; i < tris.Length; i++)
-        {
-            adjacency[adjacencyCursor[tris[i]]++] = i / 3;
-        }
-
-        // The corners of one triangle are distinct, so the number of v's triangles that contain w
-        // is the number of times w turns up among their corners; once means a boundary edge.
-        for (int v = 0; v < vertexCount; v++)
-        {
-            int first = start[v];
-            int end = start[v + 1];
-            for (int k = first; k < end; k++)
-            {
-                int t = adjacency[k] * 3;
-                sharedCount[tris[t]]++;
-                sharedCount[tris[t + 1]]++;
-                sharedCount[tris[t + 2]]++;
-            }
-
-            bool any = false;
-            for (int k = first; k < end; k++)
-            {
-                int t = adjacency[k] * 3;
-                for (int j = 0; j < 3; j++)
-                {
-                    int w = tris[t + j];
-                    bool edge = w != v && sharedCount[w] == 1;
-                    outlineEdge[k * 3 + j] = edge;
-                    any |= edge;
-                }
-            }
-
-            onOutline[v] = any;
-            for (int k = first; k < end; k++)
-            {
-                int t = adjacency[k] * 3;
-                sharedCount[tris[t]] = 0;
-                sharedCount[tris[t + 1]] = 0;
-                sharedCount[tris[t + 2]] = 0;
-            }
-        }
-    }
-
     private void CalculateOutlines()
     {
-        int vertexCount = vertices.Count;
         Array.Clear(checkedVertices, 0, vertexCount);
         data.ClearOutlines();
 
@@ -368,27 +388,18 @@ public sealed class MarchingSquaresMesher
         }
     }
 
-    // The first neighbour of v, in triangle order, across an edge that only one triangle uses and
-    // that is not on an outline yet; −1 when the walk has come round.
+    // The first outline neighbour of v, in the walk's order, that is not on an outline yet; −1 when
+    // the walk has come round.
     private int ConnectedOutlineVertex(int v)
     {
-        if (!onOutline[v])
+        int start = v * NeighbourSlots;
+        int end = start + neighbourCount[v];
+        for (int slot = start; slot < end; slot++)
         {
-            return -1;
-        }
-
-        ReadOnlySpan<int> tris = CollectionsMarshal.AsSpan(triangles);
-        int end = adjacencyStart[v + 1];
-        for (int k = adjacencyStart[v]; k < end; k++)
-        {
-            int t = adjacency[k] * 3;
-            for (int j = 0; j < 3; j++)
+            int w = neighbours[slot];
+            if (!checkedVertices[w])
             {
-                int w = tris[t + j];
-                if (outlineEdge[k * 3 + j] && !checkedVertices[w])
-                {
-                    return w;
-                }
+                return w;
             }
         }
 
@@ -440,14 +451,6 @@ public sealed class MarchingSquaresMesher
         data.WallTriangles = wallTriangles;
     }
 
-    private static void Grow<T>(ref T[] buffer, int length)
-    {
-        if (buffer.Length < length)
-        {
-            buffer = new T[Math.Max(length, buffer.Length * 2)];
-        }
-    }
-
     private static float Clamp01(float value)
     {
         if (value < 0f)
@@ -484,16 +487,20 @@ public sealed class MarchingSquaresMesher
 
     private static ReadOnlySpan<byte> CaseStarts => [0, 0, 3, 6, 10, 13, 19, 23, 28, 31, 35, 41, 46, 50, 55, 60, 64];
 
-    private struct Node(Vector3 position)
-    {
-        public readonly Vector3 Position = position;
-        public int VertexIndex = -1;
-    }
+    // Which sample owns each point's node, as an offset from the square's bottom-left sample, and
+    // which of the sample's three nodes it is.
+    private static ReadOnlySpan<byte> PointSampleX => [0, 1, 1, 0, 0, 1, 0, 0];
 
-    private struct Square
-    {
-        // Node id of the square's bottom-left sample; its other points sit at fixed offsets from it.
-        public int Origin;
-        public int Configuration;
-    }
+    private static ReadOnlySpan<byte> PointSampleY => [1, 1, 0, 0, 1, 0, 0, 0];
+
+    private static ReadOnlySpan<byte> PointNodeKind =>
+    [
+        SampleNode, SampleNode, SampleNode, SampleNode, RightNode, AboveNode, RightNode, AboveNode,
+    ];
+
+    // The sides of its square each point lies on, in point order.
+    private static ReadOnlySpan<byte> PointSides =>
+    [
+        Top | Left, Top | Right, Bottom | Right, Bottom | Left, Top, Right, Bottom, Left,
+    ];
 }
