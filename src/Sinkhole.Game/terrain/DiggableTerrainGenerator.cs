@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+
+namespace Sinkhole.Game.Terrain;
+
+/// <summary>
+/// A grid of chunks, each its own small map and mesh, dug as one ground. A dig goes to every chunk
+/// whose ray plane it reaches; the borders the chunks share are averaged afterwards so tunnels run
+/// on across them; and only the chunks the dig reached are rebuilt, which is what keeps a held
+/// pointer cheap however large the grid.
+/// </summary>
+public sealed class DiggableTerrainGenerator : Component
+{
+    private const string UpdatingLine = "Updating {0} map generators";
+
+    private readonly List<MapGenerator> mapGeneratorsToUpdate = [];
+    private readonly List<Collider> overlaps = [];
+    private readonly List<Collider> overlapScratch = [];
+    private string?[] updatingLines = [];
+    private MapGenerator[] generatedChunks = [];
+
+    /// <summary>Builds one chunk: its root carries a <see cref="MapGenerator"/> and a <see cref="MeshGenerator"/>.</summary>
+    public Template? MapGeneratorTemplate { get; set; }
+
+    /// <summary>Chunks along world x.</summary>
+    public int XSubdivisions { get; set; }
+
+    /// <summary>Chunks along world z.</summary>
+    public int YSubdivisions { get; set; }
+
+    public float GridSize { get; set; }
+
+    /// <summary>Samples per chunk along x; neighbours share their border column.</summary>
+    public int ChunkWidth { get; set; }
+
+    /// <summary>Samples per chunk along z; neighbours share their border row.</summary>
+    public int ChunkHeight { get; set; }
+
+    public float IsoLevel { get; set; }
+
+    /// <summary>Kept for the scene's tuning; nothing reads it yet.</summary>
+    public float UpdateDistanceThreshold { get; set; }
+
+    /// <summary>The chunks the last dig sent for rebuilding, in the order they were reached.</summary>
+    public IReadOnlyList<MapGenerator> MapGeneratorsToUpdate => mapGeneratorsToUpdate;
+
+    public MapGenerator[] GetGeneratedChunks() => generatedChunks;
+
+    public int GetChunkWidth() => ChunkWidth;
+
+    public int GetChunkHeight() => ChunkHeight;
+
+    public float GetIsoLevel() => IsoLevel;
+
+    public bool ChunkIndexOutOfBounds(int index) => index >= generatedChunks.Length;
+
+    /// <summary>
+    /// Throws away the current chunks and lays out fresh ones, centred on the world origin. Chunk
+    /// (i, j) sits at index j + i·<see cref="YSubdivisions"/>; neighbours are one sample span short
+    /// of a chunk's width apart, so they share the samples along their common border.
+    /// </summary>
+    public void GenerateTerrain()
+    {
+        Template template = MapGeneratorTemplate
+            ?? throw new InvalidOperationException($"{Name} has no chunk template to build its terrain from.");
+
+        // Destruction lands at the end of the frame; detaching is what empties the child list now.
+        while (Transform.ChildCount > 0)
+        {
+            Transform child = Transform.GetChild(0);
+            child.Detach();
+            World.Destroy(child.SceneObject);
+        }
+
+        float spanX = GridSize * ChunkWidth - GridSize;
+        float spanZ = GridSize * ChunkHeight - GridSize;
+        generatedChunks = new MapGenerator[Math.Max(0, XSubdivisions * YSubdivisions)];
+        for (int i = 0; i < XSubdivisions; i++)
+        {
+            for (int j = 0; j < YSubdivisions; j++)
+            {
+                var position = new Vector3(
+                    -spanX * 0.5f * (XSubdivisions - 1) + spanX * i,
+                    0f,
+                    -spanZ * 0.5f * (YSubdivisions - 1) + spanZ * j);
+                SceneObject chunk = World.Instantiate(template, position, Quaternion.Identity, Transform);
+                MapGenerator map = chunk.GetComponent<MapGenerator>()
+                    ?? throw new InvalidOperationException($"The chunk template {template.Name} has no MapGenerator.");
+                generatedChunks[j + i * YSubdivisions] = map;
+                map.Initialize(GridSize, ChunkWidth, ChunkHeight, IsoLevel);
+                chunk.Name = string.Create(CultureInfo.InvariantCulture, $"Chunk ({i};{j})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// One square stamp in every chunk whose plane lies within half <paramref name="holeRadius"/>
+    /// world units of the point; each chunk finds its own cells, so shared border samples are carved
+    /// on both sides. Adds to the chunks waiting for a rebuild without clearing them.
+    /// </summary>
+    public void DigAtPosition(Vector3 hitPos, int holeRadius, bool updateMeshes)
+    {
+        overlaps.Clear();
+        World.Physics.OverlapSphereAll(hitPos, holeRadius * 0.5f, Layers.All, overlaps);
+        foreach (Collider collider in overlaps)
+        {
+            if (collider.SceneObject.GetComponent<RaycastablePlane>()?.GetMapGenerator() is { } map)
+            {
+                map.Dig(hitPos, holeRadius);
+                MarkForUpdate(map);
+            }
+        }
+
+        overlaps.Clear();
+        if (updateMeshes)
+        {
+            InterpolateChunkBorders();
+            UpdateMapGenerators();
+        }
+    }
+
+    /// <summary>
+    /// One step of a pointer stroke. Only the previous point is stamped: the stroke trails the
+    /// pointer by a frame, and nothing is carved between the two points.
+    /// </summary>
+    public void DigLine(Vector3 hitPos, Vector3 previousPos, int holeRadius)
+    {
+        mapGeneratorsToUpdate.Clear();
+        DigAtPosition(previousPos, holeRadius, false);
+        InterpolateChunkBorders();
+        UpdateMapGenerators();
+    }
+
+    /// <summary>
+    /// Rewrites every chunk a hole's sphere (radius in world units) reaches to exactly this set of
+    /// holes, erasing its earlier carving; chunks no sphere reaches keep their maps.
+    /// </summary>
+    public void Dig(Vector3[] holesPositions, int[] holesRadiuses)
+    {
+        mapGeneratorsToUpdate.Clear();
+        GetDetectedMapGenerators(holesPositions, holesRadiuses, overlaps);
+        foreach (Collider collider in overlaps)
+        {
+            if (collider.SceneObject.GetComponent<RaycastablePlane>()?.GetMapGenerator() is { } map)
+            {
+                map.Dig(holesPositions, holesRadiuses);
+                MarkForUpdate(map);
+            }
+        }
+
+        overlaps.Clear();
+        InterpolateChunkBorders();
+        UpdateMapGenerators();
+    }
+
+    /// <summary>Every collider near any hole, hole by hole; one near two holes is listed twice.</summary>
+    public Collider[] GetDetectedMapGenerators(Vector3[] holesPositions, int[] holesRadiuses)
+    {
+        var found = new List<Collider>();
+        GetDetectedMapGenerators(holesPositions, holesRadiuses, found);
+        return found.ToArray();
+    }
+
+    /// <summary>
+    /// Re-averages every border two chunks share, touched by the last dig or not. Pairs run from
+    /// each chunk to its right and upper neighbours only: the top chunk of one column is never paired
+    /// with the bottom chunk of the next, though their indices are adjacent.
+    /// </summary>
+    public void InterpolateChunkBorders()
+    {
+        if (generatedChunks.Length == 0 || XSubdivisions <= 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < XSubdivisions; i++)
+        {
+            for (int j = 0; j < YSubdivisions; j++)
+            {
+                int chunk = j + i * YSubdivisions;
+                if (!ChunkIndexOutOfBounds(chunk + YSubdivisions))
+                {
+                    InterpolateRightBorder(chunk, chunk + YSubdivisions);
+                }
+
+                if (j + 1 < YSubdivisions)
+                {
+                    InterpolateAboveBorder(chunk, chunk + 1);
+                }
+            }
+        }
+    }
+
+    /// <summary>Averages the last sample column of one chunk with the first column of the chunk to its right.</summary>
+    public void InterpolateRightBorder(int chunkIndex, int rightChunkIndex)
+    {
+        float[,] left = generatedChunks[chunkIndex].GetMap();
+        float[,] right = generatedChunks[rightChunkIndex].GetMap();
+        int last = ChunkWidth - 1;
+        for (int k = 0; k < ChunkHeight; k++)
+        {
+            float v = (left[last, k] + right[0, k]) * 0.5f;
+            left[last, k] = v;
+            right[0, k] = v;
+        }
+
+        generatedChunks[chunkIndex].SetMap(left);
+        generatedChunks[rightChunkIndex].SetMap(right);
+    }
+
+    /// <summary>Averages the last sample row of one chunk with the first row of the chunk above it.</summary>
+    public void InterpolateAboveBorder(int chunkIndex, int aboveChunkIndex)
+    {
+        float[,] below = generatedChunks[chunkIndex].GetMap();
+        float[,] above = generatedChunks[aboveChunkIndex].GetMap();
+        int last = ChunkHeight - 1;
+        for (int k = 0; k < ChunkWidth; k++)
+        {
+            float v = (below[k, last] + above[k, 0]) * 0.5f;
+            below[k, last] = v;
+            above[k, 0] = v;
+        }
+
+        generatedChunks[chunkIndex].SetMap(below);
+        generatedChunks[aboveChunkIndex].SetMap(above);
+    }
+
+    /// <summary>
+    /// Rebuilds the meshes of the chunks the last dig reached. A neighbour whose border changed only
+    /// through stitching waits until a dig reaches it.
+    /// </summary>
+    public void UpdateMapGenerators()
+    {
+        GameLog.Write(UpdatingLineFor(mapGeneratorsToUpdate.Count));
+        foreach (MapGenerator map in mapGeneratorsToUpdate)
+        {
+            map.UpdateMesh();
+        }
+    }
+
+    protected override void Start() => GenerateTerrain();
+
+    private void GetDetectedMapGenerators(Vector3[] holesPositions, int[] holesRadiuses, List<Collider> found)
+    {
+        if (holesRadiuses.Length < holesPositions.Length)
+        {
+            throw new ArgumentException(
+                $"Every hole needs a radius: {holesPositions.Length} holes but only {holesRadiuses.Length} radii.",
+                nameof(holesRadiuses));
+        }
+
+        found.Clear();
+        for (int i = 0; i < holesPositions.Length; i++)
+        {
+            overlapScratch.Clear();
+            World.Physics.OverlapSphereAll(holesPositions[i], holesRadiuses[i], Layers.All, overlapScratch);
+            found.AddRange(overlapScratch);
+        }
+    }
+
+    private void MarkForUpdate(MapGenerator map)
+    {
+        if (!mapGeneratorsToUpdate.Contains(map))
+        {
+            mapGeneratorsToUpdate.Add(map);
+        }
+    }
+
+    // The line goes out on every stroke step; one string per count keeps a held pointer from
+    // building a new one each frame.
+    private string UpdatingLineFor(int count)
+    {
+        if (count >= updatingLines.Length)
+        {
+            Array.Resize(ref updatingLines, Math.Max(count + 1, updatingLines.Length * 2));
+        }
+
+        return updatingLines[count] ??= string.Format(CultureInfo.InvariantCulture, UpdatingLine, count);
+    }
+}

@@ -1,0 +1,147 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Game.Terrain;
+
+/// <summary>
+/// Shows a chunk's density map: the floor mesh with its collider, and along every outline either
+/// walls hanging <see cref="WallHeight"/> below the floor (with their own collider) or, in 2D mode,
+/// one edge collider per outline. Each rebuild starts from scratch; the meshes and mesh colliders are
+/// kept and refilled, so the renderer and physics only ever see a changed mesh, never a new one.
+/// </summary>
+public sealed class MeshGenerator : Component
+{
+    private readonly MarchingSquaresMesher mesher = new();
+    private readonly List<EdgeCollider2D> edgeColliders = [];
+    private readonly List<EdgeCollider2D> foundEdgeColliders = [];
+    private Mesh? caveMesh;
+    private Mesh? wallMesh;
+
+    /// <summary>How far the walls hang below the floor, in world units.</summary>
+    public float WallHeight { get; set; }
+
+    /// <summary>Kept for the scene to read; the rebuild uses the level its caller passes in.</summary>
+    public float IsoLevel { get; set; }
+
+    /// <summary>The slot that shows the walls.</summary>
+    public MeshFilter? Walls { get; set; }
+
+    /// <summary>The slot that shows the floor.</summary>
+    public MeshFilter? Cave { get; set; }
+
+    public MeshCollider? CaveCollider { get; private set; }
+
+    public MeshCollider? WallsCollider { get; private set; }
+
+    /// <summary>Edge colliders along the outlines instead of walls.</summary>
+    public bool Is2D { get; set; }
+
+    /// <summary>What the last rebuild produced; its outlines are valid until the next one.</summary>
+    public CaveMeshData? Result { get; private set; }
+
+    /// <summary>Counts rebuilds, so decorations that follow the outlines know when to catch up.</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>The case (0..15) the last rebuild gave the square whose bottom-left sample is (x, y).</summary>
+    public int GetConfiguration(int x, int y) => mesher.GetConfiguration(x, y);
+
+    /// <summary>Rebuilds floor, outlines and walls (or edge colliders) from the map.</summary>
+    public void GenerateMesh(float[,] map, float squareSize, float isoLevel)
+    {
+        CaveMeshData data = mesher.Generate(map, squareSize, isoLevel, WallHeight, withWalls: !Is2D);
+        Result = data;
+        Rebuilds++;
+
+        caveMesh ??= new Mesh("cave floor");
+        caveMesh.Vertices = data.Vertices;
+        caveMesh.Triangles = data.Triangles;
+        caveMesh.Uv = data.Uvs;
+        caveMesh.RecalculateNormals();
+        if (Cave is not null)
+        {
+            Cave.Mesh = caveMesh;
+        }
+
+        CreateCaveCollider(caveMesh);
+        if (Is2D)
+        {
+            Generate2DColliders(data);
+        }
+        else
+        {
+            CreateWallMesh(data);
+        }
+    }
+
+    private void CreateCaveCollider(Mesh mesh)
+    {
+        SceneObject owner = Cave?.SceneObject ?? SceneObject;
+        CaveCollider ??= owner.AddComponent<MeshCollider>();
+        CaveCollider.Mesh = mesh;
+    }
+
+    private void CreateWallMesh(CaveMeshData data)
+    {
+        SceneObject owner = Walls?.SceneObject ?? SceneObject;
+        WallsCollider ??= owner.AddComponent<MeshCollider>();
+        RemoveEdgeColliders(0);
+
+        wallMesh ??= new Mesh("cave walls");
+        wallMesh.Vertices = data.WallVertices;
+        wallMesh.Triangles = data.WallTriangles;
+        if (Walls is not null)
+        {
+            Walls.Mesh = wallMesh;
+        }
+
+        WallsCollider.Mesh = wallMesh;
+    }
+
+    private void Generate2DColliders(CaveMeshData data)
+    {
+        // Walls left over from before the switch would stand where the ground has since been dug.
+        if (wallMesh is not null && wallMesh.VertexCount > 0)
+        {
+            wallMesh.Vertices = [];
+            wallMesh.Triangles = [];
+            if (WallsCollider is not null)
+            {
+                WallsCollider.Mesh = wallMesh;
+            }
+        }
+
+        // Edge colliders someone else put on this object would describe outlines that are gone.
+        SceneObject.GetComponents(foundEdgeColliders);
+        foreach (EdgeCollider2D found in foundEdgeColliders)
+        {
+            if (!edgeColliders.Contains(found))
+            {
+                World.Destroy(found);
+            }
+        }
+
+        // One collider per outline; the ones the last rebuild made are refilled rather than torn
+        // down and added again.
+        for (int k = 0; k < data.OutlineCount; k++)
+        {
+            if (k == edgeColliders.Count)
+            {
+                edgeColliders.Add(SceneObject.AddComponent<EdgeCollider2D>());
+            }
+
+            edgeColliders[k].Points = data.GetOutlinePoints(k);
+        }
+
+        RemoveEdgeColliders(data.OutlineCount);
+    }
+
+    private void RemoveEdgeColliders(int keep)
+    {
+        for (int k = edgeColliders.Count - 1; k >= keep; k--)
+        {
+            World.Destroy(edgeColliders[k]);
+            edgeColliders.RemoveAt(k);
+        }
+    }
+}

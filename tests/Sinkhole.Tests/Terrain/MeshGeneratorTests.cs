@@ -1,0 +1,152 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.Terrain;
+
+namespace Sinkhole.Tests.Terrain;
+
+public class MeshGeneratorTests
+{
+    private sealed record Rig(World World, MeshGenerator Mesher, MeshFilter Cave, MeshFilter Walls);
+
+    private static Rig Build(bool is2D = false)
+    {
+        var world = new World();
+        SceneObject root = world.CreateObject("chunk");
+        MeshGenerator mesher = root.AddComponent<MeshGenerator>();
+        MeshFilter cave = world.CreateObject("cave", root.Transform).AddComponent<MeshFilter>();
+        MeshFilter walls = world.CreateObject("walls", root.Transform).AddComponent<MeshFilter>();
+        mesher.Cave = cave;
+        mesher.Walls = walls;
+        mesher.WallHeight = 1.5f;
+        mesher.Is2D = is2D;
+        return new Rig(world, mesher, cave, walls);
+    }
+
+    // A 5 × 4 map with a carved column down the middle: two floor pieces, two outlines.
+    private static float[,] Split()
+    {
+        var map = new float[5, 4];
+        for (int y = 0; y < 4; y++)
+        {
+            map[2, y] = -1f;
+        }
+
+        return map;
+    }
+
+    private static List<EdgeCollider2D> EdgeColliders(MeshGenerator mesher)
+    {
+        var found = new List<EdgeCollider2D>();
+        mesher.SceneObject.GetComponents(found);
+        return found.Where(c => !c.DestroyRequested).ToList();
+    }
+
+    [Fact]
+    public void FloorAndWallsGoToTheirSlotsWithCollidersOnTheSameObjects()
+    {
+        Rig rig = Build();
+
+        rig.Mesher.GenerateMesh(Split(), 1f, 0.5f);
+
+        CaveMeshData data = rig.Mesher.Result!;
+        Mesh floor = rig.Cave.Mesh!;
+        Assert.Equal(data.Vertices, floor.Vertices);
+        Assert.Equal(data.Triangles, floor.Triangles);
+        Assert.Equal(data.Uvs, floor.Uv);
+        Assert.All(floor.Normals!, n => Assert.Equal(Vector3.UnitY, n));
+        Mesh walls = rig.Walls.Mesh!;
+        Assert.Equal(data.WallVertices, walls.Vertices);
+        Assert.Equal(data.WallTriangles, walls.Triangles);
+        Assert.NotEmpty(walls.Vertices);
+        Assert.Same(rig.Cave.SceneObject, rig.Mesher.CaveCollider!.SceneObject);
+        Assert.Same(floor, rig.Mesher.CaveCollider.Mesh);
+        Assert.Same(rig.Walls.SceneObject, rig.Mesher.WallsCollider!.SceneObject);
+        Assert.Same(walls, rig.Mesher.WallsCollider.Mesh);
+        Assert.Empty(EdgeColliders(rig.Mesher));
+    }
+
+    [Fact]
+    public void RebuildsRefillTheSameMeshesAndColliders()
+    {
+        Rig rig = Build();
+        rig.Mesher.GenerateMesh(new float[4, 4], 1f, 0.5f);
+        MeshCollider caveCollider = rig.Mesher.CaveCollider!;
+        MeshCollider wallsCollider = rig.Mesher.WallsCollider!;
+        int floorVersion = rig.Cave.Mesh!.Version;
+
+        rig.Mesher.GenerateMesh(Split(), 1f, 0.5f);
+
+        Assert.Same(caveCollider, rig.Mesher.CaveCollider);
+        Assert.Same(wallsCollider, rig.Mesher.WallsCollider);
+        Assert.Single(rig.Cave.SceneObject.GetComponentsInChildren<MeshCollider>());
+        Assert.True(rig.Cave.Mesh.Version > floorVersion);
+        Assert.Equal(rig.Mesher.Result!.Vertices, rig.Cave.Mesh.Vertices);
+    }
+
+    [Fact]
+    public void FlatModeGivesOneEdgeColliderPerOutlineWithTheOutlinesPoints()
+    {
+        Rig rig = Build(is2D: true);
+
+        rig.Mesher.GenerateMesh(Split(), 1f, 0.5f);
+
+        CaveMeshData data = rig.Mesher.Result!;
+        List<EdgeCollider2D> edges = EdgeColliders(rig.Mesher);
+        Assert.Equal(2, data.OutlineCount);
+        Assert.Equal(2, edges.Count);
+        for (int k = 0; k < 2; k++)
+        {
+            Assert.Equal(data.GetOutlinePoints(k), edges[k].Points);
+            Assert.Equal(edges[k].Points[0], edges[k].Points[^1]);
+        }
+
+        Assert.True(rig.Walls.Mesh is null || rig.Walls.Mesh.VertexCount == 0);
+        Assert.NotEmpty(rig.Cave.Mesh!.Vertices);
+    }
+
+    [Fact]
+    public void FlatModeRebuildsLeaveNoStaleEdgeColliders()
+    {
+        Rig rig = Build(is2D: true);
+        SceneObject owner = rig.Mesher.SceneObject;
+        EdgeCollider2D foreign = owner.AddComponent<EdgeCollider2D>();
+        rig.Mesher.GenerateMesh(Split(), 1f, 0.5f);
+        Assert.True(foreign.DestroyRequested);
+
+        rig.Mesher.GenerateMesh(new float[5, 4], 1f, 0.5f);
+        Assert.Single(EdgeColliders(rig.Mesher));
+
+        float[,] gone = new float[5, 4];
+        for (int x = 0; x < 5; x++)
+        {
+            for (int y = 0; y < 4; y++)
+            {
+                gone[x, y] = -1f;
+            }
+        }
+
+        rig.Mesher.GenerateMesh(gone, 1f, 0.5f);
+        Assert.Empty(EdgeColliders(rig.Mesher));
+        Assert.Empty(rig.Cave.Mesh!.Vertices);
+    }
+
+    [Fact]
+    public void SwitchingModesSwapsWallsForEdgeCollidersAndBack()
+    {
+        Rig rig = Build();
+        rig.Mesher.GenerateMesh(Split(), 1f, 0.5f);
+        int wallVertices = rig.Walls.Mesh!.VertexCount;
+
+        rig.Mesher.Is2D = true;
+        rig.Mesher.GenerateMesh(Split(), 1f, 0.5f);
+        Assert.Equal(0, rig.Walls.Mesh.VertexCount);
+        Assert.Equal(2, EdgeColliders(rig.Mesher).Count);
+
+        rig.Mesher.Is2D = false;
+        rig.Mesher.GenerateMesh(Split(), 1f, 0.5f);
+        Assert.Equal(wallVertices, rig.Walls.Mesh.VertexCount);
+        Assert.Empty(EdgeColliders(rig.Mesher));
+    }
+}
