@@ -11,7 +11,6 @@ public sealed class UiSlider : UiElement
     private float value;
     private float minValue;
     private float maxValue = 1f;
-    private UiImage? fillImage;
 
     public UiSlider() : base(raycastTarget: false) { }
 
@@ -19,25 +18,7 @@ public sealed class UiSlider : UiElement
     public float Value
     {
         get => value;
-        set
-        {
-            this.value = float.IsNaN(value) ? minValue : Math.Clamp(value, minValue, maxValue);
-            if (fillImage is not null) fillImage.FillAmount = NormalizedValue;
-        }
-    }
-
-    /// <summary>
-    /// A picture that shows the value as its fill amount (a styled bar); with one the slider draws
-    /// only its track.
-    /// </summary>
-    public UiImage? FillImage
-    {
-        get => fillImage;
-        set
-        {
-            fillImage = value;
-            if (fillImage is not null) fillImage.FillAmount = NormalizedValue;
-        }
+        set => this.value = float.IsNaN(value) ? minValue : Math.Clamp(value, minValue, maxValue);
     }
 
     public float MinValue

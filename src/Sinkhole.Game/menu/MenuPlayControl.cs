@@ -19,11 +19,8 @@ public sealed class MenuPlayControl : Component
 
     public PanelGroup? menuPanel;
 
-    /// <summary>
-    /// Parts of the match HUD that mean nothing before the match (rankings, progress, the stick):
-    /// kept out of sight while the menu is up. The clock and the pop-ups stay, as upgrades show on them.
-    /// </summary>
-    public List<SceneObject> hiddenUntilPlay = new();
+    /// <summary>The match HUD: kept out of sight while the menu is up, shown for the count-in.</summary>
+    public Canvas? hudCanvas;
 
     /// <summary>A stand-in preview hole, when the arena has no main hole to show the skin on.</summary>
     public SceneObject? previewObject;
@@ -58,9 +55,9 @@ public sealed class MenuPlayControl : Component
 
     protected override void Start()
     {
-        if (!handedOver)
+        if (hudCanvas is not null && !handedOver)
         {
-            ShowMatchHud(false);
+            hudCanvas.Enabled = false;
         }
 
         if (GameOptions.Autoplay)
@@ -109,7 +106,10 @@ public sealed class MenuPlayControl : Component
         handedOver = true;
         GameLog.Write("menu: play");
         previewObject?.SetActive(false);
-        ShowMatchHud(true);
+        if (hudCanvas is not null)
+        {
+            hudCanvas.Enabled = true;
+        }
 
         if (menuPanel is null)
         {
@@ -121,14 +121,6 @@ public sealed class MenuPlayControl : Component
         panel.BlocksPointer = false;
         var from = panel.Alpha;
         World.Tweens.Run(fadeSeconds, Ease.OutQuad, t => panel.Alpha = from * (1f - t), () => panel.SceneObject.SetActive(false), this);
-    }
-
-    private void ShowMatchHud(bool shown)
-    {
-        for (var i = 0; i < hiddenUntilPlay.Count; i++)
-        {
-            hiddenUntilPlay[i].SetActive(shown);
-        }
     }
 
     private IEnumerator PressByItself()

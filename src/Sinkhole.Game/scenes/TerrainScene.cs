@@ -1,12 +1,89 @@
+using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.Common;
+using Sinkhole.Game.Scenes.Terrain;
+using Sinkhole.Game.Terrain;
 
 namespace Sinkhole.Game.Scenes;
 
-/// <summary>Scene 2: the dig site.</summary>
+/// <summary>
+/// Scene 2, the dig site: a field of diggable ground chunks seen from above at an angle, with balls
+/// and crates rolling on it that drop through whatever the player carves.
+/// </summary>
 public static class TerrainScene
 {
     public static void Build(World world)
     {
-        world.CreateObject("TerrainScene");
+        BuildCameraAndLight(world);
+        KeepRayPlanesOutOfCollisions(world);
+
+        SceneObject site = world.CreateObject("Dig site");
+        DiggableTerrainGenerator terrain = site.AddComponent<DiggableTerrainGenerator>();
+        terrain.MapGeneratorTemplate = DigSiteChunk.Create(DigSiteArt.Floor(), DigSiteArt.Walls(), DigSiteArt.OutlineLines());
+        terrain.XSubdivisions = DigSiteTuning.ChunksX;
+        terrain.YSubdivisions = DigSiteTuning.ChunksZ;
+        terrain.GridSize = DigSiteTuning.GridSize;
+        terrain.ChunkWidth = DigSiteTuning.ChunkSamples;
+        terrain.ChunkHeight = DigSiteTuning.ChunkSamples;
+        terrain.IsoLevel = DigSiteTuning.IsoLevel;
+
+        SceneObject diggerObject = world.CreateObject("Digger");
+        Digger digger = diggerObject.AddComponent<Digger>();
+        digger.DiggableTerrainGenerator = terrain;
+        digger.HoleRadius = DigSiteTuning.HoleRadius;
+        DigSiteExit exit = diggerObject.AddComponent<DigSiteExit>();
+
+        BuildAbyss(world);
+        DigSiteProps.Build(world, FieldHalfSize());
+        DigSiteHud.Build(world, terrain, exit);
+
+        if (GameOptions.Autoplay)
+        {
+            AutoDigger auto = diggerObject.AddComponent<AutoDigger>();
+            auto.Digger = digger;
+            auto.Terrain = terrain;
+        }
+    }
+
+    /// <summary>Half the field's size along x and z: chunks overlap by one sample span.</summary>
+    public static Vector2 FieldHalfSize()
+    {
+        float span = DigSiteTuning.GridSize * (DigSiteTuning.ChunkSamples - 1);
+        return new Vector2(span * DigSiteTuning.ChunksX * 0.5f, span * DigSiteTuning.ChunksZ * 0.5f);
+    }
+
+    private static void BuildCameraAndLight(World world)
+    {
+        SceneObject cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Transform.Position = DigSiteTuning.CameraPosition;
+        cameraObject.Transform.LookAt(DigSiteTuning.CameraTarget);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = DigSiteTuning.CameraFieldOfView;
+        camera.BackgroundColor = DigSiteArt.Sky;
+
+        SceneObject sun = world.CreateObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.Direction = new Vector3(-0.4f, -1f, 0.55f);
+        light.Intensity = 1.05f;
+        light.Ambient = new Color(0.5f, 0.5f, 0.55f);
+    }
+
+    private static void KeepRayPlanesOutOfCollisions(World world)
+    {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            world.Physics.SetLayerCollision(DigSiteChunk.RayPlaneLayer, layer, false);
+        }
+    }
+
+    // Far below the ground, so carved tunnels look deep and falling balls fade into the dark.
+    private static void BuildAbyss(World world)
+    {
+        SceneObject abyss = world.CreateObject("Abyss");
+        abyss.Transform.Position = new Vector3(0f, DigSiteTuning.AbyssDepth, 0f);
+        abyss.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(120f, 0.2f, 120f), DigSiteArt.Abyss);
+        abyss.AddComponent<MeshRenderer>().Material = new Material("abyss") { Unlit = true };
     }
 }

@@ -1,0 +1,49 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Terrain;
+
+namespace Sinkhole.Game.Scenes.Terrain;
+
+/// <summary>
+/// Switches every chunk between walls (3D) and edge colliders along the outlines (2D), rebuilding
+/// each chunk at once so the change shows without digging.
+/// </summary>
+public sealed class DigModeToggle : Component
+{
+    public const string WallsLabel = "Mode: 3D walls";
+    public const string OutlinesLabel = "Mode: 2D outlines";
+
+    public DiggableTerrainGenerator? Terrain { get; set; }
+
+    public UiText? Label { get; set; }
+
+    public bool Is2D { get; private set; }
+
+    protected override void Start() => ShowLabel();
+
+    public void Toggle()
+    {
+        Is2D = !Is2D;
+        if (Terrain is not null)
+        {
+            foreach (MapGenerator chunk in Terrain.GetGeneratedChunks())
+            {
+                if (Component.IsAlive(chunk) && chunk.GetComponent<MeshGenerator>() is { } mesher)
+                {
+                    mesher.Is2D = Is2D;
+                    chunk.UpdateMesh();
+                }
+            }
+        }
+
+        ShowLabel();
+    }
+
+    private void ShowLabel()
+    {
+        if (Label is not null)
+        {
+            Label.Text = Is2D ? OutlinesLabel : WallsLabel;
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Game.Scenes.Terrain;
+
+/// <summary>
+/// The dig site's colours and its painted ground. The ground texture is drawn from a fixed-seed hash
+/// rather than the world's random source, so it looks the same in every run and never shifts the
+/// seeded sequence the balls draw from.
+/// </summary>
+public static class DigSiteArt
+{
+    public static readonly Color Sky = Color.FromRgb(0x2B3A4A);
+    public static readonly Color Abyss = Color.FromRgb(0x120C08);
+    public static readonly Color WallTop = Color.FromRgb(0x8A6240);
+    public static readonly Color WallBottom = Color.FromRgb(0x2A1A10);
+    public static readonly Color Outline = Color.FromRgb(0xFFD447);
+    public static readonly Color Rim = Color.FromRgb(0x5B4A3A);
+
+    public static readonly Color[] BallColors =
+    [
+        Color.FromRgb(0xE8483B), Color.FromRgb(0x3B8BE8), Color.FromRgb(0xF2C230), Color.FromRgb(0xE86FC8),
+        Color.FromRgb(0x43D1A0), Color.FromRgb(0xF28A2E), Color.FromRgb(0xFFFFFF),
+    ];
+
+    public static readonly Color Crate = Color.FromRgb(0xB5834A);
+
+    private static readonly Color GrassDark = Color.FromRgb(0x3F7A2A);
+    private static readonly Color GrassLight = Color.FromRgb(0x79B446);
+    private static readonly Color Straw = Color.FromRgb(0xB8B65A);
+    private static readonly Color Earth = Color.FromRgb(0x7A5634);
+
+    public static Material Floor() => new("dig site ground") { Texture = GroundTexture(DigSiteTuning.GroundTextureSize) };
+
+    /// <summary>Walls carry their own shading in vertex colours (light at the lip, dark below).</summary>
+    public static Material Walls() => new("dig site walls") { Unlit = true };
+
+    public static Material OutlineLines() => new("dig site outlines", Outline) { Unlit = true };
+
+    /// <summary>
+    /// Grass with clumps, straw-coloured tips and bare earth showing through. Every layer of noise
+    /// wraps at the edge, so the picture tiles without seams as the floor repeats it.
+    /// </summary>
+    public static Sprite GroundTexture(int size)
+    {
+        // The floor's texture coordinates run to ten across a chunk, so the picture has to wrap.
+        var sprite = new Sprite("dig site ground", size, size) { Repeats = true };
+        byte[] pixels = sprite.Pixels;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float clumps = TilingNoise(x, y, size, 4, 11) * 0.6f + TilingNoise(x, y, size, 8, 23) * 0.4f;
+                float blades = TilingNoise(x, y, size, 32, 37);
+                float bare = TilingNoise(x, y, size, 4, 53);
+
+                Color c = Color.Lerp(GrassDark, GrassLight, clumps);
+                c = Color.Lerp(c, Straw, MathF.Max(0f, blades - 0.62f) * 1.6f);
+                c = Color.Lerp(c, Earth, Smooth(0.62f, 0.8f, bare) * 0.85f);
+                c = c.Scaled(0.88f + Hash(x, y, 71) * 0.2f);
+
+                int i = (y * size + x) * 4;
+                pixels[i] = ToByte(c.R);
+                pixels[i + 1] = ToByte(c.G);
+                pixels[i + 2] = ToByte(c.B);
+                pixels[i + 3] = 255;
+            }
+        }
+
+        sprite.MarkChanged();
+        return sprite;
+    }
+
+    // Value noise on a lattice of cells×cells that wraps at the picture's edge.
+    private static float TilingNoise(int x, int y, int size, int cells, int seed)
+    {
+        float fx = (float)x * cells / size;
+        float fy = (float)y * cells / size;
+        int x0 = (int)fx;
+        int y0 = (int)fy;
+        float tx = SmoothStep(fx - x0);
+        float ty = SmoothStep(fy - y0);
+        int x1 = (x0 + 1) % cells;
+        int y1 = (y0 + 1) % cells;
+        float top = Lerp(Hash(x0, y0, seed), Hash(x1, y0, seed), tx);
+        float bottom = Lerp(Hash(x0, y1, seed), Hash(x1, y1, seed), tx);
+        return Lerp(top, bottom, ty);
+    }
+
+    private static float Hash(int x, int y, int seed)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 1442695041);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / (float)0xFFFFFF;
+    }
+
+    private static float Smooth(float from, float to, float t) => SmoothStep(Math.Clamp((t - from) / (to - from), 0f, 1f));
+
+    private static float SmoothStep(float t) => t * t * (3f - 2f * t);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}
