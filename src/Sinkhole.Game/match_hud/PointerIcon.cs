@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+
+namespace Sinkhole.Game.MatchHud;
+
+/// <summary>
+/// One rival's arrow at the screen's edge. It grows in and shrinks out over a quarter second,
+/// each change starting from the beginning, so it never jumps past full size.
+/// </summary>
+public sealed class PointerIcon : Component
+{
+    /// <summary>Grow and shrink run at this rate: a quarter second at any frame rate.</summary>
+    public const float ScaleRate = 4f;
+
+    public UiImage? _image;
+    public bool _isShown;
+    public UiText? playerNameLabel;
+
+    /// <summary>
+    /// Pixels at the reference height the arrow is pulled inside the edge along its own pointing
+    /// direction, so the whole arrow shows rather than half of it.
+    /// </summary>
+    public float edgeInset = 60f;
+
+    /// <summary>How far the name sits from the arrow, toward the middle of the screen, in UI units.</summary>
+    public float nameOffset = 80f;
+
+    private UiRect? rect;
+    private UiRect? nameRect;
+
+    protected override void Awake()
+    {
+        rect = GetComponent<UiRect>();
+        if (playerNameLabel is not null && playerNameLabel.SceneObject != SceneObject) nameRect = playerNameLabel.GetComponent<UiRect>();
+        SetDrawn(false);
+        _isShown = false;
+    }
+
+    public void Show()
+    {
+        if (_isShown) return;
+        _isShown = true;
+        StopAllSequences();
+        StartSequence(ShowProcess());
+    }
+
+    public void Hide()
+    {
+        if (!_isShown) return;
+        _isShown = false;
+        StopAllSequences();
+        StartSequence(HideProcess());
+    }
+
+    public IEnumerator ShowProcess()
+    {
+        SetDrawn(true);
+        SetScale(0f);
+        var t = 0f;
+        while (true)
+        {
+            yield return null;
+            t += ScaleRate * World.Time.DeltaTime;
+            if (t >= 1f) break;
+            SetScale(t);
+        }
+        SetScale(1f);
+    }
+
+    public IEnumerator HideProcess()
+    {
+        var t = 0f;
+        SetScale(1f - t);
+        while (true)
+        {
+            yield return null;
+            t += ScaleRate * World.Time.DeltaTime;
+            if (t >= 1f) break;
+            SetScale(1f - t);
+        }
+        SetDrawn(false);
+    }
+
+    /// <summary>Pins the arrow to a screen point (pixels, top-left origin) and turns it toward its rival.</summary>
+    public void SetIconPosition(Vector3 position, Quaternion rotation)
+    {
+        Transform.LocalRotation = rotation;
+        var inward = Inward(rotation);
+        if (nameRect is not null)
+        {
+            // The name stays upright and on the screen's side of the arrow, whichever edge it sits on.
+            nameRect.Transform.LocalRotation = Quaternion.Conjugate(rotation);
+            nameRect.AnchoredPosition = new Vector2(inward.X, -inward.Y) * nameOffset;
+        }
+        if (rect is null) return;
+        rect.ScreenPosition = new Vector2(position.X, position.Y) + inward * edgeInset * World.Ui.Scale;
+    }
+
+    /// <summary>Tints the arrow and names it after its rival.</summary>
+    public void SetLook(Color color, string name)
+    {
+        if (_image is not null) _image.Color = color;
+        if (playerNameLabel is null) return;
+        playerNameLabel.Text = name;
+        playerNameLabel.Color = color;
+    }
+
+    // The arrow is drawn pointing up the screen; the turn is counter-clockwise as seen. Pixels, y down.
+    private static Vector2 Inward(Quaternion rotation)
+    {
+        var turn = 2f * MathF.Atan2(rotation.Z, rotation.W);
+        return new Vector2(MathF.Sin(turn), MathF.Cos(turn));
+    }
+
+    private void SetScale(float s) => Transform.LocalScale = new Vector3(s, s, s);
+
+    private void SetDrawn(bool drawn)
+    {
+        if (_image is not null) _image.Enabled = drawn;
+        if (playerNameLabel is not null) playerNameLabel.Enabled = drawn;
+    }
+}

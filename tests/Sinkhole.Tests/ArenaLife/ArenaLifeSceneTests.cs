@@ -1,0 +1,86 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.Navigation;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.MatchHud;
+using Sinkhole.Game.Scenes;
+
+namespace Sinkhole.Tests.ArenaLife;
+
+public sealed class ArenaLifeSceneTests : IDisposable
+{
+    private readonly World world = new(seed: 7);
+    private readonly HeadlessHost host;
+
+    public ArenaLifeSceneTests()
+    {
+        GameLog.EchoToConsole = false;
+        host = new HeadlessHost(world);
+        GameScenes.Register(world);
+        world.LoadSceneNow(GameScenes.Arena);
+        host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        GameLog.EchoToConsole = true;
+        NavSurface.Reset();
+    }
+
+    private List<RandomPetrollingAI> Chicks()
+    {
+        var chicks = new List<RandomPetrollingAI>();
+        foreach (var o in world.Objects)
+            if (!o.IsDestroyed && o.GetComponent<RandomPetrollingAI>() is { } chick) chicks.Add(chick);
+        return chicks;
+    }
+
+    [Fact]
+    public void A_dozen_and_more_chicks_wander_in_flocks_each_keeping_to_its_own_waypoints()
+    {
+        var chicks = Chicks();
+
+        Assert.True(chicks.Count >= 12);
+        var groups = new HashSet<SceneObject>();
+        foreach (var chick in chicks)
+        {
+            Assert.NotEmpty(chick.points);
+            Assert.NotNull(chick.wayPointsGroup);
+            groups.Add(chick.wayPointsGroup!);
+            foreach (var point in chick.points) Assert.Same(chick.wayPointsGroup, point.Transform.Parent!.SceneObject);
+            Assert.NotNull(chick.GetComponent<ChickCustomAI>()!.player);
+        }
+        Assert.True(groups.Count > 3);
+    }
+
+    [Fact]
+    public void Every_rival_hole_gets_an_arrow_and_the_main_hole_none()
+    {
+        var manager = PointerManager.Instance!;
+        var roster = world.FindComponent<PlayersManager>()!.Transform;
+        var rivals = 0;
+        for (var i = 0; i < roster.ChildCount; i++)
+        {
+            var pointer = roster.GetChild(i).SceneObject.GetComponentInChildren<EnemyPointer>();
+            var isMain = roster.GetChild(i).SceneObject.GetComponent<Player>()!.isMainPlayer;
+            Assert.Equal(!isMain, pointer is not null);
+            if (pointer is not null) rivals++;
+        }
+        Assert.True(rivals >= 5);
+        Assert.Equal(rivals, manager._dictionary.Count);
+    }
+
+    [Fact]
+    public void A_chick_a_hole_lets_fall_stops_walking_and_fleeing()
+    {
+        var chick = Chicks()[0];
+        var eatable = chick.GetComponent<EatableObject>()!;
+
+        eatable.EnablePhysics(chick.Name);
+        host.Step(2);
+
+        Assert.False(chick.GetComponent<NavAgent>()!.Enabled);
+        Assert.False(chick.GetComponent<ChickCustomAI>()!.Enabled);
+        Assert.False(chick.Enabled);
+    }
+}
