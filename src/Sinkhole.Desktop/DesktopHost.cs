@@ -50,6 +50,7 @@ public static class DesktopHost
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var exitCode = 0;
+        long updateTicks = 0, drawTicks = 0;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -57,9 +58,12 @@ public static class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.Toggle(world.Time);
 
+                var started = Stopwatch.GetTimestamp();
                 input.Read(world.Input, pause.IsPaused);
                 world.Frame(Raylib.GetFrameTime());
                 AudioPlayback.Update(world);
+                var updated = Stopwatch.GetTimestamp();
+                updateTicks += updated - started;
 
                 frames++;
                 var last = options.Frames is { } budget && frames >= budget;
@@ -73,6 +77,7 @@ public static class DesktopHost
                     Console.Error.WriteLine($"Could not save the screenshot to {Path.GetFullPath(path)}.");
                     exitCode = 1;
                 }
+                drawTicks += Stopwatch.GetTimestamp() - updated;
                 Raylib.EndDrawing();
                 if (last) break;
             }
@@ -85,7 +90,12 @@ public static class DesktopHost
             scene.Unload();
         }
         var seconds = clock.Elapsed.TotalSeconds;
-        if (options.Frames.HasValue && seconds > 0) Console.WriteLine($"{frames} frames in {seconds:F1} s ({frames / seconds:F1} fps)");
+        if (options.Frames.HasValue && seconds > 0 && frames > 0)
+        {
+            var update = Stopwatch.GetElapsedTime(0, updateTicks).TotalMilliseconds / frames;
+            var draw = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / frames;
+            Console.WriteLine($"{frames} frames in {seconds:F1} s ({frames / seconds:F1} fps; {update:F2} ms update, {draw:F2} ms draw calls a frame)");
+        }
         return exitCode;
     }
 

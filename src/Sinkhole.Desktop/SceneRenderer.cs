@@ -20,16 +20,22 @@ internal sealed unsafe class SceneRenderer
     private static readonly EngineColor DefaultSunColor = new(1f, 0.97f, 0.9f);
     private static readonly EngineColor DefaultAmbient = new(0.5f, 0.5f, 0.56f);
 
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = new(instanced: false);
+    private readonly LitShader instancedShader = new(instanced: true);
+    private readonly Dictionary<(EngineMesh Mesh, EngineMaterial? Look), InstanceGroup> groups = new();
+    private readonly List<InstanceGroup> activeGroups = new();
     private readonly GpuMeshCache meshes = new();
     private readonly SpriteTextureCache textures = new();
     private readonly Plane[] frustum = new Plane[6];
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> grounds = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> sprites = new();
     private readonly Vector3[] holes = new Vector3[LitShader.MaxHoles];
     private readonly Sprite dot = Sprite.Circle(32, EngineColor.White, "particle");
     private readonly Sprite square = Sprite.Solid(4, 4, EngineColor.White, "particle-square");
     private Raylib_cs.Material material;
+    private Raylib_cs.Material instancedMaterial;
     private readonly Shader defaultShader;
     private Texture2D white;
     private EngineMesh? pit;
@@ -51,12 +57,21 @@ internal sealed unsafe class SceneRenderer
             a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     }
 
+    private sealed class NearFirst : IComparer<DrawItem>
+    {
+        public static readonly NearFirst Instance = new();
+
+        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
+    }
+
     public SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[0].Texture;
         defaultShader = material.Shader;
         material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
     }
 
     public int UploadedMeshes => meshes.Count;
@@ -67,7 +82,8 @@ internal sealed unsafe class SceneRenderer
         if (camera is null) return;
         BeginCamera(camera);
         SetSceneUniforms(world, camera);
-        var groundY = DrawMeshes(world);
+        var groundY = Collect(world);
+        DrawOpaque();
         if (groundY.HasValue) DrawPits(world, groundY.Value);
         DrawTransparent();
         DrawSpritesAndParticles(world);
@@ -83,7 +99,11 @@ internal sealed unsafe class SceneRenderer
         material.Maps[0].Texture = white;
         material.Shader = defaultShader;
         Raylib.UnloadMaterial(material);
+        instancedMaterial.Maps[0].Texture = white;
+        instancedMaterial.Shader = defaultShader;
+        Raylib.UnloadMaterial(instancedMaterial);
         shader.Unload();
+        instancedShader.Unload();
     }
 
     private void BeginCamera(Camera camera)
@@ -109,16 +129,20 @@ internal sealed unsafe class SceneRenderer
         var sky = camera.BackgroundColor;
         var fog = new Vector2(camera.Far * 0.55f, camera.Far);
         shader.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
+        instancedShader.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
 
         var cut = world.Rendering.GroundHoles;
         var n = Math.Min(cut.Count, LitShader.MaxHoles);
         for (var i = 0; i < n; i++) holes[i] = new Vector3(cut[i].Center.X, cut[i].Center.Y, cut[i].Radius);
         shader.SetHoles(holes.AsSpan(0, n));
+        instancedShader.SetHoles(holes.AsSpan(0, n));
     }
 
-    /// <summary>Draws the opaque meshes and queues the rest; returns the ground's height if there is a ground.</summary>
-    private float? DrawMeshes(World world)
+    /// <summary>Sorts what is in view into the passes; returns the ground's height if there is a ground.</summary>
+    private float? Collect(World world)
     {
+        opaque.Clear();
+        grounds.Clear();
         transparent.Clear();
         sprites.Clear();
         float? groundY = null;
@@ -138,9 +162,66 @@ internal sealed unsafe class SceneRenderer
             if (isGround) groundY = groundY is { } y ? MathF.Max(y, bounds.Max.Y) : bounds.Max.Y;
             if (!Visible(bounds)) continue;
             if (renderer.Material is { Transparent: true }) transparent.Add(Item(renderer, 0));
-            else DrawMesh(mesh, renderer.Transform.LocalToWorldMatrix, renderer.Material, isGround, opaque: true);
+            else (isGround ? grounds : opaque).Add(Item(renderer, 0));
         }
         return groundY;
+    }
+
+    // Copies of one mesh with one material go in a single instanced draw: a town of props is a handful
+    // of draws instead of a thousand. Near groups first and the ground after everything standing on it,
+    // so the depth test throws away hidden fragments before they are shaded.
+    private void DrawOpaque()
+    {
+        opaque.Sort(NearFirst.Instance);
+        foreach (var item in opaque)
+        {
+            var r = item.Renderer;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (model.GetDeterminant() < 0f)
+            {
+                Draw(item, opaqueLook: true);
+                continue;
+            }
+            var key = (r.DrawnMesh!, r.Material);
+            if (!groups.TryGetValue(key, out var group))
+            {
+                group = new InstanceGroup();
+                groups.Add(key, group);
+            }
+            if (group.Count == 0)
+            {
+                group.First = r;
+                activeGroups.Add(group);
+            }
+            group.Add(Matrix4x4.Transpose(model));
+        }
+        foreach (var group in activeGroups) DrawGroup(group);
+        activeGroups.Clear();
+        foreach (var item in grounds) Draw(item, opaqueLook: true);
+    }
+
+    private void DrawGroup(InstanceGroup group)
+    {
+        var r = group.First!;
+        if (group.Count == 1 || !meshes.TryGet(r.DrawnMesh!, out var gpu))
+        {
+            Draw(r, opaqueLook: true);
+            group.Count = 0;
+            return;
+        }
+        var look = r.Material;
+        instancedMaterial.Maps[0].Color = ToRl((look?.Color ?? EngineColor.White).WithAlpha(1f));
+        instancedMaterial.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
+        instancedShader.SetMode(look?.Unlit ?? false, cutHoles: false);
+        Raylib.DrawMeshInstanced(gpu, instancedMaterial, group.Transforms, group.Count);
+        group.Count = 0;
+    }
+
+    private void Draw(in DrawItem item, bool opaqueLook) => Draw(item.Renderer, opaqueLook);
+
+    private void Draw(Renderer r, bool opaqueLook)
+    {
+        if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, r is MeshRenderer { IsGround: true }, opaqueLook);
     }
 
     private DrawItem Item(Renderer renderer, int order) => new()
@@ -154,11 +235,7 @@ internal sealed unsafe class SceneRenderer
     {
         if (transparent.Count == 0) return;
         transparent.Sort(FarFirst.Instance);
-        foreach (var item in transparent)
-        {
-            var r = item.Renderer;
-            if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, r is MeshRenderer { IsGround: true }, opaque: false);
-        }
+        foreach (var item in transparent) Draw(item, opaqueLook: false);
     }
 
     private void DrawPits(World world, float groundY)

@@ -125,6 +125,7 @@ internal sealed class WidgetPainter(UiFonts fonts, UiTextures textures)
     {
         var radius = slider.ToPixels(slider.Rounded);
         PaintBox(slider.ScreenRect, radius, 0f, UiColors.ToRaylib(slider.Shade(slider.BackgroundColor)));
+        if (slider.FillImage is not null) return;
         var fill = slider.FillRect;
         if (fill.Width > 0.5f && fill.Height > 0.5f)
             PaintBox(fill, MathF.Min(radius, fill.Width * 0.5f), 0f, UiColors.ToRaylib(slider.Shade(slider.FillColor)));

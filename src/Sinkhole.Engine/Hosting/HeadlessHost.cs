@@ -11,6 +11,7 @@ namespace Sinkhole.Engine.Hosting;
 public sealed class HeadlessHost
 {
     private readonly List<Key> pressedOnce = new();
+    private readonly List<(Key Key, bool Held)> holdChanges = new();
     private Vector2 pointer;
     private bool pointerHeld;
 
@@ -63,7 +64,8 @@ public sealed class HeadlessHost
     /// <summary>Presses a key for exactly the next frame.</summary>
     public void PressKey(Key key) => pressedOnce.Add(key);
 
-    public void HoldKey(Key key, bool held) => World.Input.SetKey(key, held);
+    /// <summary>Holds or releases a key from the next frame on; a new hold reads as pressed on that frame.</summary>
+    public void HoldKey(Key key, bool held) => holdChanges.Add((key, held));
 
     public void SetSteering(float x, float y) => World.Input.SteeringAxes = new Vector2(x, y);
 
@@ -73,6 +75,9 @@ public sealed class HeadlessHost
     {
         var input = World.Input;
         input.BeginFrame();
+        // Applied after BeginFrame, which clears the pressed flags, so a new hold counts as a press.
+        for (var k = 0; k < holdChanges.Count; k++) input.SetKey(holdChanges[k].Key, holdChanges[k].Held);
+        holdChanges.Clear();
         for (var k = 0; k < pressedOnce.Count; k++) input.SetKey(pressedOnce[k], true);
         input.SetPointer(pointer, pointerHeld);
         World.Frame(FrameSeconds);

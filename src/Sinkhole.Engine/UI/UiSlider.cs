@@ -11,6 +11,7 @@ public sealed class UiSlider : UiElement
     private float value;
     private float minValue;
     private float maxValue = 1f;
+    private UiImage? fillImage;
 
     public UiSlider() : base(raycastTarget: false) { }
 
@@ -18,7 +19,25 @@ public sealed class UiSlider : UiElement
     public float Value
     {
         get => value;
-        set => this.value = float.IsNaN(value) ? minValue : Math.Clamp(value, minValue, maxValue);
+        set
+        {
+            this.value = float.IsNaN(value) ? minValue : Math.Clamp(value, minValue, maxValue);
+            if (fillImage is not null) fillImage.FillAmount = NormalizedValue;
+        }
+    }
+
+    /// <summary>
+    /// A picture that shows the value as its fill amount (a styled bar); with one the slider draws
+    /// only its track.
+    /// </summary>
+    public UiImage? FillImage
+    {
+        get => fillImage;
+        set
+        {
+            fillImage = value;
+            if (fillImage is not null) fillImage.FillAmount = NormalizedValue;
+        }
     }
 
     public float MinValue

@@ -5,7 +5,7 @@ namespace Sinkhole.Engine.UI;
 
 /// <summary>
 /// A one-line editable text (the player's name). A press on it gives it the keyboard; typed
-/// characters go in at the end, Backspace takes the last one off, Enter, Escape or a press
+/// characters go in at the end, Backspace takes the last one off (and keeps going while held), Enter, Escape or a press
 /// elsewhere lets go. Control characters never get in, and <see cref="MaxLength"/> (0 = no limit)
 /// caps what fits. Every change of the text, typed or set from code, reports the whole new text
 /// through <see cref="OnValueChanged"/>.
@@ -15,6 +15,12 @@ public sealed class UiTextField : UiElement
     private string text = string.Empty;
     private int maxLength;
     private float focusedAt;
+    private float backspaceHeldSince = -1f;
+    private float nextRepeatAt;
+
+    /// <summary>A held Backspace starts repeating after this long, then deletes one character per interval.</summary>
+    private const float RepeatDelay = 0.45f;
+    private const float RepeatInterval = 0.05f;
 
     public UiTextField() : base(raycastTarget: true) { }
 
@@ -94,12 +100,35 @@ public sealed class UiTextField : UiElement
             if (char.IsSurrogate(c)) continue;
             if (Fits(1)) Replace(string.Concat(text, typed.AsSpan(i, 1)), notify: true);
         }
-        if (input.IsKeyPressed(Key.Backspace) && text.Length > 0)
-        {
-            var cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
-            Replace(text[..^cut], notify: true);
-        }
+        if (BackspaceFires(input)) DeleteLast();
         if (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Escape)) Unfocus();
+    }
+
+    private bool BackspaceFires(InputState input)
+    {
+        var now = World.Time.UnscaledTime;
+        if (!input.IsKeyHeld(Key.Backspace))
+        {
+            backspaceHeldSince = -1f;
+            // A press and release between two frames still deletes once.
+            return input.IsKeyPressed(Key.Backspace);
+        }
+        if (backspaceHeldSince < 0f || input.IsKeyPressed(Key.Backspace))
+        {
+            backspaceHeldSince = now;
+            nextRepeatAt = now + RepeatDelay;
+            return true;
+        }
+        if (now < nextRepeatAt) return false;
+        nextRepeatAt += RepeatInterval;
+        return true;
+    }
+
+    private void DeleteLast()
+    {
+        if (text.Length == 0) return;
+        var cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
+        Replace(text[..^cut], notify: true);
     }
 
     private bool Fits(int extra) => maxLength == 0 || text.Length + extra <= maxLength;

@@ -19,8 +19,11 @@ public sealed class MenuPlayControl : Component
 
     public PanelGroup? menuPanel;
 
-    /// <summary>The match HUD: kept out of sight while the menu is up, shown for the count-in.</summary>
-    public Canvas? hudCanvas;
+    /// <summary>
+    /// Parts of the match HUD that mean nothing before the match (rankings, progress, the stick):
+    /// kept out of sight while the menu is up. The clock and the pop-ups stay, as upgrades show on them.
+    /// </summary>
+    public List<SceneObject> hiddenUntilPlay = new();
 
     /// <summary>A stand-in preview hole, when the arena has no main hole to show the skin on.</summary>
     public SceneObject? previewObject;
@@ -55,9 +58,9 @@ public sealed class MenuPlayControl : Component
 
     protected override void Start()
     {
-        if (hudCanvas is not null && !handedOver)
+        if (!handedOver)
         {
-            hudCanvas.Enabled = false;
+            ShowMatchHud(false);
         }
 
         if (GameOptions.Autoplay)
@@ -106,10 +109,7 @@ public sealed class MenuPlayControl : Component
         handedOver = true;
         GameLog.Write("menu: play");
         previewObject?.SetActive(false);
-        if (hudCanvas is not null)
-        {
-            hudCanvas.Enabled = true;
-        }
+        ShowMatchHud(true);
 
         if (menuPanel is null)
         {
@@ -121,6 +121,14 @@ public sealed class MenuPlayControl : Component
         panel.BlocksPointer = false;
         var from = panel.Alpha;
         World.Tweens.Run(fadeSeconds, Ease.OutQuad, t => panel.Alpha = from * (1f - t), () => panel.SceneObject.SetActive(false), this);
+    }
+
+    private void ShowMatchHud(bool shown)
+    {
+        for (var i = 0; i < hiddenUntilPlay.Count; i++)
+        {
+            hiddenUntilPlay[i].SetActive(shown);
+        }
     }
 
     private IEnumerator PressByItself()

@@ -48,14 +48,39 @@ public static class MenuScreenBuilder
         play.menuPanel = group;
         play.autoPressSeconds = MenuTuning.AutoPressSeconds;
         play.fadeSeconds = MenuTuning.FadeSeconds;
-        play.hudCanvas = parts.HudCanvas?.GetComponent<Canvas>();
+        HoldBackMatchHud(parts, play);
         BuildPlayButton(world, menu.Transform, play);
         BuildPreview(world, menu, parts, play);
     }
 
+    // The match clock stays up top (TIMER upgrades show on it); rankings, progress and the stick wait for PLAY.
+    private static void HoldBackMatchHud(ArenaSceneParts parts, MenuPlayControl play)
+    {
+        if (parts.HudCanvas is not null)
+        {
+            CollectPreMatchHud(parts.HudCanvas.Transform, play.hiddenUntilPlay);
+        }
+    }
+
+    private static void CollectPreMatchHud(Transform node, List<SceneObject> found)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.SceneObject.Name is "LiveLeaderboard" or "Progress" or "Joystick")
+            {
+                found.Add(child.SceneObject);
+            }
+            else
+            {
+                CollectPreMatchHud(child, found);
+            }
+        }
+    }
+
     private static void BuildTitleAndName(World world, Transform menu, MenuUIManager screen)
     {
-        Title(world, "Logo", menu, TopCenter, V(0f, -24f), V(900f, 130f), "SINKHOLE", 112f, MenuTuning.Gold);
+        Title(world, "Logo", menu, TopLeft, V(36f, -24f), V(460f, 100f), "SINKHOLE", 84f, MenuTuning.Gold, TextAlignment.MiddleLeft);
         var back = Box(world, "NameField", menu, TopCenter, V(0f, -168f), V(560f, 92f), Color.White, 46f);
         var field = Node(world, "Text", back.Transform, Center, V(-20f, 0f), V(460f, 92f)).AddComponent<UiTextField>();
         field.MaxLength = MenuTuning.NameMaxLength;
@@ -83,7 +108,7 @@ public static class MenuScreenBuilder
     private static SoundsButton BuildSoundToggle(World world, Transform menu)
     {
         SoundsButton? toggle = null;
-        var button = Button(world, "Sound", menu, TopLeft, V(36f, -36f), V(104f, 104f), MenuTuning.SoundOnColor, MenuTuning.SoundOnColor.Scaled(0.7f), () => toggle!.SwitchSoundState());
+        var button = Button(world, "Sound", menu, TopRight, V(-36f, -244f), V(96f, 96f), MenuTuning.SoundOnColor, MenuTuning.SoundOnColor.Scaled(0.7f), () => toggle!.SwitchSoundState());
         var icon = Icon(world, "Speaker", button.Transform, Center, Vector2.Zero, 64f, MenuArt.SoundOn, Color.White);
         // Created after the picture and icon so the toggle finds them when it wakes and fades in.
         toggle = button.SceneObject.AddComponent<SoundsButton>();
@@ -101,7 +126,7 @@ public static class MenuScreenBuilder
         const float cellW = 176f, cellH = 150f, gap = 14f, pad = 22f, header = 64f;
         var rows = (MenuTuning.ShopCells + 1) / 2;
         var size = V(pad * 2f + cellW * 2f + gap, header + pad + rows * cellH + (rows - 1) * gap);
-        var panel = Box(world, "SkinShop", menu, Left, V(32f, -20f), size, MenuTuning.PanelColor, 34f);
+        var panel = Box(world, "SkinShop", menu, Left, V(32f, -40f), size, MenuTuning.PanelColor, 34f);
         Title(world, "Title", panel.Transform, TopCenter, V(0f, -8f), V(size.X, header), "SKINS", 44f, Color.White);
         var picker = panel.SceneObject.AddComponent<SkinPicker>();
         picker.iconSize = MenuTuning.ShopIconSize;

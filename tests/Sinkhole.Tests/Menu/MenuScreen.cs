@@ -8,6 +8,7 @@ using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
 using Sinkhole.Game.Economy;
+using Sinkhole.Game.MatchHud;
 using Sinkhole.Game.Menu;
 using Sinkhole.Game.Scenes;
 
@@ -31,6 +32,11 @@ internal sealed class MenuScreen
     public HeadlessHost Host { get; }
     public Skin[] Skins { get; private set; } = Array.Empty<Skin>();
     public Player MainHole { get; private set; } = null!;
+
+    public MatchFlow Flow { get; private set; } = null!;
+
+    /// <summary>A stand-in for the match HUD's live ranking, which has no business on the menu.</summary>
+    public SceneObject RankingPanel { get; private set; } = null!;
 
     public MenuUIManager Manager => World.FindComponent<MenuUIManager>()!;
     public UiTextField NameField => Manager.playerNameInputField!;
@@ -123,7 +129,10 @@ internal sealed class MenuScreen
             hole.AddComponent<VarnCharacter>().characterType = VarnCharacter.CharacterType.Player;
             MainHole = hole.AddComponent<Player>();
             MainHole.minMaxSize = new Vector2(2f, 20f);
-            MenuScreenBuilder.Build(world, new ArenaSceneParts());
+            Flow = world.CreateObject("MatchFlow").AddComponent<MatchFlow>();
+            var hud = world.CreateObject("HUD");
+            RankingPanel = world.CreateObject("LiveLeaderboard", world.CreateObject("Root", hud.Transform).Transform);
+            MenuScreenBuilder.Build(world, new ArenaSceneParts { HudCanvas = hud });
         });
     }
 }

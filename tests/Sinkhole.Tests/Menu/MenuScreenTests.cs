@@ -251,6 +251,7 @@ public sealed class MenuScreenTests : IDisposable
     {
         var screen = MenuScreen.Open(beforeBuild: () => PrefsManager.SetInt("PlayerSkinIndex", 3));
         screen.TypeName("Ace");
+        Assert.False(screen.RankingPanel.ActiveSelf);
 
         screen.Press("Play");
         screen.Step(30);
@@ -258,7 +259,22 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("Ace", screen.MainHole.GetName());
         Assert.Equal(screen.Skins[3].color, screen.MainHole.GetColor());
         Assert.False(screen.Menu.SceneObject.ActiveSelf);
+        Assert.True(screen.RankingPanel.ActiveSelf);
+        Assert.NotEqual(Sinkhole.Game.MatchHud.MatchFlow.Phase.Waiting, screen.Flow.CurrentPhase);
         Assert.Contains("menu: play", log);
+    }
+
+    [Fact]
+    public void AMatchStartedElsewhereStillClearsTheMenu()
+    {
+        var screen = MenuScreen.Open();
+
+        screen.Flow.BeginPreGame();
+        screen.Step(30);
+
+        Assert.True(screen.PlayControl.HandedOver);
+        Assert.False(screen.Menu.SceneObject.ActiveSelf);
+        Assert.True(screen.RankingPanel.ActiveSelf);
     }
 
     [Fact]

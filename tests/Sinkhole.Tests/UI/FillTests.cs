@@ -63,4 +63,15 @@ public sealed class FillTests
         Assert.Equal(value, slider.Value);
         Assert.Equal(normalized, slider.NormalizedValue, 4);
     }
+
+    [Fact]
+    public void A_slider_with_a_fill_picture_shows_its_value_through_it()
+    {
+        var bar = new UiImage();
+        var slider = new UiSlider { MinValue = 0f, MaxValue = 4f, Value = 1f, FillImage = bar };
+        Assert.Equal(0.25f, bar.FillAmount);
+
+        slider.Value = 3f;
+        Assert.Equal(0.75f, bar.FillAmount);
+    }
 }

@@ -71,6 +71,24 @@ public sealed class TextFieldTests
     }
 
     [Theory]
+    [InlineData(10, 1)]     // a tap
+    [InlineData(30, 2)]     // held past the delay: one more
+    [InlineData(60, 12)]    // one second: the whole name
+    public void A_held_backspace_repeats_after_a_moment(int framesHeld, int deleted)
+    {
+        var (ui, field, _) = NameField();
+        field.Text = "Maximilianus";
+        ui.Tap(Vector2.Zero);
+
+        ui.Host.HoldKey(Key.Backspace, true);
+        ui.Host.Step(framesHeld);
+        ui.Host.HoldKey(Key.Backspace, false);
+        ui.Host.Step(10);
+
+        Assert.Equal("Maximilianus"[..(12 - deleted)], field.Text);
+    }
+
+    [Theory]
     [InlineData("enter")]
     [InlineData("escape")]
     [InlineData("press elsewhere")]

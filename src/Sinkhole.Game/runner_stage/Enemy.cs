@@ -1,0 +1,73 @@
+using System.Numerics;
+using Sinkhole.Engine.Animation;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+
+namespace Sinkhole.Game.RunnerStage;
+
+/// <summary>
+/// Waits by the road until a runner comes near, claims one that nobody else has, walks to it and
+/// blows up together with it.
+/// </summary>
+public sealed class Enemy : Component
+{
+    /// <summary>Closer than this (strictly) and the enemy reaches its runner.</summary>
+    public const float ReachDistance = 1f;
+
+    public const string StateParameter = "State";
+    public const int Moving = 1;
+
+    public int runnersLayer;
+    public float detectionDistance;
+    public Runner? targetRunner;
+    public float moveSpeed;
+    public Animator? animator;
+
+    private readonly List<Collider> found = new();
+
+    protected override void Update()
+    {
+        if (!IsAlive(targetRunner)) Search();
+        else Attack(targetRunner!);
+    }
+
+    private void Search()
+    {
+        found.Clear();
+        World.Physics.OverlapSphereAll(Transform.Position, detectionDistance, runnersLayer, found);
+        for (var i = 0; i < found.Count; i++)
+        {
+            var runner = found[i].GetComponent<Runner>();
+            if (runner is null || runner.IsTargeted()) continue;
+            runner.SetAsTarget();
+            targetRunner = runner;
+            animator?.SetInteger(StateParameter, Moving);
+            // Off its road piece, so it can chase the squad past the piece's end.
+            Transform.Detach();
+            return;
+        }
+    }
+
+    private void Attack(Runner target)
+    {
+        var goal = target.Transform.Position;
+        var position = MoveTowards(Transform.Position, goal, moveSpeed * World.Time.DeltaTime);
+        Transform.Position = position;
+        var toGoal = goal - position;
+        if (toGoal.LengthSquared() > 1e-12f) Transform.Rotation = Transform.LookRotation(Vector3.Normalize(toGoal), Vector3.UnitY);
+        if (Vector3.Distance(position, goal) < ReachDistance)
+        {
+            target.Explode();
+            World.Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>A step from <paramref name="from"/> towards <paramref name="to"/> of at most <paramref name="maxStep"/>.</summary>
+    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        var distance = delta.Length();
+        if (distance <= maxStep || distance < 1e-9f) return to;
+        return from + delta / distance * maxStep;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Game.RunnerStage;
+
+namespace Sinkhole.Game.Scenes.Runner;
+
+/// <summary>
+/// The built-in player of the runner stage: taps to run, steers through the same slide path a
+/// finger uses (away from saws, otherwise back to the road's centre) and presses next or retry.
+/// </summary>
+public sealed class RunnerAutoplay : Component
+{
+    /// <summary>Seconds on the menu first, so the squad has formed and a watcher sees it.</summary>
+    public const float StartDelay = 1.5f;
+    public const float NextDelay = 3f;
+    public const float RetryDelay = 2f;
+
+    private const float LookAhead = 8f;
+    private const float LookBehind = 1f;
+    private const int Lanes = 9;
+    private const float CentrePull = 0.15f;
+
+    public RunnerHud? hud;
+    public SquadController? squad;
+    public SquadFormation? formation;
+    public Transform? road;
+
+    private const float BombLookAhead = 14f;
+    private const float BombPenalty = 1.5f;
+
+    private readonly List<CircularSaw> saws = new();
+    private readonly List<Enemy> bombs = new();
+    private UIManager.GameState seen;
+    private float seenSince;
+    private bool anchored;
+    private bool sawsFound;
+
+    protected override void Start()
+    {
+        seen = UIManager.gameState;
+        seenSince = World.Time.Time;
+    }
+
+    protected override void Update()
+    {
+        if (hud is null || squad is null) return;
+        var state = UIManager.gameState;
+        if (state != seen)
+        {
+            seen = state;
+            seenSince = World.Time.Time;
+            anchored = false;
+        }
+        var waited = World.Time.Time - seenSince;
+        switch (state)
+        {
+            case UIManager.GameState.MENU when waited >= StartDelay: hud.StartButton.Click(); break;
+            case UIManager.GameState.GAME: Steer(); break;
+            case UIManager.GameState.LEVELCOMPLETE when waited >= NextDelay: hud.NextButton.Click(); break;
+            case UIManager.GameState.GAMEOVER when waited >= RetryDelay: hud.RetryButton.Click(); break;
+        }
+    }
+
+    private void Steer()
+    {
+        if (!sawsFound && road is not null)
+        {
+            road.SceneObject.GetComponentsInChildren(saws);
+            road.SceneObject.GetComponentsInChildren(bombs);
+            sawsFound = true;
+        }
+        if (!anchored)
+        {
+            squad!.StoreClickedPosition();
+            anchored = true;
+        }
+        var goal = ChooseX();
+        var slide = squad!.moveCoefficient == 0f ? 0f : (goal - squad.clickedPosition.X) / squad.moveCoefficient;
+        squad.GetSlideValue(new Vector2(slide, 0f));
+    }
+
+    /// <summary>The lane that keeps the squad's edge furthest from every saw it is about to cross.</summary>
+    private float ChooseX()
+    {
+        var radius = formation?.GetSquadRadius() ?? 0f;
+        var limit = MathF.Max(0f, squad!.platformWidth / 2f - radius);
+        var z = squad.Transform.Position.Z;
+        var bestX = 0f;
+        var bestScore = float.NegativeInfinity;
+        for (var lane = 0; lane < Lanes; lane++)
+        {
+            var x = -limit + 2f * limit * lane / (Lanes - 1);
+            var score = -CentrePull * MathF.Abs(x) + Clearance(x, z) - BombPenalty * BombsNoticing(x, z, radius);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                bestX = x;
+            }
+        }
+        return bestX;
+    }
+
+    private float Clearance(float x, float squadZ)
+    {
+        var clearance = 10f;
+        for (var i = 0; i < saws.Count; i++)
+        {
+            var saw = saws[i];
+            if (!IsAlive(saw)) continue;
+            var ahead = saw.Transform.Position.Z - squadZ;
+            if (ahead < -LookBehind || ahead > LookAhead) continue;
+            var seconds = MathF.Max(0f, ahead) / MathF.Max(0.1f, squad!.moveSpeed);
+            var gap = MathF.Abs(x - PredictX(saw, seconds));
+            // Saws right in front matter more than those still a few seconds off.
+            clearance = MathF.Min(clearance, gap + 0.15f * MathF.Max(0f, ahead));
+        }
+        return clearance;
+    }
+
+    /// <summary>How many waiting bombs ahead would notice a squad centred on <paramref name="x"/>.</summary>
+    private int BombsNoticing(float x, float squadZ, float radius)
+    {
+        var noticing = 0;
+        for (var i = 0; i < bombs.Count; i++)
+        {
+            var bomb = bombs[i];
+            if (!IsAlive(bomb) || IsAlive(bomb.targetRunner)) continue;
+            var ahead = bomb.Transform.Position.Z - squadZ;
+            if (ahead < 0f || ahead > BombLookAhead) continue;
+            if (MathF.Abs(x - bomb.Transform.Position.X) - radius < bomb.detectionDistance + 0.3f) noticing++;
+        }
+        return noticing;
+    }
+
+    /// <summary>Where a shuttling saw will be in <paramref name="seconds"/>, bouncing between its ends.</summary>
+    public static float PredictX(CircularSaw saw, float seconds)
+    {
+        var x = saw.Transform.Position.X;
+        var target = saw.targetPosition.X;
+        var span = MathF.Abs(saw.minMaxX.Y - saw.minMaxX.X);
+        if (span < 1e-4f) return x;
+        var speed = span / MathF.Max(CircularSaw.MinTripSeconds, saw.patrolDuration);
+        var travel = speed * seconds;
+        for (var bounce = 0; bounce < 8 && travel > 0f; bounce++)
+        {
+            var toTarget = MathF.Abs(target - x);
+            if (travel <= toTarget) return x + MathF.Sign(target - x) * travel;
+            travel -= toTarget;
+            x = target;
+            target = CircularSaw.NextTargetX(target, saw.minMaxX);
+        }
+        return x;
+    }
+}

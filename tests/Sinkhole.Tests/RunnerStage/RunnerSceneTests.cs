@@ -1,0 +1,182 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
+using Sinkhole.Game.Economy;
+using Sinkhole.Game.RunnerStage;
+using Sinkhole.Game.Scenes;
+using Sinkhole.Game.Scenes.Runner;
+
+namespace Sinkhole.Tests.RunnerStage;
+
+public sealed class RunnerSceneTests : IDisposable
+{
+    private readonly World world = new(11);
+    private readonly HeadlessHost host;
+    private readonly List<string> log = new();
+    private readonly GameManager counters;
+
+    public RunnerSceneTests()
+    {
+        world.Scenes.Register(0, w => w.CreateObject("arena"));
+        world.Scenes.Register(1, RunnerScene.Build);
+        // The arena's counters outlive its scene; a stand-in holds them here.
+        counters = world.CreateObject("arena-counters").AddComponent<GameManager>();
+        counters.SceneObject.MarkSurvivesSceneLoads();
+        host = new HeadlessHost(world);
+        GameLog.LineWritten += log.Add;
+    }
+
+    public void Dispose()
+    {
+        GameLog.LineWritten -= log.Add;
+        GameOptions.Autoplay = false;
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 0, 0, 0, 1, 0, 0, 3 }, new[] { "A", "A", "Jeepwithgun", "Cube.006", "Cube.006", "Cube.006" })]
+    [InlineData(new[] { 0, 1, 1, 1, 0, 1, 1, 0 }, new[] { "B", "C", "D", "tank", "Heli" })]
+    // Nothing swallowed: a starter squad of five, so the stage can still be played.
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 0 }, new[] { "A", "A", "A", "A", "A" })]
+    public void TheSquadHoldsOneRunnerOfTheMatchingLookPerCountedThing(int[] counts, string[] runners)
+    {
+        Seed(counts);
+        world.LoadSceneNow(1);
+        host.Step();
+
+        var formation = world.FindComponent<SquadFormation>()!;
+        var names = Enumerable.Range(0, formation.Transform.ChildCount).Select(i => formation.Transform.GetChild(i).SceneObject.Name);
+        Assert.Equal(runners, names);
+        Assert.All(Enumerable.Range(0, formation.Transform.ChildCount), i =>
+            Assert.NotNull(formation.Transform.GetChild(i).SceneObject.GetComponent<Runner>()));
+    }
+
+    [Fact]
+    public void TapRunCompleteNext_LogsTheRunCreditsFiveHundredAdvancesTheLevelAndGoesBackToTheArena()
+    {
+        PrefsManager.SaveLevel(2);
+        CoinsController.SetBalance(40);
+        Seed(new[] { 6, 0, 0, 0, 0, 0, 0, 1 });
+        world.LoadSceneNow(1);
+        host.Step(30);
+        Assert.Equal(UIManager.GameState.MENU, UIManager.gameState);
+
+        host.Tap(world.Input.ScreenSize / 2f);
+        Assert.Equal(UIManager.GameState.GAME, UIManager.gameState);
+        Assert.Contains("runner started: level 3 runners 7", log);
+        Assert.Equal("Level 3", world.FindComponent<UIManager>()!.levelText!.Text);
+        host.Step(60);
+        Assert.InRange(world.FindComponent<UIManager>()!.progressBar!.Value, 0.01f, 0.1f);
+
+        host.PressKey(Engine.Input.Key.C);
+        host.Step();
+        Assert.Equal(UIManager.GameState.LEVELCOMPLETE, UIManager.gameState);
+        Assert.Equal("runner ended: LEVELCOMPLETE", log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
+        Assert.Equal(3, PrefsManager.GetLevel());
+
+        host.Step(150); // the entrance ends with the next button popping in
+        TapButton("next");
+        host.Step();
+
+        Assert.Equal(0, world.CurrentSceneIndex);
+        Assert.Equal(540, CoinsController.GetBalance());
+        Assert.Equal(0, counters.mobA + counters.mobH);
+        Assert.Equal(3, PrefsManager.GetLevel());
+    }
+
+    [Fact]
+    public void LosingTheLastRunnerShowsGameOverAndRetryGoesBackWithoutCoinsOrANewLevel()
+    {
+        CoinsController.SetBalance(40);
+        Seed(new[] { 0, 0, 0, 0, 0, 0, 1, 0 });
+        world.LoadSceneNow(1);
+        host.Step(30);
+        host.Tap(world.Input.ScreenSize / 2f);
+
+        world.FindComponent<Runner>()!.Explode();
+        host.Step(150);
+        Assert.Equal(UIManager.GameState.GAMEOVER, UIManager.gameState);
+        Assert.Equal("runner ended: GAMEOVER", log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
+
+        TapButton("retry");
+        host.Step();
+        Assert.Equal(0, world.CurrentSceneIndex);
+        Assert.Equal(40, CoinsController.GetBalance());
+        Assert.Equal(0, counters.mobG);
+        Assert.Equal(0, PrefsManager.GetLevel());
+    }
+
+    [Fact]
+    public void DraggingSteersTheSquadSidewaysButNeverPastTheRoadEdge()
+    {
+        Seed(new[] { 16, 0, 0, 0, 0, 0, 0, 0 });
+        world.LoadSceneNow(1);
+        host.Step(70);
+        var squad = world.FindComponent<SquadController>()!;
+        var edge = RunnerTuning.PlatformWidth / 2f - squad.squadFormation!.GetSquadRadius();
+
+        var centre = world.Input.ScreenSize / 2f;
+        host.PointerDown(centre);
+        host.Step();
+        host.PointerMove(centre + new Vector2(world.Input.ScreenSize.X * 0.15f, 0));
+        host.Step(20);
+        Assert.Equal(0.15f * RunnerTuning.MoveCoefficient, squad.Transform.Position.X, 2);
+        host.PointerMove(new Vector2(world.Input.ScreenSize.X, centre.Y));
+        host.Step(30);
+        Assert.Equal(edge, squad.Transform.Position.X, 3);
+        Assert.Equal(RunnerTuning.SquadStartZ, squad.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void TheAutoplayerRunsTheStageAndPressesOnBackToTheArena()
+    {
+        GameOptions.Autoplay = true;
+        CoinsController.SetBalance(0);
+        Seed(new[] { 10, 10, 5, 5, 0, 0, 0, 0 });
+        world.LoadSceneNow(1);
+
+        Assert.True(host.StepUntil(() => world.CurrentSceneIndex == 0, 60 * 45));
+        var lines = log.Where(l => l.StartsWith("runner", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("runner started: level 1 runners 30", lines[0]);
+        Assert.Equal("runner ended: LEVELCOMPLETE", lines[1]);
+        Assert.Equal(500, CoinsController.GetBalance());
+        Assert.Equal(1, PrefsManager.GetLevel());
+    }
+
+    [Fact]
+    public void EveryAuthoredRoadIsAtLeastFiveLevelsLongAndEndsAtTheProgressFinish()
+    {
+        var levels = LevelLayouts.Build();
+        Assert.True(levels.Length >= 5);
+        var road = world.CreateObject("road").AddComponent<RoadManager>();
+        road.finishChunk = RoadPieces.Finish;
+        road.levelSequences = levels;
+        road.DEBUG = true;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            road.levelToPlay = i;
+            road.SpawnLevel();
+            Assert.Equal(SquadController.FinishZ, road.GetFinishLineZ(), 3);
+        }
+    }
+
+    private void Seed(int[] counts)
+    {
+        counters.ResetMob();
+        for (var kind = 0; kind < counts.Length; kind++)
+            for (var i = 0; i < counts[kind]; i++) counters.CountKind(kind);
+    }
+
+    private void TapButton(string name)
+    {
+        UiButton? button = null;
+        foreach (var o in world.Objects)
+            if (o.Name == name && o.GetComponent<UiButton>() is { } b) button = b;
+        Assert.NotNull(button);
+        var rect = button!.GetComponent<UiRect>()!.ScreenRect;
+        host.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+    }
+}
