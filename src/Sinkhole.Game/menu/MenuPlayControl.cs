@@ -53,6 +53,7 @@ public sealed class MenuPlayControl : Component
     protected override void Awake()
     {
         Customization.OnLastPlayerSkinLoaded += WearOnMainHole;
+        MenuUIManager.OnPlayerNameChanged += ShowName;
         subscribed = true;
     }
 
@@ -61,6 +62,11 @@ public sealed class MenuPlayControl : Component
         if (!handedOver)
         {
             ShowMatchHud(false);
+        }
+
+        if (IsAlive(Customization.instance))
+        {
+            ShowName(Customization.instance!.GetMainPlayerName());
         }
 
         if (GameOptions.Autoplay)
@@ -85,10 +91,16 @@ public sealed class MenuPlayControl : Component
         if (subscribed)
         {
             Customization.OnLastPlayerSkinLoaded -= WearOnMainHole;
+            MenuUIManager.OnPlayerNameChanged -= ShowName;
         }
     }
 
     private static void WearOnMainHole(Skin skin) => Player.One?.SetPlayerSkin(skin);
+
+    // The label over the hole follows the name as it is typed.
+    private static void ShowName(string name) => Player.One?.SetPlayerName(DisplayName(name));
+
+    private static string DisplayName(string name) => name.Trim().Length == 0 ? UnnamedPlayer : name;
 
     private static void DressMainHole()
     {
@@ -99,8 +111,7 @@ public sealed class MenuPlayControl : Component
             return;
         }
 
-        var name = customization!.GetMainPlayerName();
-        main.SetPlayerName(name.Trim().Length == 0 ? UnnamedPlayer : name);
+        main.SetPlayerName(DisplayName(customization!.GetMainPlayerName()));
         main.SetPlayerSkin(customization.GetMainPlayerSkin());
     }
 

@@ -250,7 +250,9 @@ public sealed class MenuScreenTests : IDisposable
     public void PlayDressesTheMainHoleAndFadesTheMenuAway()
     {
         var screen = MenuScreen.Open(beforeBuild: () => PrefsManager.SetInt("PlayerSkinIndex", 3));
+        Assert.Equal(MenuPlayControl.UnnamedPlayer, screen.MainHole.GetName());
         screen.TypeName("Ace");
+        Assert.Equal("Ace", screen.MainHole.GetName());
         Assert.False(screen.RankingPanel.ActiveSelf);
 
         screen.Press("Play");
