@@ -50,7 +50,7 @@ public static class DesktopHost
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var exitCode = 0;
-        long updateTicks = 0, drawTicks = 0;
+        long updateTicks = 0, drawTicks = 0, sceneTicks = 0;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -70,6 +70,8 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(SceneRenderer.ToRl(world.Rendering.MainCamera?.BackgroundColor ?? new Engine.Rendering.Color(0.08f, 0.09f, 0.12f)));
                 scene.Draw(world);
+                var sceneDrawn = Stopwatch.GetTimestamp();
+                sceneTicks += sceneDrawn - updated;
                 UiPainter.Draw(world);
                 if (pause.IsPaused) overlay.Draw();
                 if (last && options.ScreenshotPath is { } path && !FrameCapture.Save(path))
@@ -94,7 +96,8 @@ public static class DesktopHost
         {
             var update = Stopwatch.GetElapsedTime(0, updateTicks).TotalMilliseconds / frames;
             var draw = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / frames;
-            Console.WriteLine($"{frames} frames in {seconds:F1} s ({frames / seconds:F1} fps; {update:F2} ms update, {draw:F2} ms draw calls a frame)");
+            var scene3D = Stopwatch.GetElapsedTime(0, sceneTicks).TotalMilliseconds / frames;
+            Console.WriteLine($"{frames} frames in {seconds:F1} s ({frames / seconds:F1} fps; {update:F2} ms update, {draw:F2} ms draw calls a frame, {scene3D:F2} ms of them 3D)");
         }
         return exitCode;
     }
