@@ -19,10 +19,16 @@ public sealed class MenuPlayControl : Component
 
     public PanelGroup? menuPanel;
 
+    /// <summary>The match HUD; the parts named in <see cref="heldBackNames"/> wait under it for PLAY.</summary>
+    public Transform? matchHud;
+
     /// <summary>
-    /// Parts of the match HUD that mean nothing before the match (rankings, progress, the stick):
-    /// kept out of sight while the menu is up. The clock and the pop-ups stay, as upgrades show on them.
+    /// HUD parts that mean nothing before the match (rankings, progress, the stick, rival pointers).
+    /// The clock and the pop-ups stay in view, as the upgrades show on them.
     /// </summary>
+    public string[] heldBackNames = { "LiveLeaderboard", "Progress", "Joystick", "RivalPointers" };
+
+    /// <summary>The HUD parts found under <see cref="matchHud"/> on start and hidden until PLAY.</summary>
     public List<SceneObject> hiddenUntilPlay = new();
 
     /// <summary>A stand-in preview hole, when the arena has no main hole to show the skin on.</summary>
@@ -59,6 +65,12 @@ public sealed class MenuPlayControl : Component
 
     protected override void Start()
     {
+        // On start rather than when built: parts of the HUD are added by builders that run after ours.
+        if (matchHud is not null)
+        {
+            CollectHeldBack(matchHud);
+        }
+
         if (!handedOver)
         {
             ShowMatchHud(false);
@@ -132,6 +144,22 @@ public sealed class MenuPlayControl : Component
         panel.BlocksPointer = false;
         var from = panel.Alpha;
         World.Tweens.Run(fadeSeconds, Ease.OutQuad, t => panel.Alpha = from * (1f - t), () => panel.SceneObject.SetActive(false), this);
+    }
+
+    private void CollectHeldBack(Transform node)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (Array.IndexOf(heldBackNames, child.SceneObject.Name) >= 0)
+            {
+                hiddenUntilPlay.Add(child.SceneObject);
+            }
+            else
+            {
+                CollectHeldBack(child);
+            }
+        }
     }
 
     private void ShowMatchHud(bool shown)

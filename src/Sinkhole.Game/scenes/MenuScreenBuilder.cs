@@ -48,34 +48,9 @@ public static class MenuScreenBuilder
         play.menuPanel = group;
         play.autoPressSeconds = MenuTuning.AutoPressSeconds;
         play.fadeSeconds = MenuTuning.FadeSeconds;
-        HoldBackMatchHud(parts, play);
+        play.matchHud = parts.HudCanvas?.Transform;
         BuildPlayButton(world, menu.Transform, play);
         BuildPreview(world, menu, parts, play);
-    }
-
-    // The match clock stays up top (TIMER upgrades show on it); rankings, progress and the stick wait for PLAY.
-    private static void HoldBackMatchHud(ArenaSceneParts parts, MenuPlayControl play)
-    {
-        if (parts.HudCanvas is not null)
-        {
-            CollectPreMatchHud(parts.HudCanvas.Transform, play.hiddenUntilPlay);
-        }
-    }
-
-    private static void CollectPreMatchHud(Transform node, List<SceneObject> found)
-    {
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.SceneObject.Name is "LiveLeaderboard" or "Progress" or "Joystick")
-            {
-                found.Add(child.SceneObject);
-            }
-            else
-            {
-                CollectPreMatchHud(child, found);
-            }
-        }
     }
 
     private static void BuildTitleAndName(World world, Transform menu, MenuUIManager screen)
