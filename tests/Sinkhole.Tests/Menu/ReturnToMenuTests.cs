@@ -41,4 +41,29 @@ public sealed class ReturnToMenuTests
         Assert.Equal(chosen.color, Player.One!.GetColor());
         Assert.Equal(5000 - chosen.price, CoinsController.GetBalance());
     }
+
+    [Fact]
+    public void BoughtUpgradesShapeTheNextMatch()
+    {
+        var world = new World(seed: 11);
+        GameScenes.Register(world);
+        var host = new HeadlessHost(world);
+        world.LoadSceneNow(GameScenes.Arena);
+        host.Step(3);
+        CoinsController.SetBalance(10_000);
+        var panel = world.FindComponent<UpgradeElement>()!;
+        panel.TimerUp();
+        panel.TimerUp();
+        panel.SizeUp();
+        panel.SizeUp();
+
+        world.LoadSceneNow(GameScenes.Arena);
+        host.Step(3);
+
+        Assert.Equal(3.0f, Player.One!.Transform.LocalScale.X);
+        Assert.Equal("0:23", Sinkhole.Game.MatchHud.TimersManager.instance!.gameTimerText!.Text);
+        world.FindComponent<MenuPlayControl>()!.Play();
+        Assert.True(host.StepUntil(() => Sinkhole.Game.MatchHud.TimersManager.instance!.GameTimer.timerIsActive, 600));
+        Assert.Equal(23, Sinkhole.Game.MatchHud.TimersManager.instance!.GameTimer.timer);
+    }
 }
