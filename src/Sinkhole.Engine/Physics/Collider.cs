@@ -48,6 +48,7 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale;
     internal Vector3 RelativePosition;
     internal Quaternion RelativeRotation = Quaternion.Identity;
+    internal int PlacedVersion = -1;
     internal int Id;
     internal int QueryStamp;
 

@@ -29,7 +29,8 @@ public sealed partial class PhysicsWorld
         if (rb is null)
         {
             link = c.StaticLink ??= CreateStaticLink(c);
-            PlaceStatic(c, link);
+            // A tile switched back on where it was needs no new placement (each one re-files its shapes).
+            if (c.PlacedVersion != c.Transform.Version || c.ShapesBuiltFor != link) PlaceStatic(c, link);
         }
         else
         {
@@ -55,7 +56,8 @@ public sealed partial class PhysicsWorld
     {
         if (c.Link is not { } link) return;
         ReleaseContacts(c, link);
-        if (link.IsStatic && link.Colliders.Count == 1) link.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // A big mesh alone on its body clears fastest; a single tile shape goes without the batch's garbage.
+        if (c.Shapes.Count > 1 && link.IsStatic && link.Colliders.Count == 1) link.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         else RemoveShapes(link, c.Shapes);
         link.Colliders.Remove(c);
         c.Link = null;
@@ -266,6 +268,7 @@ public sealed partial class PhysicsWorld
         var origin = t.Position + Vector3.Transform(c.ScaledCenter(JitterMath.Abs(t.LossyScale)), rotation);
         link.Body.Position = JitterMath.ToJ(origin);
         link.Body.Orientation = JitterMath.ToJ(rotation);
+        c.PlacedVersion = t.Version;
     }
 
     /// <summary>The pose of the collider's shape origin in its body's frame.</summary>
