@@ -53,6 +53,7 @@ public sealed class Player : Component
     private float playerScore;
     private readonly List<Canvas> canvasScratch = new();
     private readonly List<Renderer> rendererScratch = new();
+    private readonly List<EnemyPointer> pointerScratch = new();
 
     /// <summary>The main player's hole; null before an arena is built.</summary>
     public static Player? One => one;
@@ -143,10 +144,12 @@ public sealed class Player : Component
         rendererScratch.Clear();
         SceneObject.GetComponentsInChildren(rendererScratch);
         foreach (var renderer in rendererScratch) renderer.Enabled = false;
-        // TODO: rival pointers once those land.
         canvasScratch.Clear();
         SceneObject.GetComponentsInChildren(canvasScratch);
         foreach (var canvas in canvasScratch) canvas.Enabled = false;
+        pointerScratch.Clear();
+        SceneObject.GetComponentsInChildren(pointerScratch);
+        foreach (var pointer in pointerScratch) pointer.Destroy();
         GameLog.Write("<color=yellow>" + playerName + "</color> just got eaten");
         if (isMainPlayer) GetComponent<PlayerController>()?.StopMoving();
         OnPlayerGotEaten?.Invoke(isMainPlayer);

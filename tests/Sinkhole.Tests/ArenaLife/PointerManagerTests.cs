@@ -190,6 +190,22 @@ public sealed class PointerManagerTests
         Assert.False(second.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void An_eaten_rival_takes_its_arrow_with_it()
+    {
+        var eaten = AddRival(new Vector3(300f, 0f, 0f), "Eaten");
+        var other = AddRival(new Vector3(-300f, 0f, 0f), "Other");
+        host.Step(2);
+        var icon = IconOf(eaten);
+
+        eaten.GetComponentInParent<Player>()!.GetEaten();
+        host.Step();
+
+        Assert.True(icon.SceneObject.IsDestroyed);
+        Assert.False(manager._dictionary.ContainsKey(eaten));
+        Assert.True(IconOf(other)._isShown);
+    }
+
     private Plane[] Planes()
     {
         var planes = new Plane[6];
