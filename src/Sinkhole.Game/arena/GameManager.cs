@@ -98,7 +98,7 @@ public sealed class GameManager : Component
     public void GameComplete()
     {
         var timers = TimersManager.instance;
-        // TODO: play the end banner's entrance once the timers carry its animator.
+        timers?.timeEnd?.Play(TimersManager.BannerInState);
         if (timers?.bannerText is not null) timers.bannerText.Text = CompleteText;
         StartSequence(BossBanner());
         timers?.Pause();
@@ -109,6 +109,6 @@ public sealed class GameManager : Component
     private IEnumerator BossBanner()
     {
         yield return Wait.ForSeconds(1f);
-        // TODO: the banner's exit once the timers carry its animator.
+        TimersManager.instance?.timeEnd?.Play(TimersManager.BannerOutState);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
@@ -46,6 +47,12 @@ public sealed class MatchFlow : Component
 
     /// <summary>The big count in the middle of the screen (part of the pre-game display).</summary>
     public UiText? countdownText;
+
+    /// <summary>The end banner's ribbon: red for time-up, green for a completed city.</summary>
+    public UiImage? endRibbon;
+    public UiImage? endRibbonRim;
+    public Color timeUpColor = Color.FromRgb(0xFF4F4F);
+    public Color completeColor = Color.FromRgb(0x2FBF5B);
 
     public PanelGroup? finalPanel;
     public UiButton? continueButton;
@@ -128,10 +135,24 @@ public sealed class MatchFlow : Component
         World.Tweens.Scale(t, System.Numerics.Vector3.One, countStepSeconds * 0.5f, Engine.Tweening.Ease.OutBack);
     }
 
-    private void OnTimeUp() => End(TimersManager.TimeUpText);
+    private void OnTimeUp()
+    {
+        TintRibbon(timeUpColor);
+        End(TimersManager.TimeUpText);
+    }
 
-    // The clock pauses only when the progress bar fills.
-    private void OnCompleted() => End(GameManager.CompleteText);
+    // The clock pauses only when the progress bar fills, which can still happen after time-up.
+    private void OnCompleted()
+    {
+        TintRibbon(completeColor);
+        End(GameManager.CompleteText);
+    }
+
+    private void TintRibbon(Color color)
+    {
+        if (endRibbon is not null) endRibbon.Color = color;
+        if (endRibbonRim is not null) endRibbonRim.Color = color.Scaled(0.55f);
+    }
 
     private void End(string text)
     {

@@ -48,6 +48,7 @@ public static class MatchHudBuilder
     private static readonly Color RingYellow = Color.FromRgb(0xFFD84A);
     private static readonly Color ProgressGreen = Color.FromRgb(0x5BE37D);
     private static readonly Color BannerRed = Color.FromRgb(0xFF4F4F);
+    private static readonly Color CompleteGreen = Color.FromRgb(0x2FBF5B);
     private static readonly Color BossPurple = Color.FromRgb(0x8A3FFC);
     private static readonly Color ButtonGreen = Color.FromRgb(0x34C759);
     private static readonly Color Cream = Color.FromRgb(0xFFF7E0);
@@ -70,7 +71,7 @@ public static class MatchHudBuilder
         var leaderboard = BuildLeaderboard(world, parts);
         BuildLiveLeaderboard(world, root, leaderboard);
         var final = BuildFinalLeaderboard(world, root, leaderboard, FinalRowCount(parts));
-        BuildEndBanner(world, root, timers);
+        var endRibbon = BuildEndBanner(world, root, timers);
         var bossFight = BuildBossBanner(world, root);
         var countdown = BuildPreGame(world, root, timers);
         BuildPopUps(world, root, parts);
@@ -86,6 +87,10 @@ public static class MatchHudBuilder
             autoBeginSeconds = AutoBeginSeconds,
             autoContinueSeconds = AutoContinueSeconds,
             countdownText = countdown,
+            endRibbon = endRibbon,
+            endRibbonRim = endRibbon.Transform.Parent?.SceneObject.GetComponent<UiImage>(),
+            timeUpColor = BannerRed,
+            completeColor = CompleteGreen,
             finalPanel = final.Panel,
             continueButton = final.Continue,
             finalLeaderboard = final.Board,
@@ -201,9 +206,9 @@ public static class MatchHudBuilder
 
     private static FinalParts BuildFinalLeaderboard(World world, Transform root, Leaderboard board, int rowCount)
     {
-        const float rowHeight = 58f;
-        var size = new Vector2(720f, 250f + rowCount * rowHeight);
-        var holder = Node(world, root, "FinalRanking", Centre, new Vector2(0f, -10f), size);
+        const float rowHeight = 54f;
+        var size = new Vector2(720f, 236f + rowCount * rowHeight);
+        var holder = Node(world, root, "FinalRanking", Centre, new Vector2(0f, -50f), size);
         var group = holder.AddComponent<PanelGroup>();
         group.Alpha = 0f;
         var card = Card(world, holder.Transform, "Card", Centre, Vector2.Zero, size, DeepNavy, 40f);
@@ -230,21 +235,22 @@ public static class MatchHudBuilder
 
     // ---- banners -------------------------------------------------------------------------------
 
-    private static void BuildEndBanner(World world, Transform root, TimersManager timers)
+    private static UiImage BuildEndBanner(World world, Transform root, TimersManager timers)
     {
-        var (animator, text) = BuildBanner(world, root, "EndBanner", BannerRed, TimersManager.TimeUpText,
+        var (animator, text, ribbon) = BuildBanner(world, root, "EndBanner", BannerRed, TimersManager.TimeUpText,
             TimersManager.BannerInState, TimersManager.BannerOutState);
         timers.timeEnd = animator;
         timers.bannerText = text;
+        return ribbon;
     }
 
     private static TimeOutElement BuildBossBanner(World world, Transform root)
     {
-        var (animator, _) = BuildBanner(world, root, "BossFightBanner", BossPurple, "BOSS FIGHT!", TimeOutElement.BossFightState, string.Empty);
+        var (animator, _, _) = BuildBanner(world, root, "BossFightBanner", BossPurple, "BOSS FIGHT!", TimeOutElement.BossFightState, string.Empty);
         return world.CreateObject("BossFight", root).AddComponent(new TimeOutElement { BossFightBanner = animator });
     }
 
-    private static (Animator Animator, UiText Text) BuildBanner(World world, Transform root, string name, Color color, string text, string inState, string outState)
+    private static (Animator Animator, UiText Text, UiImage Ribbon) BuildBanner(World world, Transform root, string name, Color color, string text, string inState, string outState)
     {
         var holder = Node(world, root, name, Centre, new Vector2(0f, 120f), new Vector2(980f, 220f));
         var group = holder.AddComponent<PanelGroup>();
@@ -255,7 +261,7 @@ public static class MatchHudBuilder
         label.EffectDistance = 8f;
         var animator = holder.AddComponent<Animator>();
         holder.AddComponent(new BannerMotion { animator = animator, group = group, inState = inState, outState = outState });
-        return (animator, label);
+        return (animator, label, ribbon);
     }
 
     // ---- pre-game ------------------------------------------------------------------------------
