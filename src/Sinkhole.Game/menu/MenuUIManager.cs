@@ -2,6 +2,7 @@ using System.Globalization;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Input;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Economy;
 
 namespace Sinkhole.Game.Menu;
 
@@ -22,9 +23,9 @@ public sealed class MenuUIManager : Component
     /// <summary>With the field's whole text, on every edit.</summary>
     public static event Action<string>? OnPlayerNameChanged;
 
-    public void LoadData() => coins = Economy.PrefsManager.GetInt(Economy.PrefsManager.COINSKEY, 0);
+    public void LoadData() => coins = PrefsManager.GetInt(PrefsManager.COINSKEY, 0);
 
-    public void SaveData() => Economy.PrefsManager.SetInt(Economy.PrefsManager.COINSKEY, coins);
+    public void SaveData() => PrefsManager.SetInt(PrefsManager.COINSKEY, coins);
 
     public void UpdateUI()
     {
