@@ -82,10 +82,10 @@ public sealed class RunnerHud
         counter.label = countLabel;
         counter.prefix = "Squad of ";
 
-        var call = Rect(world, t, "tap", Bottom, new Vector2(0, 250), new Vector2(900, 120));
+        var call = Rect(world, t, "tap", Middle, new Vector2(0, 60), new Vector2(900, 120));
         Text(call, "TAP TO RUN", 96f, Ink);
         call.SceneObject.AddComponent<Pulse>();
-        Text(Rect(world, t, "hint", Bottom, new Vector2(0, 160), new Vector2(1100, 60)), "Drag left and right to steer past the saws", 40f, Ink, bold: false);
+        Text(Rect(world, t, "hint", Bottom, new Vector2(0, 70), new Vector2(1100, 60)), "Drag left and right to steer past the saws", 40f, Ink, bold: false);
         return start;
     }
 
@@ -118,18 +118,18 @@ public sealed class RunnerHud
         Image(Stretch(world, t, "dim"), new Color(0.05f, 0.06f, 0.2f, 0.5f));
         var animator = panel.SceneObject.AddComponent<UIAnimator>();
 
-        var ribbon = Rect(world, t, "ribbon", Top, new Vector2(0, -150), new Vector2(1100, 160));
+        var ribbon = Rect(world, t, "ribbon", Top, new Vector2(0, -50), new Vector2(1100, 160));
         Image(ribbon, Gold, 36f);
         Text(Stretch(world, ribbon.Transform, "caption"), "LEVEL COMPLETE!", 84f, Ink);
         animator.topRibbon = ribbon;
 
-        var words = Rect(world, t, "praise", Middle, new Vector2(0, 200), new Vector2(900, 200));
+        var words = Rect(world, t, "praise", Middle, new Vector2(0, 190), new Vector2(900, 200));
         Text(Rect(world, words.Transform, "awesome", Top, Vector2.Zero, new Vector2(900, 110)), "AWESOME!", 104f, Ink);
         Text(Rect(world, words.Transform, "reward", Bottom, Vector2.Zero, new Vector2(900, 80)),
             "+" + UIManager.LevelCompleteReward + " coins", 58f, Gold);
         animator.levelCompleteTextContainer = words;
 
-        var stars = Rect(world, t, "stars", Middle, new Vector2(0, -40), new Vector2(760, 240));
+        var stars = Rect(world, t, "stars", Middle, new Vector2(0, -85), new Vector2(760, 240));
         for (var i = 0; i < UIManager.CompletionStars; i++)
         {
             var middle = i == 1;
@@ -142,7 +142,7 @@ public sealed class RunnerHud
         }
         animator.starsContainer = stars;
 
-        var next = Button(world, t, "next", new Vector2(0, -330), "NEXT", Green, manager.NextLevelButtonCallback);
+        var next = Button(world, t, "next", new Vector2(0, -345), "NEXT", Green, manager.NextLevelButtonCallback);
         animator.nextButton = next.GetComponent<UiRect>();
         return next;
     }

@@ -57,8 +57,8 @@ public static class RunnerTuning
 
     // ---- camera
     /// <summary>Behind and above the squad, looking a little ahead of it.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 6f, -8f);
-    public const float CameraLookAhead = 7f;
+    public static readonly Vector3 CameraOffset = new(0f, 6.5f, -12f);
+    public const float CameraLookAhead = 6f;
     public const float CameraDamping = 0.12f;
 
     // ---- physics layers of this scene
