@@ -164,8 +164,11 @@ public static class MenuScreenBuilder
         Icon(world, "Icon", badge.Transform, Center, Vector2.Zero, 62f, icon, Color.White);
         var level = Label(world, "Level", card.Transform, TopCenter, V(0f, -112f), V(300f, 44f), "", 32f, MenuTuning.CardText);
         var button = Button(world, "Buy" + name, card.Transform, BottomCenter, V(0f, 14f), V(260f, 72f), MenuTuning.BuyColor, MenuTuning.BuyShadow, buy);
-        Icon(world, "Coin", button.Transform, Left, V(14f, 0f), 50f, MenuArt.Coin, Color.White);
+        var coin = Icon(world, "Coin", button.Transform, Left, V(14f, 0f), 50f, MenuArt.Coin, Color.White);
         var price = Title(world, "Price", button.Transform, Right, V(-22f, 0f), V(170f, 72f), "", 40f, Color.White, TextAlignment.MiddleRight);
+        var maxed = button.SceneObject.AddComponent<HideWhenMaxed>();
+        maxed.price = price;
+        maxed.coin = coin;
         return (level, price);
     }
 
