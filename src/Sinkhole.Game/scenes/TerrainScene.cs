@@ -35,8 +35,8 @@ public static class TerrainScene
         digger.HoleRadius = DigSiteTuning.HoleRadius;
         DigSiteExit exit = diggerObject.AddComponent<DigSiteExit>();
 
-        BuildAbyss(world);
-        DigSiteProps.Build(world, FieldHalfSize());
+        DigSiteSurroundings.Build(world, FieldHalfSize());
+        BallKeeper balls = DigSiteProps.Build(world, FieldHalfSize());
         DigSiteHud.Build(world, terrain, exit);
 
         if (GameOptions.Autoplay)
@@ -44,6 +44,7 @@ public static class TerrainScene
             AutoDigger auto = diggerObject.AddComponent<AutoDigger>();
             auto.Digger = digger;
             auto.Terrain = terrain;
+            auto.Balls = balls;
         }
     }
 
@@ -76,14 +77,5 @@ public static class TerrainScene
         {
             world.Physics.SetLayerCollision(DigSiteChunk.RayPlaneLayer, layer, false);
         }
-    }
-
-    // Far below the ground, so carved tunnels look deep and falling balls fade into the dark.
-    private static void BuildAbyss(World world)
-    {
-        SceneObject abyss = world.CreateObject("Abyss");
-        abyss.Transform.Position = new Vector3(0f, DigSiteTuning.AbyssDepth, 0f);
-        abyss.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(120f, 0.2f, 120f), DigSiteArt.Abyss);
-        abyss.AddComponent<MeshRenderer>().Material = new Material("abyss") { Unlit = true };
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Terrain;
 
@@ -8,8 +9,9 @@ namespace Sinkhole.Game.Scenes.Terrain;
 
 /// <summary>
 /// Attract mode for the dig site: drags the brush along a few set routes as a player would, through
-/// the same camera ray the pointer uses, crossing chunk borders and running under the balls. When
-/// the routes are done it waits, lays fresh ground and starts over.
+/// the same camera ray the pointer uses, crossing chunk borders; after each route it chases a ball
+/// until the ground gives way under it. When the routes are done it waits, lays fresh ground and
+/// starts over.
 /// </summary>
 public sealed class AutoDigger : Component
 {
@@ -23,11 +25,14 @@ public sealed class AutoDigger : Component
         [new(-15f, 2f), new(-9f, 1f), new(-8f, -12f)],
     ];
 
-    private const float PauseBeforeFreshGround = 3f;
+    private const float PauseBeforeFreshGround = 5f;
+    private const float ChaseSeconds = 4f;
 
     public Digger? Digger { get; set; }
 
     public DiggableTerrainGenerator? Terrain { get; set; }
+
+    public BallKeeper? Balls { get; set; }
 
     protected override void Start() => StartSequence(Dig());
 
@@ -54,11 +59,60 @@ public sealed class AutoDigger : Component
                 yield return null;
                 EndStroke();
                 yield return Wait.ForSeconds(DigSiteTuning.AutoDigPause);
+
+                IEnumerator chase = Chase(route[^1]);
+                while (chase.MoveNext())
+                {
+                    yield return chase.Current;
+                }
             }
 
             yield return Wait.ForSeconds(PauseBeforeFreshGround);
             Terrain?.GenerateTerrain();
         }
+    }
+
+    // Runs the brush from where it is towards a ball on the ground, following it as it rolls, until
+    // it drops or the time is up.
+    private IEnumerator Chase(Vector2 brush)
+    {
+        Rigidbody? target = RestingBall();
+        if (target is null)
+        {
+            yield break;
+        }
+
+        for (float elapsed = 0f; elapsed < ChaseSeconds && target.Transform.Position.Y > -0.5f; elapsed += World.Time.DeltaTime)
+        {
+            Vector3 ball = target.Transform.Position;
+            Vector2 toBall = new Vector2(ball.X, ball.Z) - brush;
+            float step = DigSiteTuning.AutoDigSpeed * World.Time.DeltaTime;
+            brush += toBall.Length() > step ? Vector2.Normalize(toBall) * step : toBall;
+            DigAt(brush);
+            yield return null;
+        }
+
+        EndStroke();
+        yield return Wait.ForSeconds(DigSiteTuning.AutoDigPause);
+    }
+
+    private Rigidbody? RestingBall()
+    {
+        if (Balls is null)
+        {
+            return null;
+        }
+
+        foreach (Rigidbody body in Balls.Bodies)
+        {
+            float height = body.Transform.Position.Y;
+            if (Component.IsAlive(body) && height > 0f && height < 1f && body.SceneObject.Name == "Ball")
+            {
+                return body;
+            }
+        }
+
+        return null;
     }
 
     private void DigAt(Vector2 ground)

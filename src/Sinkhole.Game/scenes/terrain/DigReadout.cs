@@ -11,7 +11,7 @@ namespace Sinkhole.Game.Scenes.Terrain;
 /// </summary>
 public sealed class DigReadout : Component
 {
-    public const string Hint = "Hold the left button and drag to dig";
+    public const string Hint = "Hold the left button and drag\nto dig tunnels";
 
     private readonly List<MapGenerator> shown = [];
     private readonly StringBuilder text = new();
@@ -45,11 +45,11 @@ public sealed class DigReadout : Component
         showingHint = false;
         shown.Clear();
         text.Clear();
-        text.Append("Last dig rebuilt ").Append(rebuilt.Count).Append(rebuilt.Count == 1 ? " chunk" : " chunks");
+        text.Append("Last dig rebuilt ").Append(rebuilt.Count).Append(rebuilt.Count == 1 ? " chunk" : " chunks").Append('\n');
         for (int i = 0; i < rebuilt.Count; i++)
         {
             shown.Add(rebuilt[i]);
-            text.Append(i == 0 ? ": " : ", ").Append(rebuilt[i].Name);
+            text.Append(i == 0 ? "" : "   ").Append(rebuilt[i].Name);
         }
 
         Label.Text = text.ToString();

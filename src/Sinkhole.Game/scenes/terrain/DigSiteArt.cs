@@ -9,7 +9,7 @@ namespace Sinkhole.Game.Scenes.Terrain;
 /// </summary>
 public static class DigSiteArt
 {
-    public static readonly Color Sky = Color.FromRgb(0x2B3A4A);
+    public static readonly Color Sky = Color.FromRgb(0x9CCBE6);
     public static readonly Color Abyss = Color.FromRgb(0x120C08);
     public static readonly Color WallTop = Color.FromRgb(0x8A6240);
     public static readonly Color WallBottom = Color.FromRgb(0x2A1A10);
@@ -27,7 +27,6 @@ public static class DigSiteArt
     private static readonly Color GrassDark = Color.FromRgb(0x3F7A2A);
     private static readonly Color GrassLight = Color.FromRgb(0x79B446);
     private static readonly Color Straw = Color.FromRgb(0xB8B65A);
-    private static readonly Color Earth = Color.FromRgb(0x7A5634);
 
     public static Material Floor() => new("dig site ground") { Texture = GroundTexture(DigSiteTuning.GroundTextureSize) };
 
@@ -37,8 +36,10 @@ public static class DigSiteArt
     public static Material OutlineLines() => new("dig site outlines", Outline) { Unlit = true };
 
     /// <summary>
-    /// Grass with clumps, straw-coloured tips and bare earth showing through. Every layer of noise
-    /// wraps at the edge, so the picture tiles without seams as the floor repeats it.
+    /// Short grass: fine blades and a few straw-coloured tips over an even green. The floor repeats
+    /// it ten times across every chunk, so anything bigger than a blade would show as a grid; the
+    /// larger patches come from <see cref="MeadowShade"/> in the vertex colours instead. Every layer
+    /// of noise wraps at the edge, so the picture tiles without seams.
     /// </summary>
     public static Sprite GroundTexture(int size)
     {
@@ -49,14 +50,12 @@ public static class DigSiteArt
         {
             for (int x = 0; x < size; x++)
             {
-                float clumps = TilingNoise(x, y, size, 4, 11) * 0.6f + TilingNoise(x, y, size, 8, 23) * 0.4f;
-                float blades = TilingNoise(x, y, size, 32, 37);
-                float bare = TilingNoise(x, y, size, 4, 53);
+                float blades = TilingNoise(x, y, size, 16, 37) * 0.6f + TilingNoise(x, y, size, 32, 41) * 0.4f;
+                float tips = TilingNoise(x, y, size, 32, 53);
 
-                Color c = Color.Lerp(GrassDark, GrassLight, clumps);
-                c = Color.Lerp(c, Straw, MathF.Max(0f, blades - 0.62f) * 1.6f);
-                c = Color.Lerp(c, Earth, Smooth(0.62f, 0.8f, bare) * 0.85f);
-                c = c.Scaled(0.88f + Hash(x, y, 71) * 0.2f);
+                Color c = Color.Lerp(GrassDark, GrassLight, 0.35f + blades * 0.4f);
+                c = Color.Lerp(c, Straw, MathF.Max(0f, tips - 0.7f) * 1.2f);
+                c = c.Scaled(0.94f + Hash(x, y, 71) * 0.1f);
 
                 int i = (y * size + x) * 4;
                 pixels[i] = ToByte(c.R);
@@ -68,6 +67,32 @@ public static class DigSiteArt
 
         sprite.MarkChanged();
         return sprite;
+    }
+
+    /// <summary>
+    /// The tint of the ground at a world point: broad lighter and darker swathes with the odd patch
+    /// of worn earth, smooth across chunk borders because it depends on the world position alone.
+    /// </summary>
+    public static Color MeadowShade(float x, float z)
+    {
+        float broad = ValueNoise(x / 9f, z / 9f, 5) * 0.65f + ValueNoise(x / 3.5f, z / 3.5f, 9) * 0.35f;
+        float worn = Smooth(0.68f, 0.86f, ValueNoise(x / 5f + 40f, z / 5f - 17f, 13));
+        Color grass = Color.Lerp(new Color(0.82f, 0.86f, 0.8f), new Color(1.12f, 1.08f, 1f), broad);
+        return Color.Lerp(grass, WornEarth, worn * 0.75f);
+    }
+
+    private static readonly Color WornEarth = new(1.25f, 0.85f, 0.55f);
+
+    // Smooth noise over an endless lattice (world units in, 0..1 out).
+    private static float ValueNoise(float x, float z, int seed)
+    {
+        int x0 = (int)MathF.Floor(x);
+        int z0 = (int)MathF.Floor(z);
+        float tx = SmoothStep(x - x0);
+        float tz = SmoothStep(z - z0);
+        float top = Lerp(Hash(x0, z0, seed), Hash(x0 + 1, z0, seed), tx);
+        float bottom = Lerp(Hash(x0, z0 + 1, seed), Hash(x0 + 1, z0 + 1, seed), tx);
+        return Lerp(top, bottom, tz);
     }
 
     // Value noise on a lattice of cells×cells that wraps at the picture's edge.

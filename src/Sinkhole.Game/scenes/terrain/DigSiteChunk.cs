@@ -30,7 +30,7 @@ public static class DigSiteChunk
         mesher.IsoLevel = DigSiteTuning.IsoLevel;
         mesher.Cave = Drawn(world, root, "Cave", floor);
         mesher.Walls = Drawn(world, root, "Walls", walls);
-        root.AddComponent<WallShading>().Mesher = mesher;
+        root.AddComponent<ChunkShading>().Mesher = mesher;
         root.AddComponent<OutlineStrip>().Filter = Drawn(world, root, "Outlines", outlines);
 
         // A unit plane turned so its local x and y run along world x and z; the map stretches it

@@ -18,14 +18,14 @@ public static class DigSiteHud
         SceneObject canvas = world.CreateObject("Dig site HUD");
         canvas.AddComponent<Canvas>().SortOrder = 5;
 
-        Label(world, canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(900f, 70f), "DIG SITE", 56f, TextAlignment.Center)
+        Label(world, canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(500f, 70f), "DIG SITE", 56f, TextAlignment.Center)
             .Bold = true;
         Label(world, canvas, "Controls", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1400f, 50f),
             "Drag with the left button to dig  ·  Backspace or Back returns to the menu", 28f, TextAlignment.Center);
 
-        SceneObject readoutPanel = Box(world, canvas, "Readout panel", new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(760f, 110f), Panel);
-        UiText readout = Label(world, readoutPanel, "Readout", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 96f),
-            DigReadout.Hint, 30f, TextAlignment.MiddleLeft);
+        SceneObject readoutPanel = Box(world, canvas, "Readout panel", new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(640f, 112f), Panel);
+        UiText readout = Label(world, readoutPanel, "Readout", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 100f),
+            DigReadout.Hint, 28f, TextAlignment.MiddleLeft);
         DigReadout readoutLogic = readoutPanel.AddComponent<DigReadout>();
         readoutLogic.Terrain = terrain;
         readoutLogic.Label = readout;

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.Input;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
+using Sinkhole.Game.Scenes;
+using Sinkhole.Game.Scenes.Terrain;
+using Sinkhole.Game.Terrain;
+
+namespace Sinkhole.Tests.Terrain;
+
+public class DigSiteSceneTests
+{
+    private sealed class Site : IDisposable
+    {
+        public Site(bool autoplay = false)
+        {
+            GameLog.EchoToConsole = false;
+            GameOptions.Autoplay = autoplay;
+            World = new World(3);
+            GameScenes.Register(World);
+            World.LoadSceneNow(GameScenes.Terrain);
+            Host = new HeadlessHost(World);
+            Host.Step(2);
+            Terrain = World.FindComponent<DiggableTerrainGenerator>()!;
+            Balls = World.FindComponent<BallKeeper>()!;
+        }
+
+        public World World { get; }
+
+        public HeadlessHost Host { get; }
+
+        public DiggableTerrainGenerator Terrain { get; }
+
+        public BallKeeper Balls { get; }
+
+        public IEnumerable<Rigidbody> BallBodies => Balls.Bodies.Where(b => b.SceneObject.Name == "Ball");
+
+        public bool AnyDug => Terrain.GetGeneratedChunks().Any(c => TerrainFixture.Dug(c).Count > 0);
+
+        public UiButton Button(string name) =>
+            World.Objects.First(o => o.Name == name && !o.IsDestroyed).GetComponent<UiButton>()!;
+
+        public string Readout => World.Objects.First(o => o.Name == "Readout").GetComponent<UiText>()!.Text;
+
+        public void Dispose() => GameOptions.Autoplay = false;
+    }
+
+    [Fact]
+    public void FieldIsAFourByFourGridUnderTheCamera()
+    {
+        using var site = new Site();
+
+        MapGenerator[] chunks = site.Terrain.GetGeneratedChunks();
+        Assert.Equal(16, chunks.Length);
+        Assert.Equal("Chunk (3;3)", chunks[15].Name);
+        Assert.NotNull(Camera.Main);
+        Vector3 centre = Camera.Main!.WorldToScreenPoint(Vector3.Zero);
+        Assert.InRange(centre.X, 0f, site.World.Input.ScreenSize.X);
+        Assert.InRange(centre.Y, 0f, site.World.Input.ScreenSize.Y);
+        Assert.Equal(DigReadout.Hint, site.Readout);
+    }
+
+    [Fact]
+    public void DraggingAcrossTheMiddleDigsAndTheReadoutNamesTheRebuiltChunks()
+    {
+        using var site = new Site();
+        Camera camera = Camera.Main!;
+        Vector2 Screen(float x, float z)
+        {
+            Vector3 p = camera.WorldToScreenPoint(new Vector3(x, 0f, z));
+            return new Vector2(p.X, p.Y);
+        }
+
+        site.Host.PointerDown(Screen(-3f, 1f));
+        for (float x = -3f; x <= 3f; x += 0.5f)
+        {
+            site.Host.PointerMove(Screen(x, 1f));
+            site.Host.Step();
+        }
+
+        site.Host.PointerUp();
+        site.Host.Step();
+
+        // The stroke crossed the border between the middle columns, so both sides were dug.
+        MapGenerator left = site.Terrain.GetGeneratedChunks()[1 * 4 + 2];
+        MapGenerator right = site.Terrain.GetGeneratedChunks()[2 * 4 + 2];
+        Assert.NotEmpty(TerrainFixture.Dug(left));
+        Assert.NotEmpty(TerrainFixture.Dug(right));
+        Assert.StartsWith("Last dig rebuilt ", site.Readout);
+        Assert.Contains("Chunk (2;2)", site.Readout);
+    }
+
+    [Fact]
+    public void BallsRestOnTheFloorAndDropThroughAHoleDugUnderThem()
+    {
+        using var site = new Site();
+        site.Host.Step(150);
+        Assert.All(site.BallBodies, b => Assert.InRange(b.Transform.Position.Y, 0.2f, 1.2f));
+
+        Rigidbody ball = site.BallBodies.First();
+        Vector3 under = ball.Transform.Position with { Y = 0f };
+        site.Terrain.DigAtPosition(under, 6, updateMeshes: true);
+        site.Host.Step(60);
+
+        Assert.True(ball.Transform.Position.Y < -1f, $"the ball is still at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void BallThatFellFarIsDroppedBackOverTheField()
+    {
+        using var site = new Site();
+        Rigidbody ball = site.BallBodies.First();
+        ball.Transform.Position = new Vector3(0f, DigSiteTuning.RespawnBelow - 5f, 0f);
+
+        site.Host.Step();
+
+        Vector3 back = ball.Transform.Position;
+        Assert.True(back.Y > 2f, $"the ball is at {back}");
+        Vector2 half = TerrainScene.FieldHalfSize();
+        Assert.InRange(back.X, -half.X, half.X);
+        Assert.InRange(back.Z, -half.Y, half.Y);
+    }
+
+    [Fact]
+    public void ModeToggleSwapsWallsForDrawnOutlinesAndBack()
+    {
+        using var site = new Site();
+        site.Terrain.DigAtPosition(new Vector3(2f, 0f, 2f), 4, updateMeshes: true);
+        MapGenerator chunk = site.Terrain.GetGeneratedChunks()[10];
+
+        site.Button("Mode toggle").Click();
+        site.Host.Step();
+
+        var edges = new List<EdgeCollider2D>();
+        chunk.SceneObject.GetComponents(edges);
+        Assert.NotEmpty(edges);
+        Assert.All(site.Terrain.GetGeneratedChunks(), c => Assert.True(c.GetComponent<MeshGenerator>()!.Is2D));
+        Assert.Equal(0, chunk.GetComponent<MeshGenerator>()!.Walls!.Mesh!.VertexCount);
+        Mesh strip = chunk.SceneObject.Transform.GetChild(2).SceneObject.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.NotEmpty(strip.Vertices);
+        Assert.Equal(DigModeToggle.OutlinesLabel, site.World.Objects.First(o => o.Name == "Mode toggle label").GetComponent<UiText>()!.Text);
+
+        site.Button("Mode toggle").Click();
+        site.Host.Step(2);
+
+        edges.Clear();
+        chunk.SceneObject.GetComponents(edges);
+        Assert.Empty(edges);
+        Assert.NotEqual(0, chunk.GetComponent<MeshGenerator>()!.Walls!.Mesh!.VertexCount);
+        Assert.Empty(strip.Vertices);
+    }
+
+    [Fact]
+    public void BackspaceLeavesForTheMenu()
+    {
+        using var site = new Site();
+
+        site.Host.PressKey(Key.Backspace);
+        site.Host.Step();
+
+        Assert.Equal(GameScenes.Arena, site.World.CurrentSceneIndex);
+    }
+
+    [Fact]
+    public void BackButtonLeavesForTheMenu()
+    {
+        using var site = new Site();
+
+        site.Button("Back").Click();
+        site.Host.Step();
+
+        Assert.Equal(GameScenes.Arena, site.World.CurrentSceneIndex);
+    }
+
+    [Fact]
+    public void AutoplayDigsTunnelsThatBallsFallThrough()
+    {
+        using var site = new Site(autoplay: true);
+        float lowest = float.MaxValue;
+
+        for (int frame = 0; frame < 900 && lowest > -1f; frame++)
+        {
+            site.Host.Step();
+            lowest = Math.Min(lowest, site.BallBodies.Min(b => b.Transform.Position.Y));
+        }
+
+        Assert.True(site.AnyDug);
+        Assert.True(lowest < -1f, "no ball fell through the ground");
+    }
+}
