@@ -88,4 +88,29 @@ public sealed class PhysicsCallbackTests
         Assert.Equal(new[] { "crate" }, log.Triggers);
         Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void Each_child_collider_of_a_body_touches_on_its_own_and_the_body_hears_it()
+    {
+        var f = new PhysicsFixture();
+        var floorLog = f.Floor().SceneObject.AddComponent<ContactLog>();
+        var cart = f.World.CreateObject("cart");
+        cart.Transform.Position = new Vector3(0f, 2f, 0f);
+        cart.AddComponent<Rigidbody>().FreezeRotation = true;
+        var cartLog = cart.AddComponent<ContactLog>();
+        var wheelLogs = new List<ContactLog>();
+        foreach (var (name, x) in new[] { ("left wheel", -1f), ("right wheel", 1f) })
+        {
+            var wheel = f.World.CreateObject(name, cart.Transform);
+            wheel.Transform.LocalPosition = new Vector3(x, -0.5f, 0f);
+            wheel.AddComponent<SphereCollider>().Radius = 0.25f;
+            wheelLogs.Add(wheel.AddComponent<ContactLog>());
+        }
+
+        f.Seconds(2f);
+
+        Assert.Equal(new[] { "left wheel", "right wheel" }, floorLog.Collisions.Order());
+        Assert.Equal(new[] { "floor", "floor" }, cartLog.Collisions);
+        Assert.All(wheelLogs, log => Assert.Equal(new[] { "floor" }, log.Collisions));
+    }
 }

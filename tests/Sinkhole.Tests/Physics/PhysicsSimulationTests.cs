@@ -141,4 +141,61 @@ public sealed class PhysicsSimulationTests
         Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
         Assert.Throws<ArgumentOutOfRangeException>(() => f.Physics.SetLayerCollision(32, 0, false));
     }
+
+    [Fact]
+    public void Colliders_on_a_bodys_children_move_with_it_and_carry_it()
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        var cart = f.World.CreateObject("cart");
+        cart.Transform.Position = new Vector3(0f, 3f, 0f);
+        cart.AddComponent<Rigidbody>().FreezeRotation = true;
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var wheel = f.World.CreateObject("wheel", cart.Transform);
+            wheel.Transform.LocalPosition = new Vector3(x, -1f, 0f);
+            wheel.AddComponent<SphereCollider>().Radius = 0.25f;
+        }
+
+        f.Seconds(2f);
+        var wheels = new List<Collider>();
+        f.Physics.OverlapSphereAll(new Vector3(1f, 0.25f, 0f), 0.05f, Layers.All, wheels);
+
+        // The wheels, one unit below the cart's origin, stand on the floor.
+        Assert.InRange(cart.Transform.Position.Y, 1.2f, 1.3f);
+        Assert.Equal("wheel", Assert.Single(wheels).Name);
+        Assert.All(cart.GetComponentsInChildren<SphereCollider>(), c => Assert.Same(cart.GetComponent<Rigidbody>(), c.AttachedRigidbody));
+    }
+
+    [Theory]
+    [InlineData("object inactive")]
+    [InlineData("body destroyed")]
+    public void A_body_taken_out_leaves_its_colliders_standing_still(string how)
+    {
+        var f = new PhysicsFixture();
+        var crate = f.Box("crate", new Vector3(0f, 10f, 0f), Vector3.One, body: true);
+        f.Seconds(0.5f);
+        var body = crate.AttachedRigidbody!;
+
+        if (how == "object inactive") crate.SceneObject.SetActive(false);
+        else f.World.Destroy(body);
+        f.Host.Step();
+        var heldAt = crate.Transform.Position.Y;
+        f.Seconds(0.5f);
+
+        Assert.Equal(heldAt, crate.Transform.Position.Y);
+        if (how == "object inactive")
+        {
+            crate.SceneObject.SetActive(true);
+            f.Seconds(0.2f);
+            Assert.True(body.Velocity.Y < -5f, "a reactivated body carries on falling");
+        }
+        else
+        {
+            Assert.Null(crate.AttachedRigidbody);
+            var found = new List<Collider>();
+            f.Physics.OverlapSphereAll(crate.Transform.Position, 0.1f, Layers.All, found);
+            Assert.Same(crate, Assert.Single(found));
+        }
+    }
 }
