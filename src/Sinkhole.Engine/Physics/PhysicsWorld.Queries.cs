@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(rayOrigin, rayDirection, rayPre, rayCollect, out _, out _, out _);
         else tree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, rayCollect, out _, out _, out _);
         rayResults = null;
-        results.Sort(rayHitsStart, results.Count - rayHitsStart, HitDistanceOrder.Instance);
+        SortByDistance(results, rayHitsStart);
     }
 
     // ---- helpers
@@ -194,10 +194,20 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private sealed class HitDistanceOrder : IComparer<RaycastHit>
+    // An insertion sort: a ray meets few things, and List.Sort with a comparer makes a delegate
+    // on every call, which a camera casting each frame would pay for ever.
+    private static void SortByDistance(List<RaycastHit> hits, int start)
     {
-        public static readonly HitDistanceOrder Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+        for (var i = start + 1; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            var j = i - 1;
+            while (j >= start && hits[j].Distance > hit.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = hit;
+        }
     }
 }
