@@ -56,7 +56,8 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.Toggle(world.Time);
+                // Esc first leaves a text field being typed in; only then does it pause.
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape) && (pause.IsPaused || !world.Ui.IsTyping)) pause.Toggle(world.Time);
 
                 var started = Stopwatch.GetTimestamp();
                 input.Read(world.Input, pause.IsPaused);

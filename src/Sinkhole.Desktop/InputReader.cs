@@ -25,22 +25,25 @@ internal sealed class InputReader
 
     private readonly StringBuilder typed = new();
 
-    /// <summary>Fills <paramref name="input"/> for this frame; with <paramref name="pointerBlocked"/> the finger stays up (pause screen).</summary>
-    public void Read(InputState input, bool pointerBlocked)
+    /// <summary>
+    /// Fills <paramref name="input"/> for this frame. While <paramref name="paused"/> the game hears
+    /// nothing: the finger and keys read as up, so nothing behind the pause screen reacts.
+    /// </summary>
+    public void Read(InputState input, bool paused)
     {
         input.BeginFrame();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.SetPointer(Raylib.GetMousePosition(), !pointerBlocked && Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, raylibKey) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-        input.SteeringAxes = Steering();
-        ReadTypedText(input);
+        input.SetPointer(Raylib.GetMousePosition(), !paused && Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, raylibKey) in KeyMap) input.SetKey(key, !paused && Raylib.IsKeyDown(raylibKey));
+        input.SteeringAxes = paused ? Vector2.Zero : Steering();
+        ReadTypedText(input, paused);
     }
 
-    private void ReadTypedText(InputState input)
+    private void ReadTypedText(InputState input, bool paused)
     {
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            if (c >= 32 && c != 127) typed.Append(char.ConvertFromUtf32(c));
+            if (!paused && c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
         }
         if (typed.Length == 0) return;
         input.TypeNow(typed.ToString());

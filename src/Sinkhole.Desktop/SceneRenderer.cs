@@ -22,6 +22,8 @@ internal sealed unsafe class SceneRenderer
 
     private readonly LitShader shader = new(instanced: false);
     private readonly LitShader instancedShader = new(instanced: true);
+    private readonly BlobShadows shadows = new();
+    private Vector3 sunDirection;
     private readonly Dictionary<(EngineMesh Mesh, EngineMaterial? Look), InstanceGroup> groups = new();
     private readonly List<InstanceGroup> activeGroups = new();
     private readonly GpuMeshCache meshes = new();
@@ -84,7 +86,11 @@ internal sealed unsafe class SceneRenderer
         SetSceneUniforms(world, camera);
         var groundY = Collect(world);
         DrawOpaque();
-        if (groundY.HasValue) DrawPits(world, groundY.Value);
+        if (groundY.HasValue)
+        {
+            DrawPits(world, groundY.Value);
+            DrawShadows(groundY.Value);
+        }
         DrawTransparent();
         DrawSpritesAndParticles(world);
         Raylib.EndMode3D();
@@ -124,6 +130,7 @@ internal sealed unsafe class SceneRenderer
     {
         var light = world.Rendering.MainLight;
         var sun = light?.Direction ?? DefaultSun;
+        sunDirection = sun;
         var sunColor = (light?.Color ?? DefaultSunColor).Scaled(light?.Intensity ?? 1f);
         var ambient = light?.Ambient ?? DefaultAmbient;
         var sky = camera.BackgroundColor;
@@ -236,6 +243,21 @@ internal sealed unsafe class SceneRenderer
         if (transparent.Count == 0) return;
         transparent.Sort(FarFirst.Instance);
         foreach (var item in transparent) Draw(item, opaqueLook: false);
+    }
+
+    private void DrawShadows(float groundY)
+    {
+        shadows.Begin();
+        foreach (var item in opaque)
+        {
+            var r = item.Renderer;
+            if (r.CastShadows && r.Material is not { Unlit: true }) shadows.Add(r.Bounds, groundY, sunDirection);
+        }
+        shadows.End();
+        if (shadows.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        DrawMesh(shadows.Mesh, Matrix4x4.Identity, shadows.Material, ground: true, opaque: false);
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawPits(World world, float groundY)
