@@ -147,6 +147,25 @@ public sealed class RunnerSceneTests : IDisposable
     }
 
     [Fact]
+    public void AGateAheadSwingsOpenBeforeTheSquadReachesIt()
+    {
+        GameOptions.Autoplay = true;
+        Seed(new[] { 12, 0, 0, 0, 0, 0, 0, 0 });
+        world.LoadSceneNow(1);
+        host.Step();
+        var gate = world.FindComponent<DoorSwing>()!.animator!;
+        var gateZ = gate.Transform.Position.Z;
+        var squad = world.FindComponent<SquadController>()!;
+        Assert.Equal(0, gate.GetInteger("Action"));
+
+        Assert.True(host.StepUntil(() => squad.Transform.Position.Z > gateZ - 1.5f, 60 * 30));
+
+        Assert.Equal(1, gate.GetInteger("Action"));
+        var leaf = gate.Transform.GetChild(1);
+        Assert.True(MathF.Abs(leaf.Forward.X) > 0.9f, "the left leaf has swung round towards the road's direction");
+    }
+
+    [Fact]
     public void EveryAuthoredRoadIsAtLeastFiveLevelsLongAndEndsAtTheProgressFinish()
     {
         var levels = LevelLayouts.Build();
