@@ -26,6 +26,8 @@ internal sealed unsafe class SceneRenderer
     private Vector3 sunDirection;
     private readonly Dictionary<(EngineMesh Mesh, EngineMaterial? Look), InstanceGroup> groups = new();
     private readonly List<InstanceGroup> activeGroups = new();
+    private readonly List<(EngineMesh, EngineMaterial?)> idleGroups = new();
+    private long frame;
     private readonly GpuMeshCache meshes = new();
     private readonly SpriteTextureCache textures = new();
     private readonly Plane[] frustum = new Plane[6];
@@ -96,6 +98,7 @@ internal sealed unsafe class SceneRenderer
         Raylib.EndMode3D();
         meshes.EndFrame();
         textures.EndFrame();
+        ForgetIdleGroups();
     }
 
     public void Unload()
@@ -198,6 +201,7 @@ internal sealed unsafe class SceneRenderer
             if (group.Count == 0)
             {
                 group.First = r;
+                group.LastUsed = frame;
                 activeGroups.Add(group);
             }
             group.Add(Matrix4x4.Transpose(model));
@@ -207,13 +211,24 @@ internal sealed unsafe class SceneRenderer
         foreach (var item in grounds) Draw(item, opaqueLook: true);
     }
 
+    // Groups name their mesh and material; one that has not drawn for a while is dropped so replaced
+    // meshes (the terrain makes new ones on every dig) can be collected.
+    private void ForgetIdleGroups()
+    {
+        if (++frame % 120 != 0) return;
+        foreach (var (key, group) in groups)
+            if (frame - group.LastUsed > 120) idleGroups.Add(key);
+        foreach (var key in idleGroups) groups.Remove(key);
+        idleGroups.Clear();
+    }
+
     private void DrawGroup(InstanceGroup group)
     {
         var r = group.First!;
         if (group.Count == 1 || !meshes.TryGet(r.DrawnMesh!, out var gpu))
         {
             Draw(r, opaqueLook: true);
-            group.Count = 0;
+            group.Reset();
             return;
         }
         var look = r.Material;
@@ -221,7 +236,7 @@ internal sealed unsafe class SceneRenderer
         instancedMaterial.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
         instancedShader.SetMode(look?.Unlit ?? false, cutHoles: false);
         Raylib.DrawMeshInstanced(gpu, instancedMaterial, group.Transforms, group.Count);
-        group.Count = 0;
+        group.Reset();
     }
 
     private void Draw(in DrawItem item, bool opaqueLook) => Draw(item.Renderer, opaqueLook);
