@@ -1,0 +1,148 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.Scenes.Town;
+
+namespace Sinkhole.Tests.Arena;
+
+public sealed class FloorGridTests
+{
+    private static readonly Template Tile = new("tile", w =>
+    {
+        var tile = w.CreateObject("tile");
+        tile.Layer = TownLayers.Floor;
+        tile.AddComponent<BoxCollider>().Size = Vector3.One;
+        return tile;
+    });
+
+    private static ColliderGrid Grid(float gridSize, int x, int y)
+    {
+        var world = PropFixture.NewWorld();
+        ColliderGrid? grid = null;
+        world.Build(() =>
+        {
+            var obj = world.CreateObject("grid");
+            // The grid is centred on the world origin wherever its own object stands.
+            obj.Transform.Position = new Vector3(50f, 3f, -20f);
+            grid = obj.AddComponent<ColliderGrid>();
+            grid.colliderTemplate = Tile;
+            grid.collidersMask = TownLayers.FloorMask;
+            grid.gridSize = gridSize;
+            grid.xSubdivisions = x;
+            grid.ySubdivisions = y;
+        });
+        world.Frame(1f / 60f);
+        return grid!;
+    }
+
+    private static Collider TileAt(ColliderGrid grid, float x, float z)
+    {
+        for (var i = 0; i < grid.Transform.ChildCount; i++)
+        {
+            var t = grid.Transform.GetChild(i);
+            if (MathF.Abs(t.Position.X - x) < 1e-3f && MathF.Abs(t.Position.Z - z) < 1e-3f) return t.SceneObject.GetComponent<Collider>()!;
+        }
+        throw new InvalidOperationException($"no tile at {x}, {z}");
+    }
+
+    private static bool IsOn(Collider tile) => tile.SceneObject.ActiveSelf;
+
+    [Fact]
+    public void TilesAreLaidCentredOnTheOriginWithTheirTopsAtFloorHeight()
+    {
+        var grid = Grid(2f, 3, 3);
+
+        var positions = new List<Vector3>();
+        for (var i = 0; i < grid.Transform.ChildCount; i++)
+        {
+            var tile = grid.Transform.GetChild(i);
+            positions.Add(tile.Position);
+            Assert.Equal(new Vector3(2f, 1f, 2f), tile.LocalScale);
+        }
+        var expected = new List<Vector3>();
+        foreach (var x in new[] { -2f, 0f, 2f })
+            foreach (var z in new[] { -2f, 0f, 2f })
+                expected.Add(new Vector3(x, -0.5f, z));
+        Assert.Equal(expected, positions);
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(-1, 3)]
+    public void NoSubdivisionsMeansNoTiles(int x, int y)
+    {
+        Assert.Equal(0, Grid(2f, x, y).Transform.ChildCount);
+    }
+
+    [Fact]
+    public void RebuildingReplacesEveryTileAndForgetsWhichWereOff()
+    {
+        var grid = Grid(1f, 4, 4);
+        grid.UpdateTerrain(new[] { new Vector3(0.5f, 0f, 0.5f) }, new[] { 1.25f });
+        Assert.NotEmpty(grid.disabledColliders);
+
+        grid.GenerateTerrain();
+
+        Assert.Equal(16, grid.Transform.ChildCount);
+        Assert.Empty(grid.disabledColliders);
+    }
+
+    [Theory]
+    // A new hole's radius is 1.25: the tile under it (0.5 below) opens, the next one (2.06 away) only
+    // grazes the sphere and stays solid.
+    [InlineData(0f, 1.25f, true)]
+    [InlineData(2f, 1.25f, false)]
+    // Exactly on the radius the tile stays solid: the test is strictly inside.
+    [InlineData(2f, 0f, false)]
+    [InlineData(2f, 0.001f, true)]
+    public void ATileIsOffExactlyWhileItsCentreIsStrictlyInsideAHolesRadius(float tileX, float radius, bool off)
+    {
+        var grid = Grid(2f, 3, 3);
+        var tile = TileAt(grid, tileX, 0f);
+        // Radii below 1 read as "this much beyond the tile's centre".
+        if (radius < 1f) radius += Vector3.Distance(Vector3.Zero, tile.Transform.Position);
+
+        grid.UpdateTerrain(new[] { Vector3.Zero }, new[] { radius });
+
+        Assert.Equal(!off, IsOn(tile));
+        Assert.Equal(off, grid.disabledColliders.Contains(tile));
+    }
+
+    [Fact]
+    public void ATileUnderTwoHolesComesBackOnlyWhenBothHaveLeft()
+    {
+        var grid = Grid(2f, 5, 5);
+        var tile = TileAt(grid, 0f, 0f);
+        var radii = new[] { 1.25f, 1.25f };
+        var far = new Vector3(4f, 0f, 4f);
+
+        grid.UpdateTerrain(new[] { new Vector3(0.3f, 0f, 0f), new Vector3(-0.3f, 0f, 0f) }, radii);
+        Assert.False(IsOn(tile));
+        grid.UpdateTerrain(new[] { far, new Vector3(-0.3f, 0f, 0f) }, radii);
+        Assert.False(IsOn(tile));
+        grid.UpdateTerrain(new[] { far, -far }, radii);
+
+        Assert.True(IsOn(tile));
+        Assert.DoesNotContain(tile, grid.disabledColliders);
+    }
+
+    [Fact]
+    public void AMovingHoleOnlyEverHasTheTilesUnderItOff()
+    {
+        var grid = Grid(1f, 12, 12);
+        var radius = new[] { 1.75f };
+        for (var x = -4f; x <= 4f; x += 0.37f)
+        {
+            var at = new Vector3[] { new(x, 0f, 0.2f) };
+            grid.UpdateTerrain(at, radius);
+
+            for (var i = 0; i < grid.Transform.ChildCount; i++)
+            {
+                var tile = grid.Transform.GetChild(i);
+                var inside = Vector3.Distance(tile.Position, at[0]) < radius[0];
+                Assert.Equal(!inside, tile.SceneObject.ActiveSelf);
+            }
+        }
+    }
+}
