@@ -97,14 +97,18 @@ public sealed class PlayerController : Component
     private Vector2 ReadAxes()
     {
         if (autoPilot is not null) return autoPilot.Direction;
-        return joystick is null ? Vector2.Zero : new Vector2(joystick.Horizontal, joystick.Vertical);
+        var stick = Stick();
+        return stick is null ? Vector2.Zero : new Vector2(stick.Horizontal, stick.Vertical);
     }
 
     private Vector2 ReadDirection()
     {
         if (autoPilot is not null) return autoPilot.Direction;
-        return joystick?.Direction ?? Vector2.Zero;
+        return Stick()?.Direction ?? Vector2.Zero;
     }
+
+    /// <summary>The stick given to this hole, or else the one on screen.</summary>
+    private Joystick? Stick() => joystick ?? Joystick.Instance;
 
     private void SetBodyVelocity(Vector3 velocity)
     {
