@@ -23,7 +23,9 @@ public sealed class EatableObject : Component
         SceneObject.AddComponent<FallingProp>().sinkingLayer = sinkingLayer;
         if (name is "Jeepwithgun" or "tank")
         {
-            // TODO: convex mesh collider once mesh colliders land.
+            // A moving body needs a convex shape.
+            var shape = GetComponent<MeshCollider>();
+            if (shape is not null) shape.Convex = true;
             return;
         }
         if (name is "Heli" or "Cube.006") return;

@@ -71,6 +71,26 @@ public sealed class SwallowingTests
         Assert.Equal(!madeDynamic, eatable.rig!.IsKinematic);
     }
 
+    [Theory]
+    [InlineData("tank", true)]
+    [InlineData("Jeepwithgun", true)]
+    [InlineData("Heli", false)]
+    public void ArmouredVehiclesFallWithAConvexHull(string name, bool convex)
+    {
+        var world = PropFixture.NewWorld();
+        MeshCollider? hull = null;
+        world.Build(() =>
+        {
+            PropFixture.SwallowingHole(world, 3f);
+            var prop = PropFixture.Prop(world, name, Vector3.Zero, 1f);
+            hull = prop.AddComponent<MeshCollider>();
+            hull.Mesh = Sinkhole.Engine.Rendering.MeshBuilder.Box(1f, Sinkhole.Engine.Rendering.Color.White);
+        });
+        world.Frame(1f / 60f);
+
+        Assert.Equal(convex, hull!.Convex);
+    }
+
     [Fact]
     public void APropGetsItsBodyOnceHoweverLongItStaysInReach()
     {

@@ -35,9 +35,7 @@ internal sealed class PropFactory
         prop.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, placement.YawDegrees * MathF.PI / 180f);
         prop.AddComponent<MeshFilter>().Mesh = mesh;
         prop.AddComponent<MeshRenderer>().Material = material;
-        var box = prop.AddComponent<BoxCollider>();
-        box.Center = mesh.Bounds.Center;
-        box.Size = mesh.Bounds.Size;
+        AddCollider(prop, placement.Kind, mesh);
         prop.AddComponent<EatableObject>().sinkingLayer = TownLayers.Sinking;
         if (IsPerson(placement.Kind)) AddLimbs(prop, placement.Kind, placement.Variant);
         if (placement.Kind == PropKind.Heli) AddRotor(prop);
@@ -45,6 +43,33 @@ internal sealed class PropFactory
     }
 
     private static bool IsPerson(PropKind kind) => kind <= PropKind.PersonD;
+
+    /// <summary>
+    /// A box round the prop; armoured vehicles get a mesh collider of their hull instead, which turns
+    /// convex once they fall.
+    /// </summary>
+    private static void AddCollider(SceneObject prop, PropKind kind, Mesh mesh)
+    {
+        var bounds = mesh.Bounds;
+        if (kind is PropKind.Jeep or PropKind.Tank)
+        {
+            prop.AddComponent<MeshCollider>().Mesh = Hull(kind, bounds);
+            return;
+        }
+        var box = prop.AddComponent<BoxCollider>();
+        box.Center = bounds.Center;
+        box.Size = bounds.Size;
+    }
+
+    private static readonly Dictionary<PropKind, Mesh> Hulls = new();
+
+    private static Mesh Hull(PropKind kind, Sinkhole.Engine.Maths.Bounds bounds)
+    {
+        if (Hulls.TryGetValue(kind, out var hull)) return hull;
+        hull = new MeshBuilder().Add(MeshBuilder.Box(bounds.Size, Color.White), bounds.Center, Color.White).Build(kind + " hull");
+        Hulls[kind] = hull;
+        return hull;
+    }
 
     private static (string Name, Mesh Mesh) Look(PropKind kind, int variant)
     {
