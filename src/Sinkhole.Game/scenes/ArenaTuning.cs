@@ -63,7 +63,7 @@ public static class ArenaTuning
     // ---- the match
 
     /// <summary>Points of counted kinds that complete the match ahead of the clock.</summary>
-    public const float TotalProgress = 600f;
+    public const float TotalProgress = 900f;
 
     /// <summary>How many copies of each prop group the town scatters (the benchmark raises it).</summary>
     public const int PropDensity = 1;
