@@ -12,6 +12,9 @@ public sealed class EatableObject : Component
     /// <summary>The falling body; empty while the prop stands.</summary>
     public Rigidbody? rig;
 
+    /// <summary>Layer of a falling prop: it meets the floor and the catcher, not the props still standing.</summary>
+    public int fallingLayer = -1;
+
     /// <summary>Layer a prop moves to when it hangs on the rim too long, so it slips into the pit.</summary>
     public int sinkingLayer = -1;
 
@@ -20,7 +23,9 @@ public sealed class EatableObject : Component
     {
         if (rig is not null) return;
         rig = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
-        SceneObject.AddComponent<FallingProp>().sinkingLayer = sinkingLayer;
+        var falling = SceneObject.AddComponent<FallingProp>();
+        falling.sinkingLayer = sinkingLayer;
+        if (fallingLayer >= 0) SceneObject.Layer = fallingLayer;
         if (name is "Jeepwithgun" or "tank")
         {
             // A moving body needs a convex shape.

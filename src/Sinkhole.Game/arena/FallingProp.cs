@@ -18,12 +18,16 @@ public sealed class FallingProp : Component
     /// <summary>Seconds on the rim before a prop is let through regardless.</summary>
     private const float RimPatience = 1.4f;
 
+    /// <summary>Seconds a prop may lie on the catcher before it is handed over without a fresh contact.</summary>
+    private const float CatcherPatience = 0.3f;
+
     public int sinkingLayer = -1;
     private Rigidbody? body;
     private Animator? animator;
     private Transform? arms;
     private Transform? legs;
     private float age;
+    private float onCatcher;
 
     protected override void Awake()
     {
@@ -38,7 +42,11 @@ public sealed class FallingProp : Component
         if (body is null) return;
         age += Clock.FixedDeltaTime;
         var position = Transform.Position;
-        if (position.Y < -0.8f) return;
+        if (position.Y < -0.8f)
+        {
+            CheckLanded(position);
+            return;
+        }
         if (age > RimPatience && sinkingLayer >= 0 && SceneObject.Layer != sinkingLayer) SceneObject.Layer = sinkingLayer;
         var roster = PlayersManager.Current;
         if (roster is null) return;
@@ -49,6 +57,19 @@ public sealed class FallingProp : Component
         var distance = toMiddle.Length();
         if (distance < 0.05f) return;
         body.Velocity += toMiddle / distance * (Pull * Clock.FixedDeltaTime);
+    }
+
+    /// <summary>
+    /// A prop lying on the catcher is normally removed on first touch; one that touched it while the
+    /// contact went unreported (it slid in from the side of another prop) would lie there for ever and
+    /// weigh on the physics, so it is handed over after a moment.
+    /// </summary>
+    private void CheckLanded(Vector3 position)
+    {
+        var catcher = PropDestroyer.Current;
+        if (catcher is null || position.Y > catcher.Transform.Position.Y + 1.5f) return;
+        onCatcher += Clock.FixedDeltaTime;
+        if (onCatcher >= CatcherPatience) catcher.Catch(SceneObject, null);
     }
 
     protected override void Update()

@@ -13,13 +13,25 @@ public sealed class PropDestroyer : Component
     /// <summary>Raised once per fallen prop with where it came down and how big it was.</summary>
     public static event Action<Vector3, float>? OnPropDestroyed;
 
-    protected override void OnCollisionEnter(Collision collision)
+    /// <summary>The catcher of the live arena.</summary>
+    public static PropDestroyer? Current { get; private set; }
+
+    protected override void Awake() => Current = this;
+
+    protected override void OnDestroy()
     {
-        var prop = collision.SceneObject;
+        if (Current == this) Current = null;
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => Catch(collision.SceneObject, collision.Collider);
+
+    /// <summary>Handles a prop that came down on the catcher: measured, announced, counted, removed.</summary>
+    public void Catch(SceneObject prop, Collider? collider)
+    {
         // Only props a hole let fall carry a body; anything else touching the catcher is left alone.
-        if (prop.GetComponent<Rigidbody>() is null || prop.DestroyRequested) return;
+        if (prop.GetComponent<Rigidbody>() is null || prop.DestroyRequested || prop.IsDestroyed) return;
         var position = prop.Transform.Position;
-        var size = Measure(prop, collision.Collider);
+        var size = Measure(prop, collider ?? prop.GetComponent<Collider>());
         OnPropDestroyed?.Invoke(position, size);
         Count(prop.Name);
         World.Destroy(prop);
@@ -30,14 +42,14 @@ public sealed class PropDestroyer : Component
     /// their animated limbs. A prop without the expected renderer is measured by any renderer it has,
     /// and one that draws nothing by its collider.
     /// </summary>
-    public static float Measure(SceneObject prop, Collider collider)
+    public static float Measure(SceneObject prop, Collider? collider)
     {
         Renderer? renderer = PropKinds.IsRigid(prop.Name)
             ? prop.GetComponentInChildren<Renderer>(includeInactive: true)
             : prop.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
         renderer ??= prop.GetComponentInChildren<Renderer>(includeInactive: true);
-        var bounds = renderer?.Bounds ?? collider.Bounds;
-        return bounds.Size.Length();
+        if (renderer is not null) return renderer.Bounds.Size.Length();
+        return collider is null ? 0f : collider.Bounds.Size.Length();
     }
 
     /// <summary>A counted kind raises its counter and the main player's points, whoever swallowed it.</summary>

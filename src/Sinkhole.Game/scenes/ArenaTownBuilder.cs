@@ -15,7 +15,10 @@ public static class ArenaTownBuilder
 {
     public const string NamesFile = "rival-names.txt";
 
-    public static void Build(World world, ArenaSceneParts parts) => Build(world, parts, ArenaTuning.PropDensity);
+    public static void Build(World world, ArenaSceneParts parts) => Build(world, parts, PropDensity);
+
+    /// <summary>How many times the usual props the next arena gets; the frame benchmark raises it.</summary>
+    internal static int PropDensity { get; set; } = ArenaTuning.PropDensity;
 
     /// <summary>Builds the arena with <paramref name="propDensity"/> times the usual props (buildings once).</summary>
     public static void Build(World world, ArenaSceneParts parts, int propDensity)
@@ -54,7 +57,7 @@ public static class ArenaTownBuilder
         sun.Intensity = 1.05f;
         sun.Ambient = new Color(0.5f, 0.53f, 0.6f);
         world.Rendering.PitColor = Color.FromRgb(0x0c0c14);
-        world.Rendering.PitDepth = -ArenaTuning.CatcherDepth;
+        world.Rendering.PitDepth = 6f;
         return cameraObject;
     }
 

@@ -11,14 +11,22 @@ public static class ArenaTuning
     /// <summary>Half the width of the square play field: holes are kept inside it.</summary>
     public const float HalfExtent = 36f;
 
-    /// <summary>Edge of one floor tile. Small enough that even a new hole opens a tile under its centre.</summary>
-    public const float TileSize = 1f;
+    /// <summary>
+    /// Edge of one floor tile. A new hole (radius 1.25) always has a tile centre within its reach
+    /// (at most 1.06 away horizontally), so it opens the floor wherever it stands; bigger tiles would
+    /// leave it standing on solid floor between four centres.
+    /// </summary>
+    public const float TileSize = 1.5f;
 
     /// <summary>Tiles along each axis: they cover the play field exactly.</summary>
-    public const int TilesPerSide = 72;
+    public const int TilesPerSide = 48;
 
-    /// <summary>Height of the catcher that removes fallen props: deep enough to watch them drop.</summary>
-    public const float CatcherDepth = -7f;
+    /// <summary>
+    /// Height of the catcher that removes fallen props: deep enough to watch them tumble into the dark,
+    /// shallow enough that they are gone within about half a second (falling bodies are the costliest
+    /// thing the physics carries).
+    /// </summary>
+    public const float CatcherDepth = -3.5f;
 
     // ---- holes
 

@@ -103,13 +103,13 @@ internal static class HoleFactory
         label.Transform.LocalPosition = new Vector3(0f, 0.35f, 0.7f);
         var canvas = label.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
-        canvas.PixelsPerUnit = 230f;
+        canvas.PixelsPerUnit = 190f;
         label.AddComponent<UiRect>().Size = new Vector2(260f, 86f);
 
         var name = world.CreateObject("Name", label.Transform);
         name.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(260f, 50f));
         var text = name.AddComponent<UiText>();
-        text.FontSize = 34f;
+        text.FontSize = 38f;
         text.Bold = true;
         text.Effect = TextEffect.Outline;
         text.EffectColor = new Color(0f, 0f, 0f, 0.8f);

@@ -36,7 +36,9 @@ internal sealed class PropFactory
         prop.AddComponent<MeshFilter>().Mesh = mesh;
         prop.AddComponent<MeshRenderer>().Material = material;
         AddCollider(prop, placement.Kind, mesh);
-        prop.AddComponent<EatableObject>().sinkingLayer = TownLayers.Sinking;
+        var eatable = prop.AddComponent<EatableObject>();
+        eatable.fallingLayer = TownLayers.Falling;
+        eatable.sinkingLayer = TownLayers.Sinking;
         if (IsPerson(placement.Kind)) AddLimbs(prop, placement.Kind, placement.Variant);
         if (placement.Kind == PropKind.Heli) AddRotor(prop);
         return prop;

@@ -13,6 +13,9 @@ internal static class TownLayers
     /// <summary>A prop that hung on a rim too long: it drops through the floor to the catcher.</summary>
     public const int Sinking = 12;
 
+    /// <summary>A prop on its way down: it tips over the rim but passes through everything still standing.</summary>
+    public const int Falling = 13;
+
     public static readonly int PropsMask = Layers.Mask(Props);
     public static readonly int HolesMask = Layers.Mask(Holes);
     public static readonly int FloorMask = Layers.Mask(Floor);
@@ -24,5 +27,8 @@ internal static class TownLayers
         physics.SetLayerCollision(Sinking, Floor, false);
         physics.SetLayerCollision(Sinking, Props, false);
         physics.SetLayerCollision(Sinking, Sinking, false);
+        physics.SetLayerCollision(Sinking, Falling, false);
+        physics.SetLayerCollision(Falling, Props, false);
+        physics.SetLayerCollision(Falling, Falling, false);
     }
 }

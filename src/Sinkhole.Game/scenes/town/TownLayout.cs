@@ -21,6 +21,7 @@ internal sealed class TownLayout
     private readonly Rng random;
     private readonly int density;
     private readonly List<(Vector2 Min, Vector2 Max)> solid = new();
+    private bool crowded;
 
     public TownLayout(Rng random, int density)
     {
@@ -48,6 +49,8 @@ internal sealed class TownLayout
                 PlaceBuildings(Blocks[bx, bz], Bands[bx], Bands[bz]);
         for (var copy = 0; copy < density; copy++)
         {
+            // Extra copies (a denser town for the benchmark) may stand closer together.
+            crowded = copy > 0;
             for (var bx = 0; bx < 4; bx++)
                 for (var bz = 0; bz < 4; bz++)
                     PlaceBlockProps(Blocks[bx, bz], Bands[bx], Bands[bz]);
@@ -113,38 +116,38 @@ internal sealed class TownLayout
                 Scatter(PropKind.Tree, 10, x, z, 1.2f);
                 Scatter(PropKind.Pine, 5, x, z, 1.0f);
                 Scatter(PropKind.Bench, 5, x, z, 0.9f);
-                People(18, x, z);
-                break;
-            case Block.Plaza:
-                Scatter(PropKind.Bench, 6, x, z, 0.9f);
-                Scatter(PropKind.Bin, 3, x, z, 0.4f);
-                Scatter(PropKind.Heli, 1, x, z, 2.8f);
                 People(26, x, z);
                 break;
+            case Block.Plaza:
+                Scatter(PropKind.Heli, 1, x, z, 2.6f);
+                Scatter(PropKind.Bench, 6, x, z, 0.9f);
+                Scatter(PropKind.Bin, 3, x, z, 0.4f);
+                People(36, x, z);
+                break;
             case Block.Military:
-                Scatter(PropKind.Tank, 5, x, z, 2.2f);
-                Scatter(PropKind.Jeep, 6, x, z, 1.5f);
-                Scatter(PropKind.Crate, 12, x, z, 0.7f);
-                Scatter(PropKind.Heli, 1, x, z, 2.8f);
-                People(10, x, z, PropKind.PersonD);
+                Scatter(PropKind.Heli, 2, x, z, 2.6f);
+                Scatter(PropKind.Tank, 5, x, z, 2.0f);
+                Scatter(PropKind.Jeep, 6, x, z, 1.4f);
+                Scatter(PropKind.Crate, 14, x, z, 0.7f);
+                People(12, x, z, PropKind.PersonD);
                 break;
             case Block.Helipad:
-                Scatter(PropKind.Heli, 3, x, z, 2.8f);
-                Scatter(PropKind.Crate, 6, x, z, 0.7f);
+                Scatter(PropKind.Heli, 3, x, z, 2.6f);
+                Scatter(PropKind.Crate, 8, x, z, 0.7f);
                 Scatter(PropKind.Cone, 6, x, z, 0.3f);
-                People(8, x, z);
+                People(10, x, z);
                 break;
             case Block.Yard:
-                Scatter(PropKind.Crate, 22, x, z, 0.7f);
+                Scatter(PropKind.Jeep, 2, x, z, 1.4f);
+                Scatter(PropKind.Crate, 24, x, z, 0.7f);
                 Scatter(PropKind.Cone, 12, x, z, 0.3f);
-                Scatter(PropKind.Jeep, 2, x, z, 1.5f);
-                People(8, x, z, PropKind.PersonC);
+                People(10, x, z, PropKind.PersonC);
                 break;
             default:
                 Scatter(PropKind.Tree, 3, x, z, 1.2f);
+                Scatter(PropKind.Crate, 3, x, z, 0.7f);
                 Scatter(PropKind.Bin, 1, x, z, 0.4f);
-                Scatter(PropKind.Crate, 2, x, z, 0.7f);
-                People(9, x, z);
+                People(13, x, z);
                 break;
         }
     }
@@ -166,12 +169,12 @@ internal sealed class TownLayout
     {
         for (var i = 0; i < count; i++)
         {
-            for (var attempt = 0; attempt < 12; attempt++)
+            for (var attempt = 0; attempt < 30; attempt++)
             {
                 var at = new Vector3(random.Range(x.Min + radius, x.Max - radius), 0f, random.Range(z.Min + radius, z.Max - radius));
-                if (IsBlocked(at, radius)) continue;
+                if (!crowded && IsBlocked(at, radius)) continue;
                 Placements.Add(new Placement(kind, at, random.Range(0f, 360f), random.Range(0, 18)));
-                if (radius > 0.5f) MarkSolid(at, radius);
+                if (radius > 0.5f && !crowded) MarkSolid(at, radius);
                 break;
             }
         }

@@ -1,0 +1,59 @@
+using BenchmarkDotNet.Attributes;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
+using Sinkhole.Game.Scenes;
+
+namespace Sinkhole.Benchmarks;
+
+/// <summary>
+/// One frame of the shipped arena without drawing: physics, the floor grid, every eater, the bots'
+/// steering, the HUD and menu components. The match runs with the built-in player and never ends (no
+/// clock, no completion) and the holes keep their size, so every measured frame is a frame of play
+/// with the same holes. Density 5 is the same town with
+/// five times the props: the grid and the eaters only touch what is near a hole, so it should cost
+/// well under one and a half times as much.
+/// </summary>
+[MemoryDiagnoser]
+public class ArenaFrameBenchmark
+{
+    private HeadlessHost host = null!;
+
+    [Params(1, 5)]
+    public int PropDensity { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameOptions.Autoplay = true;
+        ArenaTownBuilder.PropDensity = PropDensity;
+        var world = new World(seed: 5);
+        GameScenes.Register(world);
+        world.LoadSceneNow(GameScenes.Arena);
+        // The built-in player is in the scene now; with the option off the pre-match screen is not
+        // pressed by itself, so the match clock never starts and the match never ends.
+        GameOptions.Autoplay = false;
+        host = new HeadlessHost(world);
+        host.Step(2);
+        GameManager.One!.totalProgressBar = float.MaxValue;
+        // Holes keep their starting size, so both densities are measured with the same holes: a
+        // denser town would otherwise grow them faster and the comparison would measure hole size.
+        var roster = PlayersManager.Current!;
+        for (var i = 0; i < roster.Transform.ChildCount; i++)
+            roster.Transform.GetChild(i).SceneObject.GetComponent<Player>()!.scoreToSizeRatio = float.MaxValue;
+        PlayerController.One!.StartMoving();
+        // Let the first swallows and the physics settle before measuring.
+        host.Step(240);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        ArenaTownBuilder.PropDensity = 1;
+        GameOptions.Autoplay = false;
+    }
+
+    [Benchmark]
+    public void ArenaFrame() => host.Step();
+}
