@@ -54,11 +54,9 @@ public static class ArenaLifeBuilder
 
     private static void BuildPointers(World world, ArenaSceneParts parts)
     {
-        var canvas = parts.HudCanvas;
+        var layer = parts.PointerLayer;
         var camera = parts.Camera?.GetComponent<Camera>();
-        if (canvas is null || camera is null || parts.MainHole is null) return;
-        var layer = world.CreateObject("RivalPointers", canvas.Transform);
-        layer.AddComponent<UiRect>().Stretch();
+        if (layer is null || camera is null || parts.MainHole is null) return;
         layer.AddComponent(new PointerManager
         {
             _pointerTemplate = PointerTemplate,

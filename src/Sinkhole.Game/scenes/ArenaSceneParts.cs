@@ -23,6 +23,9 @@ public sealed class ArenaSceneParts
     /// <summary>The screen-space canvas the HUD and menu draw on.</summary>
     public SceneObject? HudCanvas { get; set; }
 
+    /// <summary>The HUD layer under every other piece of HUD where the rival arrows go.</summary>
+    public SceneObject? PointerLayer { get; set; }
+
     /// <summary>The parent of the match's audio sources, which the sound toggle turns up and down.</summary>
     public Transform? SoundsParent { get; set; }
 }

@@ -19,7 +19,7 @@ public static class MatchHudBuilder
     // ---- tuning: what these do to play -------------------------------------------------------
     // Camera distance per unit of hole size: close for a small hole so props read well, further
     // out (in proportion) for a big one so the streets around it stay in view.
-    private static readonly Vector2 CameraDistanceRatio = new(5.2f, 2.8f);
+    private static readonly Vector2 CameraDistanceRatio = new(6.5f, 3.4f);
 
     // The pre-game count: three beats long enough to read, short enough not to bore.
     private const int CountFrom = 3;
@@ -66,15 +66,20 @@ public static class MatchHudBuilder
         parts.SoundsParent = sounds.SoundsParent;
         hud.AddComponent<MatchSounds>();
 
+        // Children draw in order, so this is back to front: the rival arrows under everything, the
+        // play-time cards, the pop-ups, then the banners and the final ranking on top.
+        var pointers = world.CreateObject("RivalPointers", root);
+        pointers.AddComponent<UiRect>().Stretch();
+        parts.PointerLayer = pointers;
         var timers = BuildClock(world, root);
         BuildProgressBar(world, root, parts);
         var leaderboard = BuildLeaderboard(world, parts);
         BuildLiveLeaderboard(world, root, leaderboard);
-        var final = BuildFinalLeaderboard(world, root, leaderboard, FinalRowCount(parts));
+        BuildPopUps(world, root, parts);
+        var countdown = BuildPreGame(world, root, timers);
         var endRibbon = BuildEndBanner(world, root, timers);
         var bossFight = BuildBossBanner(world, root);
-        var countdown = BuildPreGame(world, root, timers);
-        BuildPopUps(world, root, parts);
+        var final = BuildFinalLeaderboard(world, root, leaderboard, FinalRowCount(parts));
         BuildJoystick(world, root, parts);
         BuildCamera(world, parts);
 
@@ -180,7 +185,9 @@ public static class MatchHudBuilder
         var th = Node(world, root, "OwnPlace", TopLeft, new Vector2(22f, -34f - size.Y), new Vector2(size.X, 56f));
         var own = Card(world, th.Transform, "Back", Centre, Vector2.Zero, new Vector2(size.X, 56f), Gold.WithAlpha(0.9f), 26f);
         var ownRow = world.CreateObject("Row", own.Transform);
-        ownRow.AddComponent<UiRect>().Stretch(6f);
+        var ownRect = ownRow.AddComponent<UiRect>().Stretch(6f);
+        ownRect.AnchoredPosition = new Vector2(10f, 0f);
+        ownRect.Size = new Vector2(-40f, -12f);
         var ownLabel = ownRow.AddComponent<UiText>();
         Style(ownLabel, string.Empty, 32f, Color.White, TextAlignment.MiddleLeft);
         ownRow.AddComponent(new LeaderboardElement { leaderboardText = ownLabel });
@@ -283,14 +290,14 @@ public static class MatchHudBuilder
     {
         var manager = world.CreateObject("PopUps", root).AddComponent<PopUpTextManager>();
 
-        var plus = PopUpHolder(world, root, "PlusPopUp", new Vector2(0f, 190f), new Vector2(360f, 110f));
+        var plus = PopUpHolder(world, root, "PlusPopUp", new Vector2(0f, 100f), new Vector2(360f, 110f));
         manager.plusText = Label(world, plus.Transform, "Text", Centre, Vector2.Zero, new Vector2(360f, 110f), "+0.0", 78f, Gold);
-        manager.anim = plus.AddComponent(new AnimationPlayer { Clip = RiseAndFade("plus", PlusSeconds, 90f, plus.GetComponent<PanelGroup>()!) });
+        manager.anim = plus.AddComponent(new AnimationPlayer { Clip = RiseAndFade("plus", PlusSeconds, 70f, plus.GetComponent<PanelGroup>()!) });
 
-        var sizeUp = PopUpHolder(world, root, "SizeUpPopUp", new Vector2(0f, 300f), new Vector2(520f, 130f));
+        var sizeUp = PopUpHolder(world, root, "SizeUpPopUp", new Vector2(0f, 230f), new Vector2(520f, 130f));
         var sizeUpText = Label(world, sizeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(520f, 130f), "SIZE UP!", 96f, ProgressGreen);
         sizeUpText.EffectDistance = 7f;
-        manager.animSizeUp = sizeUp.AddComponent(new AnimationPlayer { Clip = RiseAndFade("size-up", SizeUpSeconds, 60f, sizeUp.GetComponent<PanelGroup>()!) });
+        manager.animSizeUp = sizeUp.AddComponent(new AnimationPlayer { Clip = RiseAndFade("size-up", SizeUpSeconds, 40f, sizeUp.GetComponent<PanelGroup>()!) });
 
         var timeUp = PopUpHolder(world, root, "TimePopUp", new Vector2(230f, 470f), new Vector2(200f, 90f));
         manager.plusTimeText = Label(world, timeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(200f, 90f), "+1s", 64f, RingYellow);
