@@ -135,14 +135,43 @@ public sealed class TimersManagerTests : IDisposable
     [Fact]
     public void Starting_again_while_the_clock_runs_lets_the_holes_go_again_but_keeps_the_count()
     {
-        var manager = NewManager(5);
-        manager.StartGame();
-        host.Step(70);
+        var lines = new List<string>();
+        GameLog.LineWritten += lines.Add;
+        try
+        {
+            var manager = NewManager(5);
+            var display = world.CreateObject("pre-game");
+            manager.BeforeGameTimerParent = display;
+            manager.StartGame();
+            host.Step(70);
+            display.SetActive(true);
 
-        manager.StartGame();
+            manager.StartGame();
 
-        Assert.Equal(new[] { "before", "tick 5", "tick 4", "before" }, events);
-        Assert.Equal(4, manager.GameTimer.timer);
+            Assert.Equal(new[] { "before", "tick 5", "tick 4", "before" }, events);
+            Assert.Equal(4, manager.GameTimer.timer);
+            Assert.False(display.ActiveSelf);
+            Assert.Contains("Timer is already active", lines);
+            Assert.Single(lines.FindAll(l => l == "match started"));
+        }
+        finally
+        {
+            GameLog.LineWritten -= lines.Add;
+        }
+    }
+
+    [Fact]
+    public void Pause_after_time_up_only_reports_the_pause()
+    {
+        var manager = NewManager(1);
+        manager.StartGame();
+        Assert.True(host.StepUntil(() => events.Contains("ended"), 60 * 3));
+
+        manager.Pause();
+        host.Step(120);
+
+        Assert.Equal(new[] { "before", "tick 1", "tick 0", "tick -1", "ended", "pause" }, events);
+        Assert.Equal(-1, manager.GameTimer.timer);
     }
 
     [Fact]
