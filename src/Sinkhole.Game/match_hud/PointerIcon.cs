@@ -25,6 +25,12 @@ public sealed class PointerIcon : Component
     /// </summary>
     public float edgeInset = 60f;
 
+    /// <summary>
+    /// Units at the reference height kept clear along the top of the screen, where the clock, the
+    /// progress bar and the rankings sit: arrows for rivals up there come down below them.
+    /// </summary>
+    public float topInset = 60f;
+
     /// <summary>How far the name sits from the arrow, toward the middle of the screen, in UI units.</summary>
     public float nameOffset = 80f;
 
@@ -96,7 +102,16 @@ public sealed class PointerIcon : Component
             nameRect.AnchoredPosition = new Vector2(inward.X, -inward.Y) * nameOffset;
         }
         if (rect is null) return;
-        rect.ScreenPosition = new Vector2(position.X, position.Y) + inward * edgeInset * World.Ui.Scale;
+        var scale = World.Ui.Scale;
+        var pinned = new Vector2(position.X, position.Y) + inward * edgeInset * scale;
+        rect.ScreenPosition = KeepOnScreen(pinned, World.Input.ScreenSize, edgeInset * scale, topInset * scale);
+    }
+
+    // A rival far off the view's corner would put its arrow past the edge inset; keep it in reach.
+    private static Vector2 KeepOnScreen(Vector2 point, Vector2 screen, float margin, float top)
+    {
+        if (screen.X <= 2f * margin || screen.Y <= top + margin) return point;
+        return new Vector2(Math.Clamp(point.X, margin, screen.X - margin), Math.Clamp(point.Y, top, screen.Y - margin));
     }
 
     /// <summary>Tints the arrow and names it after its rival.</summary>

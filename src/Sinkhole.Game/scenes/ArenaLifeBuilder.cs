@@ -50,6 +50,11 @@ public static class ArenaLifeBuilder
         BuildChicks(world, parts);
     }
 
+    // Arrows come down this far (UI units) from the top edge, clear of the clock, the progress bar
+    // and the live rankings, and stay this far in from the other edges so they show whole.
+    private const float PointerTopInset = 265f;
+    private const float PointerEdgeInset = 60f;
+
     // ---- rival pointers ----------------------------------------------------------------------
 
     private static void BuildPointers(World world, ArenaSceneParts parts)
@@ -91,7 +96,13 @@ public static class ArenaLifeBuilder
         label.Effect = TextEffect.Outline;
         label.EffectColor = new Color(0.05f, 0.06f, 0.14f, 0.92f);
         label.EffectDistance = 3f;
-        icon.AddComponent(new PointerIcon { _image = arrow, playerNameLabel = label });
+        icon.AddComponent(new PointerIcon
+        {
+            _image = arrow,
+            playerNameLabel = label,
+            edgeInset = PointerEdgeInset,
+            topInset = PointerTopInset,
+        });
         return icon;
     });
 

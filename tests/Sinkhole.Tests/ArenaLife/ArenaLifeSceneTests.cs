@@ -68,6 +68,8 @@ public sealed class ArenaLifeSceneTests : IDisposable
         }
         Assert.True(rivals >= 5);
         Assert.Equal(rivals, manager._dictionary.Count);
+        // Drawn first on the HUD, so the panels and the end-of-match rankings cover the arrows.
+        Assert.Same(manager.Transform, manager.Transform.Parent!.GetChild(0));
     }
 
     [Fact]

@@ -34,6 +34,8 @@ public sealed class PointerManagerTests
         });
     }
 
+    private const float TopInset = 200f;
+
     private static readonly Template IconTemplate = new("icon", w =>
     {
         var icon = w.CreateObject("icon");
@@ -41,7 +43,7 @@ public sealed class PointerManagerTests
         var image = icon.AddComponent<UiImage>();
         var label = w.CreateObject("name", icon.Transform);
         label.AddComponent<UiRect>();
-        icon.AddComponent(new PointerIcon { _image = image, playerNameLabel = label.AddComponent<UiText>() });
+        icon.AddComponent(new PointerIcon { _image = image, playerNameLabel = label.AddComponent<UiText>(), topInset = TopInset });
         return icon;
     });
 
@@ -74,11 +76,11 @@ public sealed class PointerManagerTests
     }
 
     [Theory]
-    [InlineData(300f, 0f, -90f)]
-    [InlineData(-300f, 0f, 90f)]
-    [InlineData(0f, -300f, 180f)]
-    [InlineData(0f, 300f, 0f)]
-    public void A_rival_out_of_view_shows_on_the_edge_the_line_to_it_leaves_by_turned_toward_it(float x, float z, float expectedTurn)
+    [InlineData(300f, 0f, -90f, "right")]
+    [InlineData(-300f, 0f, 90f, "left")]
+    [InlineData(0f, -300f, 180f, "bottom")]
+    [InlineData(0f, 300f, 0f, "top")]
+    public void A_rival_out_of_view_shows_on_the_edge_the_line_to_it_leaves_by_turned_toward_it(float x, float z, float expectedTurn, string edgeName)
     {
         var rival = AddRival(new Vector3(x, 0f, z));
 
@@ -94,6 +96,20 @@ public sealed class PointerManagerTests
         var edge = camera.WorldToScreenPoint(Vector3.Normalize(rival.Transform.Position) * d);
         Assert.True(edge.X is > -1f and < 1601f && edge.Y is > -1f and < 901f);
         Assert.True(MathF.Abs(edge.X - 0f) < 1f || MathF.Abs(edge.X - 1600f) < 1f || MathF.Abs(edge.Y) < 1f || MathF.Abs(edge.Y - 900f) < 1f);
+
+        // The arrow itself shows whole, inside its edge, and never under the HUD's top band.
+        var pinned = icon.GetComponent<UiRect>()!.ScreenPosition!.Value;
+        var margin = icon.edgeInset * world.Ui.Scale;
+        var top = TopInset * world.Ui.Scale;
+        var expected = edgeName switch
+        {
+            "right" => new Vector2(1600f - margin, Math.Max(edge.Y, top)),
+            "left" => new Vector2(margin, Math.Max(edge.Y, top)),
+            "bottom" => new Vector2(edge.X, 900f - margin),
+            _ => new Vector2(edge.X, top),
+        };
+        Assert.Equal(expected.X, pinned.X, 1);
+        Assert.Equal(expected.Y, pinned.Y, 1);
     }
 
     [Fact]
