@@ -5,7 +5,8 @@ namespace Sinkhole.Desktop;
 
 /// <summary>
 /// The shaft seen through a hole: an open tube of radius 1 from y = 0 down to y = −1, faced inward, with a
-/// floor, shading from earth at the lip to black at the bottom. Scaled to each hole when drawn.
+/// floor. A thin band of earth at the lip goes dark within the first few steps down, so the hole reads as
+/// deep from any angle. Scaled to each hole when drawn.
 /// </summary>
 internal static class PitMesh
 {
@@ -14,7 +15,10 @@ internal static class PitMesh
     /// <summary>The tube's polygon must enclose the cut circle, or the sky shows through slivers at the edge.</summary>
     public static float RadiusScale => 1f / MathF.Cos(MathF.PI / Segments);
 
-    public static Mesh Build(Color lip, Color bottom)
+    /// <summary>Depth (as a share of the whole) where the earth has turned to the pit's colour.</summary>
+    private const float LipBand = 0.12f;
+
+    public static Mesh Build(Color lip, Color dark, Color bottom)
     {
         var vertices = new List<Vector3>();
         var colors = new List<Color>();
@@ -37,11 +41,15 @@ internal static class PitMesh
         {
             var a0 = Rim(s, 0f);
             var a1 = Rim(s + 1, 0f);
+            var m0 = Rim(s, -LipBand);
+            var m1 = Rim(s + 1, -LipBand);
             var b0 = Rim(s, -1f);
             var b1 = Rim(s + 1, -1f);
             var inward = -new Vector3(a0.X + a1.X, 0f, a0.Z + a1.Z);
-            Face(a0, a1, b1, lip, lip, bottom, inward);
-            Face(a0, b1, b0, lip, bottom, bottom, inward);
+            Face(a0, a1, m1, lip, lip, dark, inward);
+            Face(a0, m1, m0, lip, dark, dark, inward);
+            Face(m0, m1, b1, dark, dark, bottom, inward);
+            Face(m0, b1, b0, dark, bottom, bottom, inward);
             Face(new Vector3(0, -1, 0), b0, b1, bottom, bottom, bottom, Vector3.UnitY);
         }
         var mesh = new Mesh("pit") { Vertices = [.. vertices], Triangles = [.. triangles], Colors = [.. colors] };

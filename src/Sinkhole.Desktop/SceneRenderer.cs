@@ -282,8 +282,8 @@ internal sealed unsafe class SceneRenderer
         if (pit is null || pitColor != world.Rendering.PitColor)
         {
             pitColor = world.Rendering.PitColor;
-            var lip = EngineColor.Lerp(pitColor, EngineColor.FromRgb(0x6B5443), 0.55f);
-            pit = PitMesh.Build(lip, pitColor.Scaled(0.25f));
+            var lip = EngineColor.Lerp(pitColor, EngineColor.FromRgb(0x6B5443), 0.6f);
+            pit = PitMesh.Build(lip, pitColor, pitColor.Scaled(0.2f));
         }
         var depth = MathF.Max(0.1f, world.Rendering.PitDepth);
         var pitMaterial = UnlitWhite;
