@@ -70,8 +70,12 @@ public static class ArenaTuning
 
     // ---- the match
 
-    /// <summary>Points of counted kinds that complete the match ahead of the clock.</summary>
-    public const float TotalProgress = 900f;
+    /// <summary>
+    /// Points of counted kinds that complete the match ahead of the clock. Every hole's swallows score
+    /// for the player, so a first 20-second match ends at time-up most of the way there; longer matches
+    /// and stronger kinds (the upgrades) make completing it the goal.
+    /// </summary>
+    public const float TotalProgress = 2400f;
 
     /// <summary>How many copies of each prop group the town scatters (the benchmark raises it).</summary>
     public const int PropDensity = 1;
