@@ -89,6 +89,8 @@ public sealed class SquadSteeringTests
 
     internal static SquadController BuildSquad(World world, int runners, float radiusFactor)
     {
+        // The stage state is static and outlives tests; a squad left in GAME would run forward here.
+        UIManager.gameState = UIManager.GameState.MENU;
         SquadController controller = null!;
         world.Build(() =>
         {
