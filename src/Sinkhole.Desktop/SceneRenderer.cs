@@ -10,8 +10,8 @@ using RlColor = Raylib_cs.Color;
 namespace Sinkhole.Desktop;
 
 /// <summary>
-/// The 3D pass: opaque meshes, the ground with its holes and the pits under them, see-through meshes far
-/// to near, then sprites and particles. It draws with the engine camera's own matrices so that the
+/// The 3D pass: opaque meshes, the ground with its holes, the pits under them and contact shadows, then
+/// sprites and particles, then see-through meshes far to near. It draws with the engine camera's own matrices so that the
 /// picture matches <see cref="Camera.WorldToScreenPoint"/> exactly.
 /// </summary>
 internal sealed unsafe class SceneRenderer
@@ -93,8 +93,10 @@ internal sealed unsafe class SceneRenderer
             DrawPits(world, groundY.Value);
             DrawShadows(groundY.Value);
         }
-        DrawTransparent();
+        // Sprites and particles go before see-through meshes: a building faded to show the hole behind
+        // it must show that hole's rim too, tinted by the glass, not cut off by it.
         DrawSpritesAndParticles(world);
+        DrawTransparent();
         Raylib.EndMode3D();
         meshes.EndFrame();
         textures.EndFrame();
@@ -257,7 +259,10 @@ internal sealed unsafe class SceneRenderer
     {
         if (transparent.Count == 0) return;
         transparent.Sort(FarFirst.Instance);
+        // Blended surfaces leave the depth buffer alone, so one never hides another drawn after it.
+        Rlgl.DisableDepthMask();
         foreach (var item in transparent) Draw(item, opaqueLook: false);
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawShadows(float groundY)
