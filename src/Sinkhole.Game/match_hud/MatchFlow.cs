@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
@@ -47,6 +48,9 @@ public sealed class MatchFlow : Component
 
     /// <summary>The big count in the middle of the screen (part of the pre-game display).</summary>
     public UiText? countdownText;
+
+    /// <summary>The "GO!" that flashes as the clock starts.</summary>
+    public AnimationPlayer? goPopUp;
 
     /// <summary>The end banner's ribbon: red for time-up, green for a completed city.</summary>
     public UiImage? endRibbon;
@@ -124,6 +128,7 @@ public sealed class MatchFlow : Component
         phase = Phase.Playing;
         if (countdownText is not null) countdownText.Text = CountTexts[0];
         if (IsAlive(timers)) timers!.StartGame();
+        goPopUp?.Play();
     }
 
     private void Beat(UiText? label)

@@ -31,6 +31,9 @@ public static class MatchHudBuilder
     private const float AutoBeginSeconds = 1.5f;
     private const float AutoContinueSeconds = 2.5f;
 
+    // The clock turns red and ticks over the last seconds.
+    private const int WarningSeconds = 5;
+
     // Rows of the live panel; the own-place row appears from the place after these.
     private const int LiveRows = 3;
 
@@ -40,6 +43,7 @@ public static class MatchHudBuilder
     // How long the "+" and size-up pop-ups stay up.
     private const float PlusSeconds = 0.9f;
     private const float SizeUpSeconds = 1.3f;
+    private const float GoSeconds = 0.8f;
 
     // ---- palette ---------------------------------------------------------------------------
     private static readonly Color Navy = new(0.09f, 0.13f, 0.27f, 0.86f);
@@ -76,7 +80,7 @@ public static class MatchHudBuilder
         var leaderboard = BuildLeaderboard(world, parts);
         BuildLiveLeaderboard(world, root, leaderboard);
         BuildPopUps(world, root, parts);
-        var countdown = BuildPreGame(world, root, timers);
+        var (countdown, go) = BuildPreGame(world, root, timers);
         var endRibbon = BuildEndBanner(world, root, timers);
         var bossFight = BuildBossBanner(world, root);
         var final = BuildFinalLeaderboard(world, root, leaderboard, FinalRowCount(parts));
@@ -92,6 +96,7 @@ public static class MatchHudBuilder
             autoBeginSeconds = AutoBeginSeconds,
             autoContinueSeconds = AutoContinueSeconds,
             countdownText = countdown,
+            goPopUp = go,
             endRibbon = endRibbon,
             endRibbonRim = endRibbon.Transform.Parent?.SceneObject.GetComponent<UiImage>(),
             timeUpColor = BannerRed,
@@ -125,6 +130,7 @@ public static class MatchHudBuilder
         var manager = world.CreateObject("MatchTimers", root).AddComponent<TimersManager>();
         manager.gameTimerText = label;
         manager.timerRing = ring;
+        manager.SceneObject.AddComponent(new ClockWarning { fromSeconds = WarningSeconds, label = label, ring = ring, calmText = Color.White, calmRing = RingYellow });
         return manager;
     }
 
@@ -273,7 +279,7 @@ public static class MatchHudBuilder
 
     // ---- pre-game ------------------------------------------------------------------------------
 
-    private static UiText BuildPreGame(World world, Transform root, TimersManager timers)
+    private static (UiText Count, AnimationPlayer Go) BuildPreGame(World world, Transform root, TimersManager timers)
     {
         var display = world.CreateObject("PreGame", root);
         display.AddComponent<UiRect>().Stretch();
@@ -281,7 +287,14 @@ public static class MatchHudBuilder
         count.EffectDistance = 12f;
         count.BestFit = false;
         timers.beforeGameTimerParent = display;
-        return count;
+
+        // The display hides as the clock starts, so the "GO!" that follows the count lives outside it.
+        var go = PopUpHolder(world, root, "Go", new Vector2(0f, 60f), new Vector2(700f, 320f));
+        var goText = Label(world, go.Transform, "Text", Centre, Vector2.Zero, new Vector2(700f, 320f), "GO!", 250f, ProgressGreen);
+        goText.EffectDistance = 12f;
+        goText.BestFit = false;
+        var clip = RiseAndFade("go", GoSeconds, 30f, go.GetComponent<PanelGroup>()!);
+        return (count, go.AddComponent(new AnimationPlayer { Clip = clip }));
     }
 
     // ---- pop-ups ---------------------------------------------------------------------------------
