@@ -49,7 +49,6 @@ public sealed class MarchingSquaresMesher
 
     private int columns;
     private int rows;
-    private bool[] active = [];
     private byte[] configurations = [];
     private int[] nodeVertex = [];
     private Vector3[] vertexBuffer = [];
@@ -86,10 +85,6 @@ public sealed class MarchingSquaresMesher
         ReadOnlySpan<float> values = MemoryMarshal.CreateReadOnlySpan(
             ref Unsafe.As<byte, float>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
         float threshold = -isoLevel;
-        for (int i = 0; i < values.Length; i++)
-        {
-            active[i] = values[i] >= threshold;
-        }
 
         Triangulate(values, squareSize, threshold);
 
@@ -121,7 +116,6 @@ public sealed class MarchingSquaresMesher
             columns = x;
             rows = y;
             int samples = x * y;
-            active = new bool[samples];
             configurations = new byte[(x - 1) * (y - 1)];
             nodeVertex = new int[samples * NodesPerSample];
 
@@ -162,7 +156,6 @@ public sealed class MarchingSquaresMesher
         ReadOnlySpan<byte> pointY = PointSampleY;
         ReadOnlySpan<byte> pointKind = PointNodeKind;
         ReadOnlySpan<int> offsets = pointOffsets;
-        ReadOnlySpan<bool> solid = active;
         Span<int> vertexOfNode = nodeVertex;
         Span<int> tris = triangleBuffer;
         Span<byte> cases = configurations;
@@ -178,33 +171,51 @@ public sealed class MarchingSquaresMesher
         for (int x = 0; x <= lastX; x++)
         {
             int borderX = (x == 0 ? Left : 0) | (x == lastX ? Right : 0);
-            for (int y = 0; y <= lastY; y++)
+            int sample = x * rows;
+
+            // Walking up a column, a square's bottom corners are the top corners of the one below.
+            bool bottomLeft = values[sample] >= threshold;
+            bool bottomRight = values[sample + rows] >= threshold;
+            for (int y = 0; y <= lastY; y++, sample++)
             {
-                int sample = x * rows + y;
-                int configuration = (solid[sample + 1] ? 8 : 0) | (solid[sample + rows + 1] ? 4 : 0)
-                    | (solid[sample + rows] ? 2 : 0) | (solid[sample] ? 1 : 0);
+                bool topLeft = values[sample + 1] >= threshold;
+                bool topRight = values[sample + rows + 1] >= threshold;
+                int configuration = (topLeft ? 8 : 0) | (topRight ? 4 : 0) | (bottomRight ? 2 : 0) | (bottomLeft ? 1 : 0);
+                bottomLeft = topLeft;
+                bottomRight = topRight;
                 cases[x * (rows - 1) + y] = (byte)configuration;
                 if (configuration == 0)
                 {
                     continue;
                 }
 
+                int origin = sample * NodesPerSample;
+                if (configuration == 15 && borderX == 0 && y != 0 && y != lastY)
+                {
+                    // Solid ground away from the map's edge, by far the commonest square: two
+                    // triangles and no outline.
+                    int tl = Vertex(vertexOfNode, values, ref grid, origin + offsets[TopLeft], x, y + 1, SampleNode);
+                    int tr = Vertex(vertexOfNode, values, ref grid, origin + offsets[TopRight], x + 1, y + 1, SampleNode);
+                    int br = Vertex(vertexOfNode, values, ref grid, origin + offsets[BottomRight], x + 1, y, SampleNode);
+                    int bl = Vertex(vertexOfNode, values, ref grid, origin + offsets[BottomLeft], x, y, SampleNode);
+                    tris[t] = tl;
+                    tris[t + 1] = tr;
+                    tris[t + 2] = br;
+                    tris[t + 3] = tl;
+                    tris[t + 4] = br;
+                    tris[t + 5] = bl;
+                    t += 6;
+                    triangle += 2;
+                    continue;
+                }
+
                 int first = starts[configuration];
                 int count = starts[configuration + 1] - first;
-                int origin = sample * NodesPerSample;
                 for (int k = 0; k < count; k++)
                 {
                     byte point = points[first + k];
                     codes[k] = point;
-                    ref int vertex = ref vertexOfNode[origin + offsets[point]];
-                    if (vertex == -1)
-                    {
-                        vertex = vertexCount++;
-                        vertexBuffer[vertex] = grid.NodePosition(values, x + pointX[point], y + pointY[point], pointKind[point]);
-                        neighbourCount[vertex] = 0;
-                    }
-
-                    ids[k] = vertex;
+                    ids[k] = Vertex(vertexOfNode, values, ref grid, origin + offsets[point], x + pointX[point], y + pointY[point], pointKind[point]);
                 }
 
                 // Which sides of the square's piece bound the floor: the crossings always do; a side
@@ -309,6 +320,21 @@ public sealed class MarchingSquaresMesher
         }
 
         return masks;
+    }
+
+    // The vertex of a node, given one (placed where the node sits) the first time a square uses it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Vertex(Span<int> vertexOfNode, ReadOnlySpan<float> values, ref GridPlacement grid, int node, int x, int y, int kind)
+    {
+        ref int vertex = ref vertexOfNode[node];
+        if (vertex == -1)
+        {
+            vertex = vertexCount++;
+            vertexBuffer[vertex] = grid.NodePosition(values, x, y, kind);
+            neighbourCount[vertex] = 0;
+        }
+
+        return vertex;
     }
 
     /// <summary>Where a map's samples and crossings sit, worked out the same way for every node.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
@@ -15,6 +16,7 @@ public sealed class MeshGenerator : Component
     private readonly MarchingSquaresMesher mesher = new();
     private readonly List<EdgeCollider2D> edgeColliders = [];
     private readonly List<EdgeCollider2D> foundEdgeColliders = [];
+    private Vector3[] upNormals = [];
     private Mesh? caveMesh;
     private Mesh? wallMesh;
 
@@ -57,7 +59,7 @@ public sealed class MeshGenerator : Component
         caveMesh.Vertices = data.Vertices;
         caveMesh.Triangles = data.Triangles;
         caveMesh.Uv = data.Uvs;
-        caveMesh.RecalculateNormals();
+        caveMesh.Normals = UpNormals(data.Vertices.Length);
         if (Cave is not null)
         {
             Cave.Mesh = caveMesh;
@@ -72,6 +74,21 @@ public sealed class MeshGenerator : Component
         {
             CreateWallMesh(data);
         }
+    }
+
+    // The floor lies flat in y = 0 with every piece wound to face up, so its normal is straight up
+    // everywhere. Averaging face normals would say the same, except beside the slivers a crossing
+    // right on a sample leaves, whose rounding can tip a vertex's normal upside down into a dark
+    // speck; and it spares a pass over every triangle.
+    private Vector3[] UpNormals(int count)
+    {
+        if (upNormals.Length != count)
+        {
+            upNormals = new Vector3[count];
+            upNormals.AsSpan().Fill(Vector3.UnitY);
+        }
+
+        return upNormals;
     }
 
     private void CreateCaveCollider(Mesh mesh)
