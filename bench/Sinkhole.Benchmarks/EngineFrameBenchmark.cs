@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
 
 namespace Sinkhole.Benchmarks;
 
@@ -16,6 +17,9 @@ public class EngineFrameBenchmark
 {
     private const int TilesPerSide = 60;
     private readonly List<SceneObject> switchedTiles = new();
+    private readonly Mesh[] chunkStates = new Mesh[2];
+    private MeshCollider chunk = null!;
+    private int chunkState;
     private World world = null!;
 
     [GlobalSetup]
@@ -49,6 +53,13 @@ public class EngineFrameBenchmark
                 hole.AddComponent<SphereCollider>();
                 hole.AddComponent<Circler>();
             }
+            // A dug terrain chunk off to the side: 64 × 64 cells, rebuilt with a small pit moved along.
+            chunkStates[0] = ChunkMesh(pitColumn: 20);
+            chunkStates[1] = ChunkMesh(pitColumn: 23);
+            var ground = world.CreateObject("chunk");
+            ground.Transform.Position = new Vector3(100f, 0f, 0f);
+            chunk = ground.AddComponent<MeshCollider>();
+            chunk.Mesh = chunkStates[0];
         });
         // Let the props land and fall asleep, as they would before a match starts.
         for (var f = 0; f < 600; f++) world.Frame(1f / 60f);
@@ -78,6 +89,33 @@ public class EngineFrameBenchmark
         for (var i = 0; i < switchedTiles.Count; i++) switchedTiles[i].SetActive(false);
         world.Frame(1f / 60f);
         for (var i = 0; i < switchedTiles.Count; i++) switchedTiles[i].SetActive(true);
+    }
+
+    /// <summary>A chunk's cave floor rebuilt after a dig: most triangles as before, a few dozen changed.</summary>
+    [Benchmark]
+    public void FrameRebuildingADugChunk()
+    {
+        chunkState ^= 1;
+        chunk.Mesh = chunkStates[chunkState];
+        world.Frame(1f / 60f);
+    }
+
+    private static Mesh ChunkMesh(int pitColumn)
+    {
+        const int cells = 64;
+        var vertices = new Vector3[(cells + 1) * (cells + 1)];
+        for (var i = 0; i <= cells; i++)
+            for (var j = 0; j <= cells; j++)
+                vertices[i * (cells + 1) + j] = new Vector3(i * 0.25f, 0f, j * 0.25f);
+        var triangles = new List<int>();
+        for (var i = 0; i < cells; i++)
+            for (var j = 0; j < cells; j++)
+            {
+                if (Math.Abs(i - pitColumn) < 3 && Math.Abs(j - 32) < 3) continue;
+                var a = i * (cells + 1) + j;
+                triangles.AddRange([a, a + 1, a + cells + 2, a, a + cells + 2, a + cells + 1]);
+            }
+        return new Mesh("chunk floor") { Vertices = vertices, Triangles = triangles.ToArray() };
     }
 
     /// <summary>Drives a kinematic body round a circle by its velocity, as steering would.</summary>

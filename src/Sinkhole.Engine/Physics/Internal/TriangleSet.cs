@@ -25,16 +25,19 @@ internal sealed class TriangleSet
     {
         next.Clear();
         freshCorners.Clear();
+        var unscaled = scale == Vector3.One;
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
-            var key = new TriangleKey(vertices[indices[t]] * scale, vertices[indices[t + 1]] * scale, vertices[indices[t + 2]] * scale);
-            if (next.ContainsKey(key)) continue;
+            var key = unscaled
+                ? new TriangleKey(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]])
+                : new TriangleKey(vertices[indices[t]] * scale, vertices[indices[t + 1]] * scale, vertices[indices[t + 2]] * scale);
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(next, key, out var repeated);
+            if (repeated) continue;
             if (live.Remove(key, out var kept))
             {
-                next[key] = kept;
+                slot = kept;
                 continue;
             }
-            next[key] = null;
             freshCorners.Add(key.A);
             freshCorners.Add(key.B);
             freshCorners.Add(key.C);
