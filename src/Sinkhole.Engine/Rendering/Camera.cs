@@ -32,6 +32,11 @@ public sealed class Camera : Component
 
     public float Aspect => ScreenSize.X / ScreenSize.Y;
 
+    // A field of view or clip range set out of bounds still gives a usable view rather than NaN matrices.
+    private float HalfFovRadians => Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f;
+    private float SafeNear => MathF.Max(Near, 0.001f);
+    private float SafeFar => MathF.Max(Far, SafeNear * 1.001f + 0.001f);
+
     public Matrix4x4 ViewMatrix
     {
         get
@@ -54,8 +59,8 @@ public sealed class Camera : Component
     {
         get
         {
-            var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
-            float n = Near, far = Far;
+            var f = 1f / MathF.Tan(HalfFovRadians);
+            float n = SafeNear, far = SafeFar;
             return new Matrix4x4(
                 f / Aspect, 0, 0, 0,
                 0, f, 0, 0,
@@ -83,10 +88,10 @@ public sealed class Camera : Component
         var size = ScreenSize;
         var ndcX = screen.X / size.X * 2f - 1f;
         var ndcY = 1f - screen.Y / size.Y * 2f;
-        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tanHalf = MathF.Tan(HalfFovRadians);
         var rotation = Transform.Rotation;
         var direction = Vector3.Transform(new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f), rotation);
-        return new Ray(Transform.Position + direction * Near, direction);
+        return new Ray(Transform.Position + direction * SafeNear, direction);
     }
 
     /// <summary>
@@ -102,14 +107,14 @@ public sealed class Camera : Component
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var halfV = FieldOfView * MathF.PI / 360f;
+        var halfV = HalfFovRadians;
         var halfH = MathF.Atan(MathF.Tan(halfV) * Aspect);
         planes[0] = Through(eye, right * MathF.Cos(halfH) + forward * MathF.Sin(halfH));
         planes[1] = Through(eye, -right * MathF.Cos(halfH) + forward * MathF.Sin(halfH));
         planes[2] = Through(eye, up * MathF.Cos(halfV) + forward * MathF.Sin(halfV));
         planes[3] = Through(eye, -up * MathF.Cos(halfV) + forward * MathF.Sin(halfV));
-        planes[4] = Through(eye + forward * Near, forward);
-        planes[5] = Through(eye + forward * Far, -forward);
+        planes[4] = Through(eye + forward * SafeNear, forward);
+        planes[5] = Through(eye + forward * SafeFar, -forward);
     }
 
     private static Plane Through(Vector3 point, Vector3 normal)

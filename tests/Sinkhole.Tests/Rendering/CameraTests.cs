@@ -80,6 +80,27 @@ public sealed class CameraTests
         Assert.Equal(0f, Plane.DotCoordinate(planes[0], ray.GetPoint(30)), 3);
     }
 
+    [Theory]
+    [InlineData(0f, 0.3f, 500f)]
+    [InlineData(-10f, 0.3f, 500f)]
+    [InlineData(180f, 0f, 500f)]
+    public void Settings_out_of_range_still_give_a_finite_view(float fov, float near, float far)
+    {
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ, new Vector2(800, 600));
+        camera.FieldOfView = fov;
+        camera.Near = near;
+        camera.Far = far;
+
+        var point = camera.WorldToScreenPoint(new Vector3(1, 1, 20));
+        var ray = camera.ScreenPointToRay(new Vector2(100, 100));
+        var planes = new Plane[6];
+        camera.CalculateFrustumPlanes(planes);
+
+        Assert.True(float.IsFinite(point.X) && float.IsFinite(point.Y), $"projected to {point}");
+        Assert.True(float.IsFinite(ray.Direction.X) && float.IsFinite(ray.Origin.Z), $"ray {ray.Origin} {ray.Direction}");
+        foreach (var plane in planes) Assert.True(float.IsFinite(plane.D) && float.IsFinite(plane.Normal.Length()), $"plane {plane}");
+    }
+
     [Fact]
     public void The_latest_enabled_camera_is_main_and_disabling_it_hands_back()
     {
