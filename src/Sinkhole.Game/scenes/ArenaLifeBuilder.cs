@@ -22,6 +22,12 @@ public static class ArenaLifeBuilder
     // A hole this close sends a chick running; a new hole (size 2) reaches it in about half a second.
     private const float ChickNerve = 4.5f;
 
+    // What counts as a building a chick walks round (footprint side and height), and how close to
+    // a wall its centre comes.
+    private const float BuildingFootprint = 2.5f;
+    private const float BuildingHeight = 2.5f;
+    private const float ChickRadius = 0.35f;
+
     // Strolling pace and turn: slow enough to chase, quick enough to look busy.
     private const float ChickWalkSpeed = 1.6f;
     private const float ChickWalkTurn = 240f;
@@ -112,6 +118,7 @@ public static class ArenaLifeBuilder
     {
         NavSurface.Bounds = new Bounds(Vector3.Zero, new Vector3(ArenaTuning.HalfExtent * 2f - 2f, 0f, ArenaTuning.HalfExtent * 2f - 2f));
         var hatchery = world.CreateObject("Chicks").AddComponent<ChickHatchery>();
+        var buildings = Buildings(world);
         // The flocks are filled in before the hatchery wakes at the end of the scene build.
         for (var f = 0; f < Patches.Length; f++)
         {
@@ -119,7 +126,7 @@ public static class ArenaLifeBuilder
             var points = WayPoints(world, hatchery.Transform, f, min, max);
             var flock = new List<SceneObject>();
             for (var c = 0; c < ChicksPerFlock; c++)
-                flock.Add(Chick(world, hatchery.Transform, RandomIn(world.Random, min, max), parts.MainHole));
+                flock.Add(Chick(world, hatchery.Transform, RandomIn(world.Random, min, max), parts.MainHole, buildings));
             hatchery.AddFlock(points, flock);
         }
     }
@@ -146,7 +153,23 @@ public static class ArenaLifeBuilder
     /// A chick is an uncounted prop: it stands on the props' layer with a box and a renderer on its
     /// root, so a hole that reaches it swallows it like a bin or a bench.
     /// </summary>
-    private static SceneObject Chick(World world, Transform parent, Vector3 at, SceneObject? mainHole)
+    /// <summary>
+    /// The town's standing buildings: props with a footprint and height no chick could walk through.
+    /// The walkable surface is open ground, so these are what a chick steps round.
+    /// </summary>
+    private static List<Collider> Buildings(World world)
+    {
+        var buildings = new List<Collider>();
+        foreach (var o in world.Objects)
+        {
+            if (o.Layer != TownLayers.Props || o.GetComponent<BoxCollider>() is not { } box) continue;
+            var size = box.Bounds.Size;
+            if (MathF.Min(size.X, size.Z) >= BuildingFootprint && size.Y >= BuildingHeight) buildings.Add(box);
+        }
+        return buildings;
+    }
+
+    private static SceneObject Chick(World world, Transform parent, Vector3 at, SceneObject? mainHole, List<Collider> buildings)
     {
         var chick = world.CreateObject("Chick", parent);
         chick.Layer = TownLayers.Props;
@@ -172,6 +195,7 @@ public static class ArenaLifeBuilder
         chick.AddComponent(new RandomPetrollingAI { animator = animator });
         chick.AddComponent(new ChickCustomAI { player = mainHole, maxDistance = ChickNerve });
         chick.AddComponent(new ChickWaddle { animator = animator, body = body, leftWing = left, rightWing = right });
+        chick.AddComponent(new BuildingAvoidance { obstacles = buildings, radius = ChickRadius });
         chick.SetActive(false);
         return chick;
     }
