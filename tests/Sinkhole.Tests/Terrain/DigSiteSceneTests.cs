@@ -144,9 +144,17 @@ public class DigSiteSceneTests
         Assert.NotEmpty(strip.Vertices);
         Assert.Equal(DigModeToggle.OutlinesLabel, site.World.Objects.First(o => o.Name == "Mode toggle label").GetComponent<UiText>()!.Text);
 
+        site.Terrain.GenerateTerrain();
+        site.Host.Step(2);
+        Assert.All(site.Terrain.GetGeneratedChunks(), c => Assert.True(c.GetComponent<MeshGenerator>()!.Is2D));
+
         site.Button("Mode toggle").Click();
         site.Host.Step(2);
 
+        chunk = site.Terrain.GetGeneratedChunks()[10];
+        site.Terrain.DigAtPosition(new Vector3(2f, 0f, 2f), 4, updateMeshes: true);
+        site.Host.Step();
+        strip = chunk.SceneObject.Transform.GetChild(2).SceneObject.GetComponent<MeshFilter>()!.Mesh!;
         edges.Clear();
         chunk.SceneObject.GetComponents(edges);
         Assert.Empty(edges);

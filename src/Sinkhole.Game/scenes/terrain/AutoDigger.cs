@@ -76,7 +76,7 @@ public sealed class AutoDigger : Component
     // it drops or the time is up.
     private IEnumerator Chase(Vector2 brush)
     {
-        Rigidbody? target = RestingBall();
+        Rigidbody? target = NearestRestingBall(brush);
         if (target is null)
         {
             yield break;
@@ -96,23 +96,27 @@ public sealed class AutoDigger : Component
         yield return Wait.ForSeconds(DigSiteTuning.AutoDigPause);
     }
 
-    private Rigidbody? RestingBall()
+    private Rigidbody? NearestRestingBall(Vector2 brush)
     {
         if (Balls is null)
         {
             return null;
         }
 
+        Rigidbody? nearest = null;
+        float nearestDistance = float.MaxValue;
         foreach (Rigidbody body in Balls.Bodies)
         {
-            float height = body.Transform.Position.Y;
-            if (Component.IsAlive(body) && height > 0f && height < 1f && body.SceneObject.Name == "Ball")
+            Vector3 at = body.Transform.Position;
+            float distance = Vector2.DistanceSquared(brush, new Vector2(at.X, at.Z));
+            if (Component.IsAlive(body) && at.Y > 0f && at.Y < 1f && body.SceneObject.Name == "Ball" && distance < nearestDistance)
             {
-                return body;
+                nearest = body;
+                nearestDistance = distance;
             }
         }
 
-        return null;
+        return nearest;
     }
 
     private void DigAt(Vector2 ground)

@@ -6,7 +6,8 @@ namespace Sinkhole.Game.Scenes.Terrain;
 
 /// <summary>
 /// Switches every chunk between walls (3D) and edge colliders along the outlines (2D), rebuilding
-/// each chunk at once so the change shows without digging.
+/// each chunk at once so the change shows without digging. Chunks laid afresh (autoplay starts
+/// over on new ground) are brought into the current mode too.
 /// </summary>
 public sealed class DigModeToggle : Component
 {
@@ -17,6 +18,8 @@ public sealed class DigModeToggle : Component
 
     public UiText? Label { get; set; }
 
+    private MapGenerator[]? modeSetOn;
+
     public bool Is2D { get; private set; }
 
     protected override void Start() => ShowLabel();
@@ -24,19 +27,34 @@ public sealed class DigModeToggle : Component
     public void Toggle()
     {
         Is2D = !Is2D;
-        if (Terrain is not null)
+        ApplyMode();
+        ShowLabel();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Terrain is not null && !ReferenceEquals(Terrain.GetGeneratedChunks(), modeSetOn))
         {
-            foreach (MapGenerator chunk in Terrain.GetGeneratedChunks())
-            {
-                if (Component.IsAlive(chunk) && chunk.GetComponent<MeshGenerator>() is { } mesher)
-                {
-                    mesher.Is2D = Is2D;
-                    chunk.UpdateMesh();
-                }
-            }
+            ApplyMode();
+        }
+    }
+
+    private void ApplyMode()
+    {
+        if (Terrain is null)
+        {
+            return;
         }
 
-        ShowLabel();
+        modeSetOn = Terrain.GetGeneratedChunks();
+        foreach (MapGenerator chunk in modeSetOn)
+        {
+            if (Component.IsAlive(chunk) && chunk.GetComponent<MeshGenerator>() is { } mesher && mesher.Is2D != Is2D)
+            {
+                mesher.Is2D = Is2D;
+                chunk.UpdateMesh();
+            }
+        }
     }
 
     private void ShowLabel()
