@@ -56,11 +56,14 @@ public static class ArenaTuning
 
     // ---- bots
 
-    /// <summary>How far a bot looks for props, beyond its own reach.</summary>
-    public const float BotSightRadius = 13f;
+    /// <summary>
+    /// How far a bot looks for props, beyond its own reach: far enough to find the next cluster of
+    /// people, near enough that looking costs little however crowded the town is.
+    /// </summary>
+    public const float BotSightRadius = 10f;
 
     /// <summary>Seconds between a bot's choices of target; staggered per bot.</summary>
-    public const float BotRethinkInterval = 0.6f;
+    public const float BotRethinkInterval = 0.7f;
 
     /// <summary>Bots keep this far from each other when they can, so they spread over the town.</summary>
     public const float BotPersonalSpace = 7f;
