@@ -7,6 +7,7 @@ internal sealed class FrameStats
 {
     private readonly long started = Stopwatch.GetTimestamp();
     private long mark, updateTicks, sceneTicks, drawTicks;
+    private long warmFrame = -1, warmBytes;
 
     public int Frames { get; private set; }
 
@@ -18,6 +19,12 @@ internal sealed class FrameStats
         updateTicks += now - mark;
         mark = now;
         Frames++;
+        // Allocation is counted from the 60th frame on, once loading and first uploads are behind.
+        if (Frames == 60)
+        {
+            warmFrame = Frames;
+            warmBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     public void SceneDrawn() => sceneTicks += Stopwatch.GetTimestamp() - mark;
@@ -29,7 +36,14 @@ internal sealed class FrameStats
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         if (Frames == 0 || seconds <= 0) return;
         Console.WriteLine($"{Frames} frames in {seconds:F1} s ({Frames / seconds:F1} fps; {Ms(updateTicks):F2} ms update, " +
-            $"{Ms(drawTicks):F2} ms draw calls a frame, {Ms(sceneTicks):F2} ms of them 3D)");
+            $"{Ms(drawTicks):F2} ms draw calls a frame, {Ms(sceneTicks):F2} ms of them 3D{Allocation()})");
+    }
+
+    private string Allocation()
+    {
+        if (warmFrame < 0 || Frames <= warmFrame) return string.Empty;
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - warmBytes) / (double)(Frames - warmFrame);
+        return $"; {perFrame:F0} B allocated a frame after warm-up";
     }
 
     private double Ms(long ticks) => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds / Frames;

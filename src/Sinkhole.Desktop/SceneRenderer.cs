@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
@@ -53,20 +54,12 @@ internal sealed unsafe class SceneRenderer
         public int Order;
     }
 
-    private sealed class FarFirst : IComparer<DrawItem>
-    {
-        public static readonly FarFirst Instance = new();
+    // Sorting through a cached delegate over the list's span: List.Sort with a comparer object makes a
+    // new delegate on every call, which would be garbage every frame.
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
 
-        public int Compare(DrawItem a, DrawItem b) =>
-            a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
-    }
-
-    private sealed class NearFirst : IComparer<DrawItem>
-    {
-        public static readonly NearFirst Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
-    }
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     public SceneRenderer()
     {
@@ -184,7 +177,7 @@ internal sealed unsafe class SceneRenderer
     // so the depth test throws away hidden fragments before they are shaded.
     private void DrawOpaque()
     {
-        opaque.Sort(NearFirst.Instance);
+        CollectionsMarshal.AsSpan(opaque).Sort(NearFirst);
         foreach (var item in opaque)
         {
             var r = item.Renderer;
@@ -258,7 +251,7 @@ internal sealed unsafe class SceneRenderer
     private void DrawTransparent()
     {
         if (transparent.Count == 0) return;
-        transparent.Sort(FarFirst.Instance);
+        CollectionsMarshal.AsSpan(transparent).Sort(FarFirst);
         // Blended surfaces leave the depth buffer alone, so one never hides another drawn after it.
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) Draw(item, opaqueLook: false);
@@ -325,7 +318,7 @@ internal sealed unsafe class SceneRenderer
         Rlgl.DisableDepthMask();
         if (sprites.Count > 0)
         {
-            sprites.Sort(FarFirst.Instance);
+            CollectionsMarshal.AsSpan(sprites).Sort(FarFirst);
             foreach (var item in sprites) DrawSprite((SpriteRenderer)item.Renderer);
         }
         var systems = world.Rendering.ParticleSystems;
