@@ -222,6 +222,39 @@ public sealed class PointerManagerTests
         Assert.True(IconOf(other)._isShown);
     }
 
+    /// <summary>Moves its object during the frame's updates, after the pointer manager's own update.</summary>
+    private sealed class Mover : Component
+    {
+        public Vector3? to;
+
+        protected override void Update()
+        {
+            if (to is { } target) Transform.Position = target;
+            to = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(2f, 3f, false)]
+    [InlineData(300f, 0f, true)]
+    public void Arrows_are_placed_on_where_the_rivals_end_the_frame_shown_or_hidden(float x, float z, bool shown)
+    {
+        var rival = AddRival(new Vector3(-2f, 0f, 1f));
+        var mover = rival.GetComponentInParent<Player>()!.SceneObject.AddComponent<Mover>();
+        host.Step(20);
+        var icon = IconOf(rival);
+        Assert.False(icon._isShown);
+
+        mover.to = new Vector3(x, 0f, z);
+        host.Step();
+
+        Assert.Equal(shown, icon._isShown);
+        var pinned = icon.GetComponent<UiRect>()!.ScreenPosition!.Value;
+        var target = camera.WorldToScreenPoint(new Vector3(x, 0f, z));
+        if (!shown) Assert.InRange(Vector2.Distance(new Vector2(target.X, target.Y), pinned), 0f, icon.edgeInset + 0.01f);
+        else Assert.Equal(1600f - icon.edgeInset * world.Ui.Scale, pinned.X, 1);
+    }
+
     private Plane[] Planes()
     {
         var planes = new Plane[6];
