@@ -59,6 +59,20 @@ public sealed class RendererTests
         Assert.Equal(3, world.Rendering.Renderers.Count);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 1f)]
+    [InlineData(0f, float.PositiveInfinity, 1f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 0f, -2f)]
+    [InlineData(0f, 0f, float.NaN)]
+    public void A_hole_with_no_size_or_no_place_cuts_nothing(float x, float z, float radius)
+    {
+        var world = new World();
+        new HeadlessHost(world).Step();
+        world.Rendering.GroundHoles.Add(new Vector2(x, z), radius);
+        Assert.Equal(0, world.Rendering.GroundHoles.Count);
+    }
+
     [Fact]
     public void Ground_holes_last_one_frame_and_cutouts_grow_with_their_object()
     {
