@@ -28,6 +28,10 @@ public static class ArenaLifeBuilder
     private const float BuildingHeight = 2.5f;
     private const float ChickRadius = 0.35f;
 
+    // Chicks are drawn larger than life so they read as chicks from the camera's height; a new hole
+    // still swallows one whole.
+    private const float ChickScale = 1.35f;
+
     // Strolling pace and turn: slow enough to chase, quick enough to look busy.
     private const float ChickWalkSpeed = 1.6f;
     private const float ChickWalkTurn = 240f;
@@ -175,6 +179,7 @@ public static class ArenaLifeBuilder
         chick.Layer = TownLayers.Props;
         chick.Transform.Position = at;
         chick.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, world.Random.Range(0f, MathF.Tau));
+        chick.Transform.LocalScale = new Vector3(ChickScale);
         var material = ChickMaterial;
         chick.AddComponent<MeshFilter>().Mesh = ChickArt.Legs;
         chick.AddComponent<MeshRenderer>().Material = material;
