@@ -25,8 +25,6 @@ public sealed class AutoDigger : Component
         [new(-15f, 2f), new(-9f, 1f), new(-8f, -12f)],
     ];
 
-    private const float PauseBeforeFreshGround = 5f;
-    private const float ChaseSeconds = 4f;
 
     public Digger? Digger { get; set; }
 
@@ -67,7 +65,7 @@ public sealed class AutoDigger : Component
                 }
             }
 
-            yield return Wait.ForSeconds(PauseBeforeFreshGround);
+            yield return Wait.ForSeconds(DigSiteTuning.AutoFreshGroundPause);
             Terrain?.GenerateTerrain();
         }
     }
@@ -82,7 +80,7 @@ public sealed class AutoDigger : Component
             yield break;
         }
 
-        for (float elapsed = 0f; elapsed < ChaseSeconds && target.Transform.Position.Y > -0.5f; elapsed += World.Time.DeltaTime)
+        for (float elapsed = 0f; elapsed < DigSiteTuning.AutoChaseSeconds && target.Transform.Position.Y > -0.5f; elapsed += World.Time.DeltaTime)
         {
             Vector3 ball = target.Transform.Position;
             Vector2 toBall = new Vector2(ball.X, ball.Z) - brush;

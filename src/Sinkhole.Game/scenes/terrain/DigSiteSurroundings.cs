@@ -13,7 +13,6 @@ namespace Sinkhole.Game.Scenes.Terrain;
 public static class DigSiteSurroundings
 {
     private const float MeadowWidth = 40f;
-    private const float FenceHeight = 0.7f;
     private const float FenceThickness = 0.35f;
 
     private static readonly Color Meadow = Color.FromRgb(0x5E9A3A);
@@ -36,10 +35,10 @@ public static class DigSiteSurroundings
 
         float fx = fieldHalfSize.X + FenceThickness * 0.5f;
         float fz = fieldHalfSize.Y + FenceThickness * 0.5f;
-        Rail(world, root, lit, new Vector3(0f, 0f, -fz), new Vector3(2f * fx + FenceThickness, FenceHeight, FenceThickness));
-        Rail(world, root, lit, new Vector3(0f, 0f, fz), new Vector3(2f * fx + FenceThickness, FenceHeight, FenceThickness));
-        Rail(world, root, lit, new Vector3(-fx, 0f, 0f), new Vector3(FenceThickness, FenceHeight, 2f * fz));
-        Rail(world, root, lit, new Vector3(fx, 0f, 0f), new Vector3(FenceThickness, FenceHeight, 2f * fz));
+        Rail(world, root, lit, new Vector3(0f, 0f, -fz), new Vector3(2f * fx + FenceThickness, DigSiteTuning.FenceHeight, FenceThickness));
+        Rail(world, root, lit, new Vector3(0f, 0f, fz), new Vector3(2f * fx + FenceThickness, DigSiteTuning.FenceHeight, FenceThickness));
+        Rail(world, root, lit, new Vector3(-fx, 0f, 0f), new Vector3(FenceThickness, DigSiteTuning.FenceHeight, 2f * fz));
+        Rail(world, root, lit, new Vector3(fx, 0f, 0f), new Vector3(FenceThickness, DigSiteTuning.FenceHeight, 2f * fz));
 
         SceneObject pit = world.CreateObject("Pit floor", root.Transform);
         pit.Transform.Position = new Vector3(0f, DigSiteTuning.AbyssDepth, 0f);

@@ -50,6 +50,15 @@ public static class DigSiteTuning
     /// <summary>Pause between autoplay strokes, in seconds.</summary>
     public const float AutoDigPause = 0.35f;
 
+    /// <summary>How long autoplay chases a ball with the brush before it gives up on it.</summary>
+    public const float AutoChaseSeconds = 4f;
+
+    /// <summary>How long autoplay shows its finished tunnels before laying fresh ground.</summary>
+    public const float AutoFreshGroundPause = 5f;
+
+    /// <summary>Height of the fence round the field: high enough to turn a rolling ball back.</summary>
+    public const float FenceHeight = 0.7f;
+
     /// <summary>Where the camera looks at the field from: high, south, tilted down.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 31f, -27f);
     public static readonly Vector3 CameraTarget = new(0f, -1f, 1.5f);
