@@ -7,53 +7,100 @@ namespace Sinkhole.Engine.Physics.Internal;
 /// <summary>
 /// The triangle shapes of one mesh collider, keyed by their corners. A rebuilt terrain mesh is mostly
 /// the same triangles as before, and each triangle in Jitter's tree costs about a microsecond to add or
-/// remove, so an update keeps every unchanged triangle and only swaps the ones that changed.
+/// remove, so an update keeps every unchanged triangle and only swaps the ones that changed; and since
+/// looking every triangle up by its corners costs as much again, the unchanged runs at the start and
+/// end of the mesh are matched in order instead.
 /// </summary>
 internal sealed class TriangleSet
 {
     private static int[] sequence = [];
     private readonly List<Vector3> freshCorners = new();
-    private Dictionary<TriangleKey, OwnedTriangle?> live = new();
-    private Dictionary<TriangleKey, OwnedTriangle?> next = new();
+    private readonly Dictionary<TriangleKey, OwnedTriangle> window = new();
+    private readonly Dictionary<TriangleKey, int> windowSlots = new();
 
-    public int Count => live.Count;
+    // The triangles in the mesh's own order, each with its shape (none for a degenerate triangle or
+    // one repeating an earlier one). A rebuilt terrain mesh keeps its order: everything before the
+    // first change and after the last one lines up with the last build, so only the stretch between
+    // is looked up by corners.
+    private TriangleKey[] keys = [];
+    private OwnedTriangle?[] shapes = [];
+    private TriangleKey[] nextKeys = [];
+    private OwnedTriangle?[] nextShapes = [];
+    private int length;
 
-    public void Clear() => live.Clear();
+    public int Count { get; private set; }
+
+    public void Clear()
+    {
+        Array.Clear(shapes, 0, length);
+        length = 0;
+        Count = 0;
+    }
 
     /// <summary>Makes the set match the mesh; shapes to add and to take out of the body are appended.</summary>
     public void Update(Collider owner, Vector3[] vertices, ReadOnlySpan<int> indices, Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed)
     {
-        next.Clear();
-        freshCorners.Clear();
-        var unscaled = scale == Vector3.One;
-        for (var t = 0; t + 2 < indices.Length; t += 3)
+        var m = indices.Length / 3;
+        if (nextKeys.Length < m)
         {
-            var key = unscaled
+            nextKeys = new TriangleKey[Math.Max(m, nextKeys.Length * 2)];
+            nextShapes = new OwnedTriangle?[nextKeys.Length];
+        }
+        var unscaled = scale == Vector3.One;
+        for (var i = 0; i < m; i++)
+        {
+            var t = i * 3;
+            nextKeys[i] = unscaled
                 ? new TriangleKey(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]])
                 : new TriangleKey(vertices[indices[t]] * scale, vertices[indices[t + 1]] * scale, vertices[indices[t + 2]] * scale);
-            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(next, key, out var repeated);
-            if (repeated) continue;
-            if (live.Remove(key, out var kept))
+        }
+
+        var n = length;
+        var shorter = Math.Min(n, m);
+        var prefix = 0;
+        while (prefix < shorter && keys[prefix].Equals(nextKeys[prefix])) prefix++;
+        var suffix = 0;
+        while (suffix < shorter - prefix && keys[n - 1 - suffix].Equals(nextKeys[m - 1 - suffix])) suffix++;
+        Array.Copy(shapes, 0, nextShapes, 0, prefix);
+        Array.Copy(shapes, n - suffix, nextShapes, m - suffix, suffix);
+
+        var addedBefore = added.Count;
+        var removedBefore = removed.Count;
+        window.Clear();
+        for (var i = prefix; i < n - suffix; i++)
+            if (shapes[i] is { } shape && !window.TryAdd(keys[i], shape)) removed.Add(shape);
+        windowSlots.Clear();
+        freshCorners.Clear();
+        for (var i = prefix; i < m - suffix; i++)
+        {
+            var key = nextKeys[i];
+            nextShapes[i] = null;
+            if (!windowSlots.TryAdd(key, i)) continue;
+            if (window.Remove(key, out var kept))
             {
-                slot = kept;
+                nextShapes[i] = kept;
                 continue;
             }
             freshCorners.Add(key.A);
             freshCorners.Add(key.B);
             freshCorners.Add(key.C);
         }
-        foreach (var gone in live.Values)
-            if (gone is not null) removed.Add(gone);
+        foreach (var gone in window.Values) removed.Add(gone);
+        window.Clear();
         if (freshCorners.Count > 0) MakeShapes(owner, added);
-        (live, next) = (next, live);
-        next.Clear();
+
+        (keys, nextKeys) = (nextKeys, keys);
+        (shapes, nextShapes) = (nextShapes, shapes);
+        Array.Clear(nextShapes, 0, Math.Min(n, nextShapes.Length));
+        length = m;
+        Count += added.Count - addedBefore - (removed.Count - removedBefore);
     }
 
     public void CopyShapesTo(List<RigidBodyShape> shapes)
     {
         shapes.Clear();
-        foreach (var shape in live.Values)
-            if (shape is not null) shapes.Add(shape);
+        for (var i = 0; i < length; i++)
+            if (this.shapes[i] is { } shape) shapes.Add(shape);
     }
 
     private void MakeShapes(Collider owner, List<RigidBodyShape> added)
@@ -67,20 +114,15 @@ internal sealed class TriangleSet
         var mesh = TriangleMesh.Create<Vector3>(CollectionsMarshal.AsSpan(freshCorners), sequence.AsSpan(0, count), ignoreDegenerated: true);
         var corners = mesh.Vertices;
         var triangles = mesh.Indices;
+        // Triangles Jitter found degenerate have no shape; their slots stay empty.
         for (var i = 0; i < triangles.Length; i++)
         {
             var tri = triangles[i];
             var key = new TriangleKey(JitterMath.ToV(corners[tri.IndexA]), JitterMath.ToV(corners[tri.IndexB]), JitterMath.ToV(corners[tri.IndexC]));
-            if (!next.TryGetValue(key, out var existing) || existing is not null) continue;
+            if (!windowSlots.TryGetValue(key, out var slot) || nextShapes[slot] is not null) continue;
             var shape = new OwnedTriangle(owner, mesh, i);
-            next[key] = shape;
+            nextShapes[slot] = shape;
             added.Add(shape);
-        }
-        // Triangles Jitter found degenerate have no shape; they are no part of the set.
-        for (var i = 0; i < count; i += 3)
-        {
-            var key = new TriangleKey(freshCorners[i], freshCorners[i + 1], freshCorners[i + 2]);
-            if (next.TryGetValue(key, out var shape) && shape is null) next.Remove(key);
         }
     }
 
