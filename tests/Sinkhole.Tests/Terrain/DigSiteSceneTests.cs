@@ -107,6 +107,11 @@ public class DigSiteSceneTests
         site.Host.Step(60);
 
         Assert.True(ball.Transform.Position.Y < -1f, $"the ball is still at {ball.Transform.Position}");
+
+        // The rebuilt chunks keep the floor everywhere else: balls well away from the hole still stand on it.
+        Assert.All(
+            site.BallBodies.Where(b => Vector3.Distance(b.Transform.Position with { Y = 0f }, under) > 6f),
+            b => Assert.InRange(b.Transform.Position.Y, 0.2f, 1.2f));
     }
 
     [Fact]
