@@ -12,8 +12,8 @@ namespace Sinkhole.Desktop;
 
 /// <summary>
 /// The 3D pass: opaque meshes, the ground with its holes, the pits under them and contact shadows, then
-/// sprites and particles, then see-through meshes far to near. It draws with the engine camera's own matrices so that the
-/// picture matches <see cref="Camera.WorldToScreenPoint"/> exactly.
+/// sprites and particles, then see-through meshes far to near. It draws with the engine camera's own
+/// matrices so that the picture matches <see cref="Camera.WorldToScreenPoint"/> exactly.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -31,14 +31,13 @@ internal sealed unsafe class SceneRenderer
     private long frame;
     private readonly GpuMeshCache meshes = new();
     private readonly SpriteTextureCache textures = new();
+    private readonly QuadPainter quads;
     private readonly Plane[] frustum = new Plane[6];
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> grounds = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> sprites = new();
     private readonly Vector3[] holes = new Vector3[LitShader.MaxHoles];
-    private readonly Sprite dot = Sprite.Circle(32, EngineColor.White, "particle");
-    private readonly Sprite square = Sprite.Solid(4, 4, EngineColor.White, "particle-square");
     private Raylib_cs.Material material;
     private Raylib_cs.Material instancedMaterial;
     private readonly Shader defaultShader;
@@ -63,6 +62,7 @@ internal sealed unsafe class SceneRenderer
 
     public SceneRenderer()
     {
+        quads = new QuadPainter(textures);
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[0].Texture;
         defaultShader = material.Shader;
@@ -70,8 +70,6 @@ internal sealed unsafe class SceneRenderer
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
     }
-
-    public int UploadedMeshes => meshes.Count;
 
     public void Draw(World world)
     {
@@ -319,81 +317,13 @@ internal sealed unsafe class SceneRenderer
         if (sprites.Count > 0)
         {
             CollectionsMarshal.AsSpan(sprites).Sort(FarFirst);
-            foreach (var item in sprites) DrawSprite((SpriteRenderer)item.Renderer);
+            foreach (var item in sprites) quads.DrawSprite((SpriteRenderer)item.Renderer, cameraRight, cameraUp);
         }
         var systems = world.Rendering.ParticleSystems;
-        for (var i = 0; i < systems.Count; i++) DrawParticles(systems[i]);
+        for (var i = 0; i < systems.Count; i++) quads.DrawParticles(systems[i], cameraRight, cameraUp);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private void DrawSprite(SpriteRenderer sprite)
-    {
-        var texture = textures.Get(sprite.Sprite!);
-        var half = sprite.Size * 0.5f;
-        Vector3 topLeft, topRight, bottomRight, bottomLeft;
-        var t = sprite.Transform;
-        if (sprite.Billboard)
-        {
-            var scale = t.LossyScale;
-            var right = cameraRight * (half.X * scale.X);
-            var up = cameraUp * (half.Y * scale.Y);
-            var centre = t.Position;
-            topLeft = centre - right + up;
-            topRight = centre + right + up;
-            bottomRight = centre + right - up;
-            bottomLeft = centre - right - up;
-        }
-        else
-        {
-            topLeft = t.TransformPoint(new Vector3(-half.X, 0f, half.Y));
-            topRight = t.TransformPoint(new Vector3(half.X, 0f, half.Y));
-            bottomRight = t.TransformPoint(new Vector3(half.X, 0f, -half.Y));
-            bottomLeft = t.TransformPoint(new Vector3(-half.X, 0f, -half.Y));
-        }
-        var tint = sprite.Material is { } m ? Multiply(sprite.Color, m.Color) : sprite.Color;
-        Quad(texture.Id, ToRl(tint), topLeft, topRight, bottomRight, bottomLeft);
-    }
-
-    private void DrawParticles(ParticleSystem system)
-    {
-        var live = system.LiveParticles;
-        if (live.Length == 0) return;
-        var texture = textures.Get(system.Square ? square : dot);
-        foreach (ref readonly var p in live)
-        {
-            var age = p.Age01;
-            var color = p.Color;
-            var size = p.Size;
-            if (system.FadeOut)
-            {
-                color = color.WithAlpha(color.A * (1f - age * age));
-                size *= 1f - 0.5f * age;
-            }
-            if (color.A <= 0.004f || size <= 0f) continue;
-            var right = cameraRight * (size * 0.5f);
-            var up = cameraUp * (size * 0.5f);
-            Quad(texture.Id, ToRl(color), p.Position - right + up, p.Position + right + up, p.Position + right - up, p.Position - right - up);
-        }
-    }
-
-    private static void Quad(uint texture, RlColor color, Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private bool Visible(Sinkhole.Engine.Maths.Bounds bounds)
@@ -410,8 +340,6 @@ internal sealed unsafe class SceneRenderer
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
-
-    private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     public static RlColor ToRl(EngineColor c) =>
         new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
