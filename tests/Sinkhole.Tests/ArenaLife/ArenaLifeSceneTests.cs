@@ -1,6 +1,7 @@
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Navigation;
+using Sinkhole.Engine.Physics;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.MatchHud;
 using Sinkhole.Game.Scenes;
@@ -51,6 +52,30 @@ public sealed class ArenaLifeSceneTests : IDisposable
             Assert.NotNull(chick.GetComponent<ChickCustomAI>()!.player);
         }
         Assert.True(groups.Count > 3);
+    }
+
+    [Fact]
+    public void Waypoints_and_chicks_stand_on_open_ground_clear_of_every_building()
+    {
+        var buildings = new List<Sinkhole.Engine.Maths.Bounds>();
+        foreach (var o in world.Objects)
+        {
+            if (o.IsDestroyed || o.GetComponent<EatableObject>() is null || o.GetComponent<BoxCollider>() is not { } box) continue;
+            var size = box.Bounds.Size;
+            if (MathF.Min(size.X, size.Z) >= 2.5f && size.Y >= 2.5f) buildings.Add(box.Bounds);
+        }
+        Assert.NotEmpty(buildings);
+
+        foreach (var chick in Chicks())
+        {
+            foreach (var spot in chick.points.Select(p => p.Transform.Position).Append(chick.Transform.Position))
+            {
+                Assert.True(NavSurface.Contains(spot), $"{spot} is off the walkable ground");
+                foreach (var b in buildings)
+                    Assert.False(spot.X > b.Min.X - 0.35f && spot.X < b.Max.X + 0.35f && spot.Z > b.Min.Z - 0.35f && spot.Z < b.Max.Z + 0.35f,
+                        $"{spot} is inside a building at {b.Center}");
+            }
+        }
     }
 
     [Fact]
