@@ -77,7 +77,8 @@ public sealed partial class PhysicsWorld
         var w = new JWorld
         {
             Gravity = JitterMath.ToJ(gravity),
-            NarrowPhaseFilter = new ContactFilter(this),
+            BroadPhaseFilter = new ContactFilter(this),
+            // Jitter's default narrow-phase filter smooths contacts on inner triangle-mesh edges; keep it.
         };
         return w;
     }

@@ -1,24 +1,19 @@
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Sinkhole.Engine.Physics.Internal;
 
 /// <summary>
-/// Decides which touching shape pairs become contacts: triggers never push, the layer matrix may rule a
-/// pair out, and triangle meshes get Jitter's edge smoothing so bodies slide over inner mesh edges.
+/// Decides, before any shape test, which overlapping proxy pairs may become contacts: triggers never
+/// push (their overlaps are found separately) and the layer matrix may rule a pair out. Filtering here
+/// rather than after the narrow phase matters: a prop sinking through the floor tiles it ignores would
+/// otherwise pay a deep-penetration test against every tile it passes, every step.
 /// </summary>
-internal sealed class ContactFilter(PhysicsWorld physics) : INarrowPhaseFilter
+internal sealed class ContactFilter(PhysicsWorld physics) : IBroadPhaseFilter
 {
-    private readonly TriangleEdgeCollisionFilter edges = new();
-
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (shapeA is IColliderShape a && shapeB is IColliderShape b)
-        {
-            if (a.Owner.IsTrigger || b.Owner.IsTrigger) return false;
-            if (!physics.LayersCollide(a.Owner.SceneObject.Layer, b.Owner.SceneObject.Layer)) return false;
-        }
-        return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        if (a.Owner.IsTrigger || b.Owner.IsTrigger) return false;
+        return physics.LayersCollide(a.Owner.SceneObject.Layer, b.Owner.SceneObject.Layer);
     }
 }
