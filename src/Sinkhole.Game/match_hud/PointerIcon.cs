@@ -90,9 +90,13 @@ public sealed class PointerIcon : Component
         SetDrawn(false);
     }
 
+    /// <summary>The point last handed to <see cref="SetIconPosition"/>: pixels from the top-left, z the depth.</summary>
+    public Vector3 ScreenPoint { get; private set; }
+
     /// <summary>Pins the arrow to a screen point (pixels, top-left origin) and turns it toward its rival.</summary>
     public void SetIconPosition(Vector3 position, Quaternion rotation)
     {
+        ScreenPoint = position;
         Transform.LocalRotation = rotation;
         var inward = Inward(rotation);
         if (nameRect is not null)

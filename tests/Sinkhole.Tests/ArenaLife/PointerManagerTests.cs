@@ -70,6 +70,7 @@ public sealed class PointerManagerTests
         Assert.False(icon._isShown);
         Assert.False(icon._image!.Enabled);
         var own = camera.WorldToScreenPoint(rival.Transform.Position);
+        Assert.True(Vector3.Distance(own, icon.ScreenPoint) < 0.01f, $"placed at {icon.ScreenPoint}, not at the rival's {own}");
         var pinned = icon.GetComponent<UiRect>()!.ScreenPosition!.Value;
         // Pinned at the rival, pulled in along the arrow's own direction by the edge inset only.
         Assert.InRange(Vector2.Distance(new Vector2(own.X, own.Y), pinned), 0f, icon.edgeInset + 0.01f);
@@ -92,10 +93,17 @@ public sealed class PointerManagerTests
         Assert.Equal(1f, icon.Transform.LocalScale.X);
         var turn = TurnDegrees(icon.Transform.LocalRotation);
         Assert.Equal(expectedTurn, Math.Abs(expectedTurn) == 180f ? Math.Abs(turn) : turn, 2);
-        var (d, _) = PointerManager.NearestCrossing(Planes(), Vector3.Zero, Vector3.Normalize(rival.Transform.Position));
-        var edge = camera.WorldToScreenPoint(Vector3.Normalize(rival.Transform.Position) * d);
-        Assert.True(edge.X is > -1f and < 1601f && edge.Y is > -1f and < 901f);
-        Assert.True(MathF.Abs(edge.X - 0f) < 1f || MathF.Abs(edge.X - 1600f) < 1f || MathF.Abs(edge.Y) < 1f || MathF.Abs(edge.Y - 900f) < 1f);
+        // The point handed to the icon is where the line to the rival leaves the picture.
+        var edge = icon.ScreenPoint;
+        Assert.True(edge.X is > -1f and < 1601f && edge.Y is > -1f and < 901f && edge.Z > 0f);
+        var offEdge = edgeName switch
+        {
+            "right" => edge.X - 1600f,
+            "left" => edge.X,
+            "bottom" => edge.Y - 900f,
+            _ => edge.Y,
+        };
+        Assert.InRange(offEdge, -1f, 1f);
 
         // The arrow itself shows whole, inside its edge, and never under the HUD's top band.
         var pinned = icon.GetComponent<UiRect>()!.ScreenPosition!.Value;
@@ -253,12 +261,5 @@ public sealed class PointerManagerTests
         var target = camera.WorldToScreenPoint(new Vector3(x, 0f, z));
         if (!shown) Assert.InRange(Vector2.Distance(new Vector2(target.X, target.Y), pinned), 0f, icon.edgeInset + 0.01f);
         else Assert.Equal(1600f - icon.edgeInset * world.Ui.Scale, pinned.X, 1);
-    }
-
-    private Plane[] Planes()
-    {
-        var planes = new Plane[6];
-        camera.CalculateFrustumPlanes(planes);
-        return planes;
     }
 }
