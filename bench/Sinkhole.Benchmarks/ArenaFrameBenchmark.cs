@@ -23,6 +23,13 @@ public class ArenaFrameBenchmark
     [Params(1, 5)]
     public int PropDensity { get; set; }
 
+    /// <summary>
+    /// Off: the holes roam but let nothing fall, which leaves out the bodies falling into the pit (their
+    /// number follows how much there is to swallow) and shows what the rest of the frame costs.
+    /// </summary>
+    [Params(true, false)]
+    public bool Swallowing { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -45,6 +52,10 @@ public class ArenaFrameBenchmark
         PlayerController.One!.StartMoving();
         // Let the first swallows and the physics settle before measuring.
         host.Step(240);
+        if (Swallowing) return;
+        for (var i = 0; i < roster.Transform.ChildCount; i++)
+            roster.Transform.GetChild(i).SceneObject.GetComponent<PlayerEater>()!.Enabled = false;
+        host.Step(120);
     }
 
     [GlobalCleanup]

@@ -23,11 +23,21 @@ public sealed class HoleSteering
         public float edgeMargin;
     }
 
-    private readonly List<Collider> seen = new();
+    /// <summary>
+    /// At most this many props are weighed per choice: plenty to find a good target, and a crowded
+    /// street costs no more than a quiet one.
+    /// </summary>
+    private const int MaxCandidates = 48;
+
+    private readonly Collider[] seen = new Collider[MaxCandidates];
     private Settings settings;
     private Vector3 target;
     private bool hasTarget;
+    /// <summary>Soonest rethink after reaching a target, in seconds.</summary>
+    private const float QuickRethink = 0.15f;
+
     private float nextThink;
+    private float lastThink = float.NegativeInfinity;
     private Vector3 stallCheckPosition;
     private float stallCheckAt;
 
@@ -40,8 +50,11 @@ public sealed class HoleSteering
     {
         var now = world.Time.Time;
         var position = self.Transform.Position;
-        if (now >= nextThink || (hasTarget && Flat(target - position).Length() < self.GetSize() * 0.25f))
+        var reached = hasTarget && Flat(target - position).Length() < self.GetSize() * 0.25f;
+        // Reaching the target is a reason to think again, but not more than a few times a second.
+        if (now >= nextThink || (reached && now >= lastThink + QuickRethink))
         {
+            lastThink = now;
             Think(self, world, position);
             nextThink = now + settings.rethinkInterval * (0.75f + world.Random.Value * 0.5f);
         }
@@ -55,13 +68,12 @@ public sealed class HoleSteering
     private void Think(Player self, World world, Vector3 position)
     {
         var size = self.GetSize();
-        seen.Clear();
-        world.Physics.OverlapSphereAll(position, settings.sightRadius + size * 0.5f, settings.propsMask, seen);
+        var count = world.Physics.OverlapSphere(position, settings.sightRadius + size * 0.5f, settings.propsMask, seen);
         var bestScore = 0f;
         var found = false;
-        foreach (var collider in seen)
+        for (var i = 0; i < count; i++)
         {
-            var prop = collider.SceneObject;
+            var prop = seen[i].SceneObject;
             var eatable = prop.GetComponent<EatableObject>();
             if (eatable is null || eatable.rig is not null) continue;
             var renderer = prop.GetComponent<MeshRenderer>();
@@ -71,6 +83,8 @@ public sealed class HoleSteering
             var at = prop.Transform.Position;
             if (!InsideArena(at, size)) continue;
             var distance = Flat(at - position).Length();
+            // What is already over the opening falls by itself; look for the next thing.
+            if (distance < size * 0.3f) continue;
             var value = 1f + footprint * footprint + (PropKinds.IndexOf(prop.Name) >= 0 ? 2f : 0f);
             if (RivalIsCloser(self, at, distance)) value *= 0.35f;
             var score = value / (distance + 1.5f);
