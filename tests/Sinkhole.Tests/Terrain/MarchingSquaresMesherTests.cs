@@ -239,9 +239,16 @@ public class MarchingSquaresMesherTests
 
         foreach (float[,] map in maps)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            CaveMeshData mesh = mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The least of three rebuilds: the runtime may promote a method to optimised code in the
+            // middle of one and bill its bookkeeping to this thread; a per-node allocation shows in all three.
+            long allocated = long.MaxValue;
+            CaveMeshData mesh = null!;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                mesh = mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
+                allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
 
             long arrays = ArrayBytes(mesh.Vertices.Length, 12) + ArrayBytes(mesh.Triangles.Length, 4)
                 + ArrayBytes(mesh.Uvs.Length, 8) + ArrayBytes(mesh.WallVertices.Length, 12)
