@@ -8,7 +8,9 @@ using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.MatchHud;
+using Sinkhole.Game.Scenes.Life;
 using Sinkhole.Game.Scenes.Town;
+using static Sinkhole.Game.Scenes.Life.LifeTuning;
 
 namespace Sinkhole.Game.Scenes;
 
@@ -18,52 +20,11 @@ namespace Sinkhole.Game.Scenes;
 /// </summary>
 public static class ArenaLifeBuilder
 {
-    // ---- tuning: what these do to play -------------------------------------------------------
-    // A hole this close sends a chick running; a new hole (size 2) reaches it in about half a second.
-    private const float ChickNerve = 4.5f;
-
-    // What counts as a building a chick walks round (footprint side and height), and how close to
-    // a wall its centre comes.
-    private const float BuildingFootprint = 2.5f;
-    private const float BuildingHeight = 2.5f;
-    private const float ChickRadius = 0.35f;
-
-    // Chicks are drawn larger than life so they read as chicks from the camera's height; a new hole
-    // still swallows one whole.
-    private const float ChickScale = 1.35f;
-
-    // Strolling pace and turn: slow enough to chase, quick enough to look busy.
-    private const float ChickWalkSpeed = 1.6f;
-    private const float ChickWalkTurn = 240f;
-    private const float ChickWalkAcceleration = 6f;
-
-    // Chicks per flock; each flock keeps to one open patch of town so it never walks through a house.
-    private const int ChicksPerFlock = 3;
-
-    // Waypoints per flock, spread over its patch.
-    private const int PointsPerFlock = 6;
-
-    // The open patches: the park, the yard, the helipad, the army depot and two long streets.
-    private static readonly (Vector2 Min, Vector2 Max)[] Patches =
-    {
-        (new Vector2(-13f, 5f), new Vector2(-5f, 13f)),
-        (new Vector2(5f, -34f), new Vector2(13f, -23f)),
-        (new Vector2(23f, 5f), new Vector2(34f, 13f)),
-        (new Vector2(-34f, 23f), new Vector2(-23f, 34f)),
-        (new Vector2(16.5f, -34f), new Vector2(19.5f, 34f)),
-        (new Vector2(-34f, -19.5f), new Vector2(34f, -16.5f)),
-    };
-
     public static void Build(World world, ArenaSceneParts parts)
     {
         BuildPointers(world, parts);
         BuildChicks(world, parts);
     }
-
-    // Arrows come down this far (UI units) from the top edge, clear of the clock, the progress bar
-    // and the live rankings, and stay this far in from the other edges so they show whole.
-    private const float PointerTopInset = 265f;
-    private const float PointerEdgeInset = 60f;
 
     // ---- rival pointers ----------------------------------------------------------------------
 
@@ -154,10 +115,6 @@ public static class ArenaLifeBuilder
         new(random.Range(min.X, max.X), 0f, random.Range(min.Y, max.Y));
 
     /// <summary>
-    /// A chick is an uncounted prop: it stands on the props' layer with a box and a renderer on its
-    /// root, so a hole that reaches it swallows it like a bin or a bench.
-    /// </summary>
-    /// <summary>
     /// The town's standing buildings: props with a footprint and height no chick could walk through.
     /// The walkable surface is open ground, so these are what a chick steps round.
     /// </summary>
@@ -173,6 +130,10 @@ public static class ArenaLifeBuilder
         return buildings;
     }
 
+    /// <summary>
+    /// A chick is an uncounted prop: it stands on the props' layer with a box and a renderer on its
+    /// root, so a hole that reaches it swallows it like a bin or a bench.
+    /// </summary>
     private static SceneObject Chick(World world, Transform parent, Vector3 at, SceneObject? mainHole, List<Collider> buildings)
     {
         var chick = world.CreateObject("Chick", parent);
@@ -180,7 +141,7 @@ public static class ArenaLifeBuilder
         chick.Transform.Position = at;
         chick.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, world.Random.Range(0f, MathF.Tau));
         chick.Transform.LocalScale = new Vector3(ChickScale);
-        var material = ChickMaterial;
+        var material = ChickArt.Material;
         chick.AddComponent<MeshFilter>().Mesh = ChickArt.Legs;
         chick.AddComponent<MeshRenderer>().Material = material;
         var box = chick.AddComponent<BoxCollider>();
@@ -212,38 +173,5 @@ public static class ArenaLifeBuilder
         part.AddComponent<MeshFilter>().Mesh = mesh;
         part.AddComponent<MeshRenderer>().Material = material;
         return part.Transform;
-    }
-
-    private static readonly Material ChickMaterial = new("chick", Color.White);
-
-    /// <summary>The chick's low-poly parts: a round yellow body and head, an orange beak and legs, little wings.</summary>
-    private static class ChickArt
-    {
-        private static readonly Color Yellow = Color.FromRgb(0xFFE14D);
-        private static readonly Color Cheek = Color.FromRgb(0xFFB3A0);
-        private static readonly Color Orange = Color.FromRgb(0xFF9A1F);
-        private static readonly Color Eye = Color.FromRgb(0x1A1A22);
-
-        public static readonly Mesh Legs = new MeshBuilder()
-            .Add(MeshBuilder.Cylinder(0.035f, 0.16f, 6, Orange), new Vector3(-0.09f, 0.08f, 0f), Color.White)
-            .Add(MeshBuilder.Cylinder(0.035f, 0.16f, 6, Orange), new Vector3(0.09f, 0.08f, 0f), Color.White)
-            .Add(MeshBuilder.Box(new Vector3(0.12f, 0.03f, 0.16f), Orange), new Vector3(-0.09f, 0.015f, 0.04f), Color.White)
-            .Add(MeshBuilder.Box(new Vector3(0.12f, 0.03f, 0.16f), Orange), new Vector3(0.09f, 0.015f, 0.04f), Color.White)
-            .Build("chick-legs");
-
-        public static readonly Mesh Body = new MeshBuilder()
-            .Add(MeshBuilder.Sphere(0.27f, 10, Yellow), new Vector3(0f, 0.4f, -0.03f), Color.White)
-            .Add(MeshBuilder.Sphere(0.19f, 10, Yellow), new Vector3(0f, 0.7f, 0.1f), Color.White)
-            .Add(MeshBuilder.Cone(0.07f, 0.14f, 6, Orange), new Vector3(0f, 0.69f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Vector3.One, Color.White)
-            .Add(MeshBuilder.Sphere(0.035f, 6, Eye), new Vector3(-0.08f, 0.76f, 0.26f), Color.White)
-            .Add(MeshBuilder.Sphere(0.035f, 6, Eye), new Vector3(0.08f, 0.76f, 0.26f), Color.White)
-            .Add(MeshBuilder.Sphere(0.04f, 6, Cheek), new Vector3(-0.13f, 0.67f, 0.22f), Color.White)
-            .Add(MeshBuilder.Sphere(0.04f, 6, Cheek), new Vector3(0.13f, 0.67f, 0.22f), Color.White)
-            .Add(MeshBuilder.Cone(0.1f, 0.16f, 6, Yellow), new Vector3(0f, 0.5f, -0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2.2f), Vector3.One, Color.White)
-            .Build("chick-body");
-
-        public static readonly Mesh Wing = new MeshBuilder()
-            .Add(MeshBuilder.Sphere(0.13f, 8, Yellow.Scaled(0.9f)), Vector3.Zero, Quaternion.Identity, new Vector3(0.35f, 0.8f, 1.2f), Color.White)
-            .Build("chick-wing");
     }
 }
