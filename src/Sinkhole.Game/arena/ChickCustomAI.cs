@@ -28,6 +28,12 @@ public sealed class ChickCustomAI : Component
     /// <summary>A hole closer than this scares the chick.</summary>
     public float maxDistance;
 
+    /// <summary>
+    /// Layers searched for holes. Every layer unless the scene knows where its holes are: a chick
+    /// on the street otherwise sifts through the floor tiles and props around it every frame.
+    /// </summary>
+    public int layerMask = Layers.All;
+
     private readonly List<Collider> nearby = new();
 
     protected override void Start()
@@ -56,7 +62,7 @@ public sealed class ChickCustomAI : Component
     private bool HoleNearby()
     {
         nearby.Clear();
-        World.Physics.OverlapSphereAll(Transform.Position, maxDistance, Layers.All, nearby);
+        World.Physics.OverlapSphereAll(Transform.Position, maxDistance, layerMask, nearby);
         for (var i = 0; i < nearby.Count; i++)
             if (nearby[i].SceneObject.Tag == PlayerTag) return true;
         return false;

@@ -159,7 +159,7 @@ public static class ArenaLifeBuilder
         agent.AngularSpeed = ChickWalkTurn;
         agent.Acceleration = ChickWalkAcceleration;
         chick.AddComponent(new RandomPetrollingAI { animator = animator });
-        chick.AddComponent(new ChickCustomAI { player = mainHole, maxDistance = ChickNerve });
+        chick.AddComponent(new ChickCustomAI { player = mainHole, maxDistance = ChickNerve, layerMask = TownLayers.HolesMask });
         chick.AddComponent(new ChickWaddle { animator = animator, body = body, leftWing = left, rightWing = right });
         chick.AddComponent(new BuildingAvoidance { obstacles = buildings, radius = ChickRadius });
         chick.SetActive(false);

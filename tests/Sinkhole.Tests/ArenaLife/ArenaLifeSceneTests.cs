@@ -97,6 +97,29 @@ public sealed class ArenaLifeSceneTests : IDisposable
         Assert.Same(manager.Transform, manager.Transform.Parent!.GetChild(0));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Once_the_match_runs_a_chick_runs_from_any_hole_that_comes_near(bool mainHole)
+    {
+        var chick = Chicks()[0];
+        var roster = world.FindComponent<PlayersManager>()!.Transform;
+        Transform? hole = null;
+        for (var i = 0; i < roster.ChildCount && hole is null; i++)
+            if (roster.GetChild(i).SceneObject.GetComponent<Player>()!.isMainPlayer == mainHole) hole = roster.GetChild(i);
+        hole!.Position = chick.Transform.Position + new System.Numerics.Vector3(3f, 0f, 0f);
+        host.Step(2);
+        Assert.True(chick.Enabled, "a chick keeps wandering before the clock runs");
+
+        world.Prefs.SetInt(TimersManager.DurationKey, 60);
+        TimersManager.instance!.StartGame();
+        hole.Position = chick.Transform.Position + new System.Numerics.Vector3(3f, 0f, 0f);
+        host.Step(2);
+
+        Assert.False(chick.Enabled);
+        Assert.True(chick.GetComponent<Sinkhole.Engine.Animation.Animator>()!.GetBool("isRunning"));
+    }
+
     [Fact]
     public void A_chick_a_hole_lets_fall_stops_walking_and_fleeing()
     {
