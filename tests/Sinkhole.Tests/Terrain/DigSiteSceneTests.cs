@@ -101,7 +101,10 @@ public class DigSiteSceneTests
         site.Host.Step(150);
         Assert.All(site.BallBodies, b => Assert.InRange(b.Transform.Position.Y, 0.2f, 1.2f));
 
+        // Resting is not still: a ball may be creeping, and a creeping ball can roll off the hole's lip.
         Rigidbody ball = site.BallBodies.First();
+        ball.Velocity = Vector3.Zero;
+        ball.AngularVelocity = Vector3.Zero;
         Vector3 under = ball.Transform.Position with { Y = 0f };
         site.Terrain.DigAtPosition(under, 6, updateMeshes: true);
         site.Host.Step(60);
