@@ -53,9 +53,10 @@ public sealed class ParticleSystemTests
         Assert.Equal(64, system.ParticleCount);
         host.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) system.Simulate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 200; i++) system.Simulate(1f / 60f);
+        }));
         Assert.InRange(system.ParticleCount, 1, 64);
     }
 

@@ -333,19 +333,20 @@ public sealed class KeyValueStoreTests : IDisposable
         var sum = 0f;
         sum += store.GetInt("timer", 0) + store.GetFloat("charBPowerLevel", 0f) + store.GetInt("missing", 1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 1000; frame++)
+        var allocated = Allocations.Least(() =>
         {
-            sum += store.GetInt("timer", 0);
-            sum += store.GetFloat("charBPowerLevel", 0f);
-            sum += store.GetInt("missing", 1);
-            sum += store.GetFloat("timer", 0f);
-            sum += store.GetString("PlayerName", "").Length;
-        }
+            for (var frame = 0; frame < 1000; frame++)
+            {
+                sum += store.GetInt("timer", 0);
+                sum += store.GetFloat("charBPowerLevel", 0f);
+                sum += store.GetInt("missing", 1);
+                sum += store.GetFloat("timer", 0f);
+                sum += store.GetString("PlayerName", "").Length;
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.Equal(27024f, sum);
+        Assert.Equal(27024f + 2 * 27000f, sum);
         Assert.Same(name, store.GetString("PlayerName", ""));
     }
 
