@@ -20,6 +20,9 @@ namespace Sinkhole.Benchmarks;
 [MemoryDiagnoser]
 public class ArenaLifeBenchmarks
 {
+    // The holes keep to a layer of their own, as in the arena, and the chicks look only there.
+    private const int HoleLayer = 9;
+
     private World world = null!;
 
     [GlobalSetup]
@@ -92,6 +95,7 @@ public class ArenaLifeBenchmarks
     {
         var hole = world.CreateObject(name);
         hole.Tag = ChickCustomAI.PlayerTag;
+        hole.Layer = HoleLayer;
         hole.Transform.Position = at;
         hole.AddComponent<SphereCollider>().Radius = 1f;
         hole.AddComponent(new Player { playerName = name, playerColor = Color.White });
@@ -122,7 +126,7 @@ public class ArenaLifeBenchmarks
         var animator = chick.AddComponent<Animator>();
         chick.AddComponent<NavAgent>().Speed = 1.6f;
         chick.AddComponent(new RandomPetrollingAI { animator = animator });
-        chick.AddComponent(new ChickCustomAI { player = fleeFrom, maxDistance = 4.5f });
+        chick.AddComponent(new ChickCustomAI { player = fleeFrom, maxDistance = 4.5f, layerMask = Layers.Mask(HoleLayer) });
         chick.AddComponent(new ChickWaddle { animator = animator, body = chick.Transform });
         chick.AddComponent(new BuildingAvoidance { obstacles = houses, radius = 0.35f });
     }
