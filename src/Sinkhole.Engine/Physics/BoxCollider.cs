@@ -14,40 +14,31 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size == value) return;
-            size = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref size, value);
     }
 
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center == value) return;
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     public override Bounds Bounds => new Bounds(center, size).Transformed(Transform.LocalToWorldMatrix);
 
     internal override Vector3 ScaledCenter(Vector3 scale) => center * scale;
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
-    {
-        var s = JitterMath.Abs(size) * scale;
-        into.Add(new OwnedBox(this, new Jitter2.LinearMath.JVector(Positive(s.X), Positive(s.Y), Positive(s.Z))));
-    }
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) => into.Add(new OwnedBox(this, ScaledSize(scale)));
 
     internal override bool Resize(RigidBodyShape shape, Vector3 scale)
     {
         if (shape is not OwnedBox box) return false;
-        var s = JitterMath.Abs(size) * scale;
-        box.Size = new Jitter2.LinearMath.JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        box.Size = ScaledSize(scale);
         return true;
+    }
+
+    private Jitter2.LinearMath.JVector ScaledSize(Vector3 scale)
+    {
+        var s = JitterMath.Abs(size) * scale;
+        return new Jitter2.LinearMath.JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

@@ -70,6 +70,14 @@ public abstract class Collider : Component
 
     protected override void OnDestroy() => World.Physics.Forget(this);
 
+    /// <summary>Stores a new shape value; a live collider gets new shapes straight away, an unchanged value costs nothing.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Called by the shape setters: a live collider gets new shapes straight away.</summary>
     private protected void ShapeChanged()
     {

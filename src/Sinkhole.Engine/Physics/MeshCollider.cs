@@ -33,12 +33,7 @@ public sealed class MeshCollider : Collider
     public bool Convex
     {
         get => convex;
-        set
-        {
-            if (convex == value) return;
-            convex = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref convex, value);
     }
 
     /// <summary>The mesh version the shapes were built from.</summary>

@@ -14,23 +14,13 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius == value) return;
-            radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref radius, value);
     }
 
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center == value) return;
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     /// <summary>The radius in world units.</summary>
@@ -40,13 +30,14 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 ScaledCenter(Vector3 scale) => center * scale;
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
-        into.Add(new OwnedSphere(this, Positive(MathF.Abs(radius) * JitterMath.MaxComponent(scale))));
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) => into.Add(new OwnedSphere(this, ScaledRadius(scale)));
 
     internal override bool Resize(RigidBodyShape shape, Vector3 scale)
     {
         if (shape is not OwnedSphere sphere) return false;
-        sphere.Radius = Positive(MathF.Abs(radius) * JitterMath.MaxComponent(scale));
+        sphere.Radius = ScaledRadius(scale);
         return true;
     }
+
+    private float ScaledRadius(Vector3 scale) => Positive(MathF.Abs(radius) * JitterMath.MaxComponent(scale));
 }
