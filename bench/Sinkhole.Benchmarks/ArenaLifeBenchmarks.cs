@@ -44,7 +44,7 @@ public class ArenaLifeBenchmarks
             var main = Hole("Main", Vector3.Zero);
             var layer = world.CreateObject("RivalPointers", canvas.Transform);
             layer.AddComponent<UiRect>().Stretch();
-            layer.AddComponent(new PointerManager { _pointerTemplate = Icon, _playerTransform = main.Transform, _camera = camera.AddComponent<Camera>() });
+            layer.AddComponent(new PointerManager { _pointerTemplate = Icon, _playerTransform = main.Transform, _camera = camera.AddComponent<Camera>(), iconSpacing = new Vector2(210f, 105f), iconMargins = new Vector3(60f, 325f, 60f) });
             for (var i = 0; i < 8; i++)
             {
                 var angle = i * MathF.Tau / 8f;

@@ -90,6 +90,22 @@ public sealed class PointerIcon : Component
         SetDrawn(false);
     }
 
+    /// <summary>Screen direction (pixels, y down) from the arrow's edge into the picture.</summary>
+    public Vector2 InwardDirection { get; private set; }
+
+    /// <summary>Whether the arrow is drawn this frame: shown, growing in or shrinking out.</summary>
+    public bool IsDrawn => _image is not null && _image.Enabled;
+
+    /// <summary>Where the arrow is pinned on screen after <see cref="SetIconPosition"/>; null without a rectangle.</summary>
+    public Vector2? PinnedPosition
+    {
+        get => rect?.ScreenPosition;
+        set
+        {
+            if (rect is not null) rect.ScreenPosition = value;
+        }
+    }
+
     /// <summary>The point last handed to <see cref="SetIconPosition"/>: pixels from the top-left, z the depth.</summary>
     public Vector3 ScreenPoint { get; private set; }
 
@@ -99,6 +115,7 @@ public sealed class PointerIcon : Component
         ScreenPoint = position;
         Transform.LocalRotation = rotation;
         var inward = Inward(rotation);
+        InwardDirection = inward;
         if (nameRect is not null)
         {
             // The name stays upright and on the screen's side of the arrow, whichever edge it sits on.

@@ -28,7 +28,17 @@ public sealed class PointerManager : Component
     public Transform? _playerTransform;
     public Camera? _camera;
 
+    /// <summary>
+    /// Least distance (UI units) between arrows on one edge: x along the top and bottom, y along the
+    /// sides. Zero leaves every arrow exactly where its rival puts it.
+    /// </summary>
+    public Vector2 iconSpacing;
+
+    /// <summary>Limits (UI units) for arrows spread along an edge: x from the sides, y from the top, z from the bottom.</summary>
+    public Vector3 iconMargins;
+
     private readonly Plane[] planes = new Plane[6];
+    private readonly PointerSpread spread = new();
     private bool duplicate;
 
     protected override void Awake()
@@ -90,11 +100,22 @@ public sealed class PointerManager : Component
         if (duplicate || _camera is null || _playerTransform is null || _dictionary.Count == 0) return;
         _camera.CalculateFrustumPlanes(planes);
         var origin = _playerTransform.Position;
+        spread.Clear();
         foreach (var (rival, icon) in _dictionary)
         {
             if (!IsAlive(icon) || !IsAlive(rival)) continue;
             Place(icon, origin, rival.Transform.Position);
+            spread.Add(icon);
         }
+        if (iconSpacing != Vector2.Zero) SpreadIcons();
+    }
+
+    private void SpreadIcons()
+    {
+        var scale = World.Ui.Scale;
+        var screen = World.Input.ScreenSize;
+        var margin = iconMargins * scale;
+        spread.Apply(iconSpacing * scale, new Vector2(margin.X, margin.Y), new Vector2(screen.X - margin.X, screen.Y - margin.Z));
     }
 
     private void Place(PointerIcon icon, Vector3 origin, Vector3 target)

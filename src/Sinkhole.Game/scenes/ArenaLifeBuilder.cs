@@ -38,6 +38,8 @@ public static class ArenaLifeBuilder
             _pointerTemplate = PointerTemplate,
             _playerTransform = parts.MainHole.Transform,
             _camera = camera,
+            iconSpacing = PointerSpacing,
+            iconMargins = new Vector3(PointerEdgeInset, PointerTopInset, PointerEdgeInset),
         });
         var roster = parts.Roster?.Transform;
         if (roster is null) return;

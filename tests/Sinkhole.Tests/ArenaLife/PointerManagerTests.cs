@@ -230,6 +230,30 @@ public sealed class PointerManagerTests
         Assert.True(IconOf(other)._isShown);
     }
 
+    [Fact]
+    public void Arrows_on_one_edge_keep_their_distance_while_their_points_stay_exact()
+    {
+        manager.iconSpacing = new Vector2(200f, 100f);
+        manager.iconMargins = new Vector3(60f, TopInset, 60f);
+        var rivals = new[]
+        {
+            AddRival(new Vector3(300f, 0f, 2f), "A"),
+            AddRival(new Vector3(300f, 0f, 0f), "B"),
+            AddRival(new Vector3(300f, 0f, -2f), "C"),
+        };
+        var alone = AddRival(new Vector3(0f, 0f, -300f), "Alone");
+
+        host.Step(30);
+
+        var scale = world.Ui.Scale;
+        var ys = rivals.Select(r => IconOf(r).GetComponent<UiRect>()!.ScreenPosition!.Value.Y).Order().ToArray();
+        for (var i = 1; i < ys.Length; i++) Assert.True(ys[i] - ys[i - 1] >= 100f * scale - 0.01f, $"arrows {ys[i - 1]} and {ys[i]} overlap");
+        Assert.All(ys, y => Assert.InRange(y, TopInset * scale, 900f - 60f * scale));
+        Assert.All(rivals, r => Assert.InRange(IconOf(r).ScreenPoint.X, 1599f, 1601f));
+        var lone = IconOf(alone);
+        Assert.Equal(lone.ScreenPoint.X, lone.GetComponent<UiRect>()!.ScreenPosition!.Value.X, 1);
+    }
+
     /// <summary>Moves its object during the frame's updates, after the pointer manager's own update.</summary>
     private sealed class Mover : Component
     {

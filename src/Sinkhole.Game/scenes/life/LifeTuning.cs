@@ -7,11 +7,17 @@ internal static class LifeTuning
 {
     // ---- edge arrows
 
-    /// <summary>Arrows come down this far (UI units) from the top edge, clear of the clock, the progress bar and the live rankings.</summary>
-    public const float PointerTopInset = 265f;
+    /// <summary>Arrows come down this far (UI units) from the top edge, clear of the clock, the progress bar and the live rankings with the own-place row under them.</summary>
+    public const float PointerTopInset = 325f;
 
     /// <summary>Arrows stay this far in from the other edges so they show whole.</summary>
     public const float PointerEdgeInset = 60f;
+
+    /// <summary>
+    /// Least distance between arrows on one edge, so rivals in nearly the same direction keep their
+    /// names readable: along the top and bottom a name's width, along the sides an arrow's height.
+    /// </summary>
+    public static readonly Vector2 PointerSpacing = new(210f, 105f);
 
     // ---- chicks
 
