@@ -4,7 +4,7 @@ using Sinkhole.Engine.Rendering;
 namespace Sinkhole.Desktop;
 
 /// <summary>GPU textures of code-painted sprites, refreshed in place when a sprite's version moves on.</summary>
-internal sealed unsafe class SpriteTextureCache
+internal sealed class SpriteTextureCache
 {
     private const int SweepEveryFrames = 300;
 
@@ -28,7 +28,7 @@ internal sealed unsafe class SpriteTextureCache
         }
         else if (entry.Version != sprite.Version)
         {
-            fixed (byte* pixels = sprite.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
+            SpriteUpload.Refresh(entry.Texture, sprite);
             entry.Version = sprite.Version;
         }
         entry.LastUsed = frame;
@@ -57,20 +57,7 @@ internal sealed unsafe class SpriteTextureCache
 
     private static Texture2D Load(Sprite sprite)
     {
-        Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var texture = SpriteUpload.Load(sprite);
         Raylib.SetTextureWrap(texture, sprite.Repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }

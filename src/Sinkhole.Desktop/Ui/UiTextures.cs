@@ -7,7 +7,7 @@ namespace Sinkhole.Desktop.Ui;
 /// GPU copies of the sprites the interface shows. A sprite is uploaded the first time it is drawn
 /// and re-uploaded only when its version changes (a repainted picture).
 /// </summary>
-internal sealed unsafe class UiTextures
+internal sealed class UiTextures
 {
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
@@ -23,12 +23,12 @@ internal sealed unsafe class UiTextures
         {
             if (entry.Version != sprite.Version)
             {
-                fixed (byte* pixels = sprite.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
+                SpriteUpload.Refresh(entry.Texture, sprite);
                 entry.Version = sprite.Version;
             }
             return entry.Texture;
         }
-        entry = new Entry { Texture = Upload(sprite), Version = sprite.Version };
+        entry = new Entry { Texture = SpriteUpload.Load(sprite), Version = sprite.Version };
         entries[sprite] = entry;
         return entry.Texture;
     }
@@ -37,23 +37,5 @@ internal sealed unsafe class UiTextures
     {
         foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
         entries.Clear();
-    }
-
-    private static Texture2D Upload(Sprite sprite)
-    {
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
     }
 }
