@@ -2,6 +2,8 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
+using static Sinkhole.Game.Common.UiAnchor;
 
 namespace Sinkhole.Game.MatchHud;
 
@@ -13,21 +15,9 @@ internal static class HudWidgets
 {
     public static readonly Color Ink = new(0.05f, 0.06f, 0.14f, 0.92f);
 
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopCentre = new(0.5f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Left = new(0f, 0.5f);
-    public static readonly Vector2 Right = new(1f, 0.5f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-
     /// <summary>An empty rectangle pinned to one point of its parent.</summary>
-    public static SceneObject Node(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var node = world.CreateObject(name, parent);
-        node.AddComponent<UiRect>().Place(anchor, position, size);
-        return node;
-    }
+    public static SceneObject Node(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiNodes.Placed(world, parent, name, anchor, position, size).SceneObject;
 
     /// <summary>A filled, rounded rectangle the pointer passes through.</summary>
     public static UiImage Panel(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float rounded)

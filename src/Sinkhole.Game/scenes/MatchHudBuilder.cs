@@ -7,6 +7,7 @@ using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
 using Sinkhole.Game.MatchHud;
 using static Sinkhole.Game.MatchHud.HudWidgets;
+using static Sinkhole.Game.Common.UiAnchor;
 
 namespace Sinkhole.Game.Scenes;
 
@@ -236,7 +237,7 @@ public static class MatchHudBuilder
             if (i % 2 == 0) Panel(world, row.Transform, "Stripe", Centre, Vector2.Zero, new Vector2(size.X - 70f, rowHeight - 6f), new Color(1f, 1f, 1f, 0.07f), 14f);
         }
 
-        var button = Card(world, face, "Continue", Bottom, new Vector2(0f, 36f), new Vector2(340f, 96f), ButtonGreen, 48f);
+        var button = Card(world, face, "Continue", BottomCentre, new Vector2(0f, 36f), new Vector2(340f, 96f), ButtonGreen, 48f);
         button.RaycastTarget = true;
         var click = button.SceneObject.AddComponent<UiButton>();
         click.TargetGraphic = button;

@@ -7,6 +7,7 @@ using Sinkhole.Game.Economy;
 using Sinkhole.Game.Menu;
 using Sinkhole.Game.Scenes.Menu;
 using static Sinkhole.Game.Scenes.Menu.MenuWidgets;
+using static Sinkhole.Game.Common.UiAnchor;
 
 namespace Sinkhole.Game.Scenes;
 
@@ -16,13 +17,6 @@ namespace Sinkhole.Game.Scenes;
 /// </summary>
 public static class MenuScreenBuilder
 {
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopCenter = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomCenter = new(0.5f, 0f);
 
     public static void Build(World world, ArenaSceneParts parts)
     {
@@ -56,8 +50,8 @@ public static class MenuScreenBuilder
     private static void BuildTitleAndName(World world, Transform menu, MenuUIManager screen)
     {
         Title(world, "Logo", menu, TopLeft, V(36f, -24f), V(460f, 100f), "SINKHOLE", 84f, MenuTuning.Gold, TextAlignment.MiddleLeft);
-        var back = Box(world, "NameField", menu, TopCenter, V(0f, -168f), V(560f, 92f), Color.White, 46f);
-        var field = Node(world, "Text", back.Transform, Center, V(-20f, 0f), V(460f, 92f)).AddComponent<UiTextField>();
+        var back = Box(world, "NameField", menu, TopCentre, V(0f, -168f), V(560f, 92f), Color.White, 46f);
+        var field = Node(world, "Text", back.Transform, Centre, V(-20f, 0f), V(460f, 92f)).AddComponent<UiTextField>();
         field.MaxLength = MenuTuning.NameMaxLength;
         field.Placeholder = "TAP TO NAME";
         field.FontSize = 44f;
@@ -84,7 +78,7 @@ public static class MenuScreenBuilder
     {
         SoundsButton? toggle = null;
         var button = Button(world, "Sound", menu, TopRight, V(-36f, -244f), V(96f, 96f), MenuTuning.SoundOnColor, MenuTuning.SoundOnColor.Scaled(0.7f), () => toggle!.SwitchSoundState());
-        var icon = Icon(world, "Speaker", button.Transform, Center, Vector2.Zero, 64f, MenuArt.SoundOn, Color.White);
+        var icon = Icon(world, "Speaker", button.Transform, Centre, Vector2.Zero, 64f, MenuArt.SoundOn, Color.White);
         // Created after the picture and icon so the toggle finds them when it wakes and fades in.
         toggle = button.SceneObject.AddComponent<SoundsButton>();
         toggle.image = button.SceneObject.GetComponent<UiImage>();
@@ -102,7 +96,7 @@ public static class MenuScreenBuilder
         var rows = (MenuTuning.ShopCells + 1) / 2;
         var size = V(pad * 2f + cellW * 2f + gap, header + pad + rows * cellH + (rows - 1) * gap);
         var panel = Box(world, "SkinShop", menu, Left, V(32f, -40f), size, MenuTuning.PanelColor, 34f);
-        Title(world, "Title", panel.Transform, TopCenter, V(0f, -8f), V(size.X, header), "SKINS", 44f, Color.White);
+        Title(world, "Title", panel.Transform, TopCentre, V(0f, -8f), V(size.X, header), "SKINS", 44f, Color.White);
         var picker = panel.SceneObject.AddComponent<SkinPicker>();
         picker.iconSize = MenuTuning.ShopIconSize;
         picker.cells = new SkinContainer[MenuTuning.ShopCells];
@@ -120,21 +114,21 @@ public static class MenuScreenBuilder
     private static void BuildShopCell(World world, Transform shop, SkinPicker picker, int index, Vector2 at, Vector2 size)
     {
         var cell = Node(world, "Cell" + index, shop, TopLeft, at, size);
-        var selector = Box(world, "Selected", cell.Transform, Center, Vector2.Zero, size + V(10f, 10f), MenuTuning.SelectedColor, 26f);
+        var selector = Box(world, "Selected", cell.Transform, Centre, Vector2.Zero, size + V(10f, 10f), MenuTuning.SelectedColor, 26f);
         selector.RaycastTarget = false;
-        var face = Box(world, "Face", cell.Transform, Center, Vector2.Zero, size, MenuTuning.CellColor, 22f);
+        var face = Box(world, "Face", cell.Transform, Centre, Vector2.Zero, size, MenuTuning.CellColor, 22f);
         var button = face.SceneObject.AddComponent<UiButton>();
         button.AddListener(() => picker.Choose(index));
         face.SceneObject.AddComponent<ButtonSound>();
-        var image = Icon(world, "Icon", cell.Transform, Center, V(0f, 10f), MenuTuning.ShopIconSize, MenuArt.Coin, Color.White);
+        var image = Icon(world, "Icon", cell.Transform, Centre, V(0f, 10f), MenuTuning.ShopIconSize, MenuArt.Coin, Color.White);
         var container = cell.AddComponent<SkinContainer>();
         container.image = image;
         container.selector = selector.SceneObject;
 
-        var locked = Node(world, "Locked", cell.Transform, Center, Vector2.Zero, size);
-        Box(world, "Shade", locked.Transform, Center, Vector2.Zero, size, Color.FromRgb(0x000000, 0.35f), 22f).RaycastTarget = false;
+        var locked = Node(world, "Locked", cell.Transform, Centre, Vector2.Zero, size);
+        Box(world, "Shade", locked.Transform, Centre, Vector2.Zero, size, Color.FromRgb(0x000000, 0.35f), 22f).RaycastTarget = false;
         Icon(world, "Padlock", locked.Transform, TopRight, V(-6f, -6f), 42f, MenuArt.Padlock, Color.White);
-        var price = Box(world, "Price", locked.Transform, BottomCenter, V(0f, 8f), V(130f, 40f), MenuTuning.Outline, 20f);
+        var price = Box(world, "Price", locked.Transform, BottomCentre, V(0f, 8f), V(130f, 40f), MenuTuning.Outline, 20f);
         price.RaycastTarget = false;
         Icon(world, "Coin", price.Transform, Left, V(4f, 0f), 32f, MenuArt.Coin, Color.White);
         var label = Label(world, "Amount", price.Transform, Right, V(-10f, 0f), V(86f, 40f), "", 28f, Color.White, TextAlignment.MiddleRight);
@@ -146,7 +140,7 @@ public static class MenuScreenBuilder
 
     private static void BuildUpgrades(World world, Transform menu)
     {
-        var panel = Node(world, "Upgrades", menu, BottomCenter, V(0f, 28f), V(1040f, 250f));
+        var panel = Node(world, "Upgrades", menu, BottomCentre, V(0f, 28f), V(1040f, 250f));
         var upgrades = panel.AddComponent<UpgradeElement>();
         upgrades.affordableColor = Color.White;
         upgrades.unaffordableColor = Color.White.WithAlpha(0.45f);
@@ -157,13 +151,13 @@ public static class MenuScreenBuilder
 
     private static (UiText Level, UiText Price) BuildUpgradeCard(World world, Transform panel, string name, Vector2 at, Sprite icon, Color tint, Action buy)
     {
-        var card = Box(world, name, panel, BottomCenter, at, V(320f, 246f), MenuTuning.CardColor, 30f);
+        var card = Box(world, name, panel, BottomCentre, at, V(320f, 246f), MenuTuning.CardColor, 30f);
         card.RaycastTarget = false;
-        var badge = Box(world, "Badge", card.Transform, TopCenter, V(0f, -14f), V(96f, 96f), tint, 48f);
+        var badge = Box(world, "Badge", card.Transform, TopCentre, V(0f, -14f), V(96f, 96f), tint, 48f);
         badge.RaycastTarget = false;
-        Icon(world, "Icon", badge.Transform, Center, Vector2.Zero, 62f, icon, Color.White);
-        var level = Label(world, "Level", card.Transform, TopCenter, V(0f, -112f), V(300f, 44f), "", 32f, MenuTuning.CardText);
-        var button = Button(world, "Buy" + name, card.Transform, BottomCenter, V(0f, 14f), V(260f, 72f), MenuTuning.BuyColor, MenuTuning.BuyShadow, buy);
+        Icon(world, "Icon", badge.Transform, Centre, Vector2.Zero, 62f, icon, Color.White);
+        var level = Label(world, "Level", card.Transform, TopCentre, V(0f, -112f), V(300f, 44f), "", 32f, MenuTuning.CardText);
+        var button = Button(world, "Buy" + name, card.Transform, BottomCentre, V(0f, 14f), V(260f, 72f), MenuTuning.BuyColor, MenuTuning.BuyShadow, buy);
         var coin = Icon(world, "Coin", button.Transform, Left, V(14f, 0f), 50f, MenuArt.Coin, Color.White);
         var price = Title(world, "Price", button.Transform, Right, V(-22f, 0f), V(170f, 72f), "", 40f, Color.White, TextAlignment.MiddleRight);
         var maxed = button.SceneObject.AddComponent<HideWhenMaxed>();
@@ -187,9 +181,9 @@ public static class MenuScreenBuilder
 
     private static void BuildPlayButton(World world, Transform menu, MenuPlayControl play)
     {
-        var button = Button(world, "Play", menu, BottomCenter, V(0f, 300f), V(460f, 124f), MenuTuning.PlayColor, MenuTuning.PlayShadow, play.Play);
+        var button = Button(world, "Play", menu, BottomCentre, V(0f, 300f), V(460f, 124f), MenuTuning.PlayColor, MenuTuning.PlayShadow, play.Play);
         Icon(world, "Arrow", button.Transform, Left, V(46f, 0f), 70f, MenuArt.Play, Color.White);
-        Title(world, "Caption", button.Transform, Center, V(34f, 0f), V(300f, 124f), "PLAY", 76f, Color.White);
+        Title(world, "Caption", button.Transform, Centre, V(34f, 0f), V(300f, 124f), "PLAY", 76f, Color.White);
         var pulse = button.Transform.Parent!.SceneObject.AddComponent<UiPulse>();
         pulse.amount = MenuTuning.PlayPulse;
         pulse.speed = MenuTuning.PlayPulseSpeed;

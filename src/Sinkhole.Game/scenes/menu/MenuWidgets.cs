@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.Menu;
 
 namespace Sinkhole.Game.Scenes.Menu;
@@ -12,12 +13,8 @@ internal static class MenuWidgets
     /// <summary>How far a button's face sits above its shadow, so it reads as pressable.</summary>
     private const float ButtonDepth = 8f;
 
-    public static SceneObject Node(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Place(anchor, position, size);
-        return obj;
-    }
+    public static SceneObject Node(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiNodes.Placed(world, parent, name, anchor, position, size).SceneObject;
 
     public static UiImage Box(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float rounded)
     {

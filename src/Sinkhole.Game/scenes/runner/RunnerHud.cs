@@ -5,6 +5,7 @@ using Sinkhole.Engine.UI;
 using Sinkhole.Game.Economy;
 using Sinkhole.Game.RunnerStage;
 using static Sinkhole.Game.Scenes.Runner.UiKit;
+using static Sinkhole.Game.Common.UiAnchor;
 
 namespace Sinkhole.Game.Scenes.Runner;
 
@@ -74,26 +75,26 @@ public sealed class RunnerHud
         start.PressedTint = Color.White;
         start.AddListener(manager.SetGame);
 
-        Text(Rect(world, t, "title", Top, new Vector2(0, -70), new Vector2(900, 110)), levelLabel, 88f, Ink);
-        var count = Rect(world, t, "squad", Top, new Vector2(0, -175), new Vector2(700, 70));
+        Text(Rect(world, t, "title", TopCentre, new Vector2(0, -70), new Vector2(900, 110)), levelLabel, 88f, Ink);
+        var count = Rect(world, t, "squad", TopCentre, new Vector2(0, -175), new Vector2(700, 70));
         var countLabel = Text(count, "", 48f, Gold);
         var counter = count.SceneObject.AddComponent<SquadCountLabel>();
         counter.squad = squad;
         counter.label = countLabel;
         counter.prefix = "Squad of ";
 
-        var call = Rect(world, t, "tap", Middle, new Vector2(0, 60), new Vector2(900, 120));
+        var call = Rect(world, t, "tap", Centre, new Vector2(0, 60), new Vector2(900, 120));
         Text(call, "TAP TO RUN", 96f, Ink);
         call.SceneObject.AddComponent<Pulse>();
-        Text(Rect(world, t, "hint", Bottom, new Vector2(0, 70), new Vector2(1100, 60)), "Drag left and right to steer past the saws", 40f, Ink, bold: false);
+        Text(Rect(world, t, "hint", BottomCentre, new Vector2(0, 70), new Vector2(1100, 60)), "Drag left and right to steer past the saws", 40f, Ink, bold: false);
         return start;
     }
 
     private static void BuildRun(World world, PanelGroup panel, UIManager manager, Transform squad, string levelLabel)
     {
         var t = panel.Transform;
-        manager.levelText = Text(Rect(world, t, "level", Top, new Vector2(0, -40), new Vector2(600, 80)), levelLabel, 60f, Ink);
-        var bar = Rect(world, t, "progress", Top, new Vector2(0, -128), new Vector2(760, 38));
+        manager.levelText = Text(Rect(world, t, "level", TopCentre, new Vector2(0, -40), new Vector2(600, 80)), levelLabel, 60f, Ink);
+        var bar = Rect(world, t, "progress", TopCentre, new Vector2(0, -128), new Vector2(760, 38));
         var slider = bar.SceneObject.AddComponent<UiSlider>();
         slider.Rounded = 19f;
         slider.FillInset = 5f;
@@ -118,23 +119,23 @@ public sealed class RunnerHud
         Image(Stretch(world, t, "dim"), new Color(0.05f, 0.06f, 0.2f, 0.5f));
         var animator = panel.SceneObject.AddComponent<UIAnimator>();
 
-        var ribbon = Rect(world, t, "ribbon", Top, new Vector2(0, -50), new Vector2(1100, 160));
+        var ribbon = Rect(world, t, "ribbon", TopCentre, new Vector2(0, -50), new Vector2(1100, 160));
         Image(ribbon, Gold, 36f);
         Text(Stretch(world, ribbon.Transform, "caption"), "LEVEL COMPLETE!", 84f, Ink);
         animator.topRibbon = ribbon;
 
-        var words = Rect(world, t, "praise", Middle, new Vector2(0, 190), new Vector2(900, 200));
-        Text(Rect(world, words.Transform, "awesome", Top, Vector2.Zero, new Vector2(900, 110)), "AWESOME!", 104f, Ink);
-        Text(Rect(world, words.Transform, "reward", Bottom, Vector2.Zero, new Vector2(900, 80)),
+        var words = Rect(world, t, "praise", Centre, new Vector2(0, 190), new Vector2(900, 200));
+        Text(Rect(world, words.Transform, "awesome", TopCentre, Vector2.Zero, new Vector2(900, 110)), "AWESOME!", 104f, Ink);
+        Text(Rect(world, words.Transform, "reward", BottomCentre, Vector2.Zero, new Vector2(900, 80)),
             "+" + UIManager.LevelCompleteReward + " coins", 58f, Gold);
         animator.levelCompleteTextContainer = words;
 
-        var stars = Rect(world, t, "stars", Middle, new Vector2(0, -85), new Vector2(760, 240));
+        var stars = Rect(world, t, "stars", Centre, new Vector2(0, -85), new Vector2(760, 240));
         for (var i = 0; i < UIManager.CompletionStars; i++)
         {
             var middle = i == 1;
             var size = middle ? 230f : 180f;
-            var slot = Rect(world, stars.Transform, "slot" + i, Middle, new Vector2((i - 1) * 250f, middle ? 24f : -10f), new Vector2(size, size));
+            var slot = Rect(world, stars.Transform, "slot" + i, Centre, new Vector2((i - 1) * 250f, middle ? 24f : -10f), new Vector2(size, size));
             var star = Stretch(world, slot.Transform, "star");
             Image(star, Gold, 0f, RunnerHudArt.Star);
             // The empty socket sits behind its star, drawn first as the slot's own picture.
@@ -151,8 +152,8 @@ public sealed class RunnerHud
     {
         var t = panel.Transform;
         Image(Stretch(world, t, "dim"), new Color(0.25f, 0.03f, 0.06f, 0.55f));
-        Text(Rect(world, t, "title", Middle, new Vector2(0, 190), new Vector2(1200, 160)), "GAME OVER", 130f, Color.FromRgb(0xFF5A5F));
-        Text(Rect(world, t, "subtitle", Middle, new Vector2(0, 70), new Vector2(1200, 70)), "The whole squad is down", 48f, Ink, bold: false);
+        Text(Rect(world, t, "title", Centre, new Vector2(0, 190), new Vector2(1200, 160)), "GAME OVER", 130f, Color.FromRgb(0xFF5A5F));
+        Text(Rect(world, t, "subtitle", Centre, new Vector2(0, 70), new Vector2(1200, 70)), "The whole squad is down", 48f, Ink, bold: false);
         return Button(world, t, "retry", new Vector2(0, -150), "RETRY", Orange, manager.RetryButtonCallback);
     }
 }

@@ -2,28 +2,19 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
+using static Sinkhole.Game.Common.UiAnchor;
 
 namespace Sinkhole.Game.Scenes.Runner;
 
 /// <summary>Small builders for the stage screens: rectangles, pictures, labels and buttons.</summary>
 internal static class UiKit
 {
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Middle = new(0.5f, 0.5f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
 
-    public static UiRect Rect(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = world.CreateObject(name, parent);
-        return o.AddComponent<UiRect>().Place(anchor, position, size);
-    }
+    public static UiRect Rect(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiNodes.Placed(world, parent, name, anchor, position, size);
 
-    public static UiRect Stretch(World world, Transform parent, string name)
-    {
-        var o = world.CreateObject(name, parent);
-        return o.AddComponent<UiRect>().Stretch();
-    }
+    public static UiRect Stretch(World world, Transform parent, string name) => UiNodes.Stretched(world, parent, name);
 
     public static UiImage Image(UiRect rect, Color color, float rounded = 0f, Sprite? sprite = null)
     {
@@ -51,7 +42,7 @@ internal static class UiKit
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on a full click.</summary>
     public static UiButton Button(World world, Transform parent, string name, Vector2 position, string caption, Color color, Action onClick)
     {
-        var rect = Rect(world, parent, name, Middle, position, new Vector2(440f, 130f));
+        var rect = Rect(world, parent, name, Centre, position, new Vector2(440f, 130f));
         Image(rect, color, 44f);
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.AddListener(onClick);

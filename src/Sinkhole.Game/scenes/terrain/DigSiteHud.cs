@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.Terrain;
 
 namespace Sinkhole.Game.Scenes.Terrain;
@@ -52,8 +53,7 @@ public static class DigSiteHud
 
     private static SceneObject Box(World world, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        SceneObject box = world.CreateObject(name, parent.Transform);
-        box.AddComponent<UiRect>().Place(anchor, position, size);
+        SceneObject box = UiNodes.Placed(world, parent.Transform, name, anchor, position, size).SceneObject;
         UiImage image = box.AddComponent<UiImage>();
         image.Color = color;
         image.Rounded = 16f;
@@ -62,8 +62,7 @@ public static class DigSiteHud
 
     private static UiText Label(World world, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, TextAlignment alignment)
     {
-        SceneObject holder = world.CreateObject(name, parent.Transform);
-        holder.AddComponent<UiRect>().Place(anchor, position, size);
+        SceneObject holder = UiNodes.Placed(world, parent.Transform, name, anchor, position, size).SceneObject;
         UiText label = holder.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = fontSize;
