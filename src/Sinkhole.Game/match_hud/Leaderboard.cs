@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sinkhole.Engine.Core;
 using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
 
 namespace Sinkhole.Game.MatchHud;
 
@@ -31,13 +32,11 @@ public sealed class Leaderboard : Component
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
             duplicate = true;
-            World.Destroy(SceneObject);
             return;
         }
-        instance = this;
     }
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Collections;
 using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 
 namespace Sinkhole.Game.MatchHud;
 
@@ -61,13 +62,11 @@ public sealed class TimersManager : Component
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
             duplicate = true;
-            World.Destroy(SceneObject);
             return;
         }
-        instance = this;
         var clock = World.Time;
         gameTimer = new Timer(() => clock.Time);
     }

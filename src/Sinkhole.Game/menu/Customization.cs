@@ -34,8 +34,7 @@ public sealed class Customization : Component
     protected override void Awake()
     {
         SceneObject.MarkSurvivesSceneLoads();
-        if (IsAlive(instance) && instance != this) World.Destroy(SceneObject);
-        else instance = this;
+        SceneSingleton.Claim(ref instance, this);
         // A copy on its way out subscribes too; its OnDestroy takes it off again, leaving one listener.
         MenuUIManager.OnPlayerNameChanged += PlayerNameChangedCallback;
     }
