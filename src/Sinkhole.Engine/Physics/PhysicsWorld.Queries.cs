@@ -11,7 +11,6 @@ namespace Sinkhole.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<RaycastHit> rayHits = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayCollect;
     private int rayMask;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Input;
 
 namespace Sinkhole.Engine.UI;
 

@@ -77,7 +77,7 @@ public static class MatchHudBuilder
         pointers.AddComponent<UiRect>().Stretch();
         parts.PointerLayer = pointers;
         var timers = BuildClock(world, root);
-        BuildProgressBar(world, root, parts);
+        BuildProgressBar(world, root);
         var leaderboard = BuildLeaderboard(world, parts);
         BuildLiveLeaderboard(world, root, leaderboard);
         BuildPopUps(world, root, parts);
@@ -86,7 +86,7 @@ public static class MatchHudBuilder
         var bossFight = BuildBossBanner(world, root);
         var final = BuildFinalLeaderboard(world, root, leaderboard, FinalRowCount(parts));
         BuildJoystick(world, root, parts);
-        BuildCamera(world, parts);
+        BuildCamera(parts);
 
         hud.AddComponent(new MatchFlow
         {
@@ -135,7 +135,7 @@ public static class MatchHudBuilder
         return manager;
     }
 
-    private static void BuildProgressBar(World world, Transform root, ArenaSceneParts parts)
+    private static void BuildProgressBar(World world, Transform root)
     {
         var size = new Vector2(640f, 50f);
         var back = Card(world, root, "Progress", TopCentre, new Vector2(0f, -160f), size, DeepNavy, 25f);
@@ -369,7 +369,7 @@ public static class MatchHudBuilder
         if (controller is not null) controller.joystick = stick;
     }
 
-    private static void BuildCamera(World world, ArenaSceneParts parts)
+    private static void BuildCamera(ArenaSceneParts parts)
     {
         var camera = parts.Camera;
         var hole = parts.MainHole;

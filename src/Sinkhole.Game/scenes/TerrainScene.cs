@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Common;
 using Sinkhole.Game.Scenes.Terrain;

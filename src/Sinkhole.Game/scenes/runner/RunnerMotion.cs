@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
-using Sinkhole.Game.RunnerStage;
 using SquadRunner = Sinkhole.Game.RunnerStage.Runner;
 
 namespace Sinkhole.Game.Scenes.Runner;
