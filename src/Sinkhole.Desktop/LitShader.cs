@@ -134,8 +134,6 @@ internal sealed class LitShader
 
     public Shader Shader { get; }
 
-    public bool IsReady => Raylib.IsShaderValid(Shader);
-
     public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
         Raylib.SetShaderValue(Shader, lightDirLoc, lightDir, ShaderUniformDataType.Vec3);
