@@ -44,5 +44,7 @@ public static class Program
         var host = new HeadlessHost(world);
         // Without a frame budget a headless run is one simulated minute: it has no window to close.
         host.Step(options.Frames ?? 3600);
+        // A given frame budget makes the run a replay; its fingerprint lets two runs be compared.
+        if (options.Frames is not null) GameLog.Write("state hash " + StateHash.Hex(StateHash.Of(world)));
     }
 }
