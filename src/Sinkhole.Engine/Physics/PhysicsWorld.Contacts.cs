@@ -10,7 +10,9 @@ namespace Sinkhole.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<ulong, int> touching = new();
-    private readonly List<(Collider A, Collider B, Vector3 Point)> pendingContacts = new();
+    private readonly List<PendingContact> pendingContacts = new();
+    private static readonly Comparison<PendingContact> ByPair = static (x, y) =>
+        x.Pair != y.Pair ? x.Pair.CompareTo(y.Pair) : x.Shapes.CompareTo(y.Shapes);
     private readonly List<Collider> triggers = new();
     private HashSet<ulong> inside = new();
     private HashSet<ulong> insideBefore = new();
@@ -27,9 +29,26 @@ public sealed partial class PhysicsWorld
         var key = PairKey(a, b);
         touching.TryGetValue(key, out var count);
         touching[key] = count + 1;
-        if (count > 0) return;
         var point = JitterMath.ToV(arbiter.Body1.Position + data.Contact0.RelativePosition1);
-        pendingContacts.Add((a, b, point));
+        var shapes = new UInt128(data.Key.Key1, data.Key.Key2);
+        if (count == 0) pendingContacts.Add(new PendingContact(key, shapes, a, b, point));
+        else TakeLowerShapes(key, shapes, point);
+    }
+
+    /// <summary>
+    /// Jitter raises a step's new contacts in an order that differs between processes; of several shape
+    /// pairs that start a collider pair's touch at once, the lowest shape ids name the point, so a replay
+    /// reports the same one.
+    /// </summary>
+    private void TakeLowerShapes(ulong pair, UInt128 shapes, Vector3 point)
+    {
+        for (var i = 0; i < pendingContacts.Count; i++)
+        {
+            var pending = pendingContacts[i];
+            if (pending.Pair != pair) continue;
+            if (shapes < pending.Shapes) pendingContacts[i] = pending with { Shapes = shapes, Point = point };
+            return;
+        }
     }
 
     internal void ContactEnded(BodyLink self, Arbiter arbiter)
@@ -90,9 +109,11 @@ public sealed partial class PhysicsWorld
     private void DeliverContacts()
     {
         // Callbacks may switch colliders off or add bodies; they cannot add contacts before the next step.
+        // Collider ids follow creation order, so sorting by pair delivers in the same order in every run.
+        if (pendingContacts.Count > 1) pendingContacts.Sort(ByPair);
         for (var i = 0; i < pendingContacts.Count; i++)
         {
-            var (a, b, point) = pendingContacts[i];
+            var (_, _, a, b, point) = pendingContacts[i];
             DeliverCollision(a, new Collision(b, point));
             DeliverCollision(b, new Collision(a, point));
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using JSolveMode = Jitter2.SolveMode;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics.Internal;
 using JWorld = Jitter2.World;
@@ -78,6 +79,9 @@ public sealed partial class PhysicsWorld
         {
             Gravity = JitterMath.ToJ(gravity),
             BroadPhaseFilter = new ContactFilter(this),
+            // The broad phase hands out contact pairs in an order that changes from process to process;
+            // this mode sorts them before solving, so a seed replays in any run, not just within one.
+            SolveMode = JSolveMode.Deterministic,
             // Jitter's default narrow-phase filter smooths contacts on inner triangle-mesh edges; keep it.
         };
         return w;
