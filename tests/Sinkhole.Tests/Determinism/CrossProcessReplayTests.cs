@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Sinkhole.Tests.Determinism;
+
+/// <summary>
+/// A seed must replay in a fresh process, not only within this one: hash seeds, object addresses and
+/// anything else a process picks for itself must not reach the simulation.
+/// </summary>
+public sealed class CrossProcessReplayTests
+{
+    private const string HashPrefix = "state hash ";
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(180);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task Two_processes_playing_one_seed_end_in_the_same_state(int scene)
+    {
+        var game = Path.Combine(RepoRoot(), "src", "Sinkhole.Desktop", "bin", BuildConfiguration(), "net10.0", "Sinkhole.dll");
+        Assert.True(File.Exists(game), $"The desktop build is missing: {game}");
+
+        // Side by side, so the two processes also differ in timing.
+        var first = Task.Run(() => PlayInFreshProcess(game, scene));
+        var second = Task.Run(() => PlayInFreshProcess(game, scene));
+
+        Assert.Equal(await first, await second);
+    }
+
+    private static string PlayInFreshProcess(string game, int scene)
+    {
+        var saves = Directory.CreateTempSubdirectory("sinkhole-replay-");
+        try
+        {
+            var (exitCode, output) = Run("dotnet", game, "--headless", "--autoplay", "--seed", "7", "--frames", "900",
+                "--scene", scene.ToString(), "--save-dir", saves.FullName);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+            var line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith(HashPrefix));
+            Assert.True(line is not null, $"no state hash line\n{output}");
+            return line!;
+        }
+        finally
+        {
+            saves.Delete(recursive: true);
+        }
+    }
+
+    private static (int ExitCode, string Output) Run(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Budget))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the headless run took longer than {Budget.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string BuildConfiguration() =>
+        typeof(CrossProcessReplayTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Sinkhole.slnx"))) return dir.FullName;
+        throw new InvalidOperationException($"No Sinkhole.slnx above {AppContext.BaseDirectory}");
+    }
+}
