@@ -10,16 +10,6 @@ internal sealed unsafe class PauseOverlay
     private const string Message = "PAUSED — Esc to resume";
     private const float FontSize = 56f;
 
-    private static readonly string[] FontCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "C:\\Windows\\Fonts\\segoeuib.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-    ];
-
     private readonly byte[] messageUtf8 = Encoding.UTF8.GetBytes(Message + "\0");
     private Font font;
     private bool ownFont;
@@ -27,7 +17,7 @@ internal sealed unsafe class PauseOverlay
 
     public void Load()
     {
-        var path = FontCandidates.FirstOrDefault(File.Exists);
+        var path = SystemFonts.FirstInstalled(SystemFonts.Bold);
         if (path is not null)
         {
             // Only the message's own letters, so the atlas stays tiny.

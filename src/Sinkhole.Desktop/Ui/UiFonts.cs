@@ -14,28 +14,6 @@ internal sealed unsafe class UiFonts
 {
     private static readonly int[] AtlasSizes = [28, 56, 112];
 
-    private static readonly string[] RegularCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-        "C:/Windows/Fonts/arial.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-    ];
-
-    private static readonly string[] BoldCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-    ];
-
     private readonly Dictionary<string, TextLines> cache = new();
     private Font[] regular = [];
     private Font[] bold = [];
@@ -54,8 +32,8 @@ internal sealed unsafe class UiFonts
     public void Load()
     {
         var codepoints = Codepoints();
-        regular = LoadFace(RegularCandidates, codepoints);
-        bold = LoadFace(BoldCandidates, codepoints);
+        regular = LoadFace(SystemFonts.Regular, codepoints);
+        bold = LoadFace(SystemFonts.Bold, codepoints);
         ownsFonts = regular.Length > 0;
         if (regular.Length == 0) regular = [Raylib.GetFontDefault()];
         if (bold.Length == 0) bold = regular;
