@@ -10,7 +10,8 @@ namespace Sinkhole.Benchmarks;
 /// One frame of a busy arena: a 60 × 60 floor of tile colliders, a thousand props that have come to
 /// rest on it and eight kinematic bodies (the holes) driving circles through an empty part of the floor.
 /// Resting props sleep, so the frame should cost little more than the moving bodies; the allocation
-/// column should read 0 B.
+/// column should read 0 B. The falling cases measure moving bodies far from every static collider, which
+/// should cost the same however many statics the world holds.
 /// </summary>
 [MemoryDiagnoser]
 public class EngineFrameBenchmark
@@ -22,7 +23,7 @@ public class EngineFrameBenchmark
     private int chunkState;
     private World world = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(Frame), nameof(FrameSwitchingTwentyTiles), nameof(FrameRebuildingADugChunk)])]
     public void Setup()
     {
         world = new World(seed: 3);
@@ -76,8 +77,66 @@ public class EngineFrameBenchmark
         if (resting < 990) throw new InvalidOperationException($"only {resting} of {props.Count} props rest on the floor");
     }
 
+    [GlobalSetup(Target = nameof(FallingFarFromNothing))]
+    public void SetupFallingAlone() => SetupFalling(tilesPerSide: 0, props: 0);
+
+    [GlobalSetup(Target = nameof(FallingFarFromTiles))]
+    public void SetupFallingFarFromTiles() => SetupFalling(tilesPerSide: 72, props: 0);
+
+    [GlobalSetup(Targets = [nameof(FallingFarFromTilesAndProps), nameof(FallingFarFromSwitchingTiles)])]
+    public void SetupFallingFarFromTilesAndProps() => SetupFalling(tilesPerSide: 72, props: 2000);
+
+    /// <summary>
+    /// A hundred bodies sinking at a steady speed far below a floor of static tiles (and static props on
+    /// it): nothing is near them, so the statics should add next to nothing to the frame.
+    /// </summary>
+    private void SetupFalling(int tilesPerSide, int props)
+    {
+        world = new World(seed: 3);
+        world.Build(() =>
+        {
+            for (var i = 0; i < tilesPerSide; i++)
+                for (var j = 0; j < tilesPerSide; j++)
+                {
+                    var tile = world.CreateObject("tile");
+                    tile.Transform.Position = new Vector3(i - tilesPerSide / 2f, -0.5f, j - tilesPerSide / 2f);
+                    tile.AddComponent<BoxCollider>();
+                    if (i >= 10 && i < 15 && j >= 10 && j < 14) switchedTiles.Add(tile);
+                }
+            for (var n = 0; n < props; n++)
+            {
+                var prop = world.CreateObject("static prop");
+                prop.Transform.Position = new Vector3(n % 45 * 1.5f - 33f, 0.5f, n / 45 * 1.5f - 33f);
+                prop.AddComponent<BoxCollider>();
+            }
+            for (var n = 0; n < 100; n++)
+            {
+                var body = world.CreateObject("sinker");
+                body.Transform.Position = new Vector3(n % 10 * 2f - 10f, -200f, n / 10 * 2f - 10f);
+                var rb = body.AddComponent<Rigidbody>();
+                rb.UseGravity = false;
+                rb.Velocity = new Vector3(0f, -2f, 0f);
+                body.AddComponent<SphereCollider>();
+            }
+        });
+        for (var f = 0; f < 60; f++) world.Frame(1f / 60f);
+    }
+
     [GlobalCleanup]
     public void Cleanup() => world.Shutdown();
+
+    [Benchmark]
+    public void FallingFarFromNothing() => world.Frame(1f / 60f);
+
+    [Benchmark]
+    public void FallingFarFromTiles() => world.Frame(1f / 60f);
+
+    [Benchmark]
+    public void FallingFarFromTilesAndProps() => world.Frame(1f / 60f);
+
+    /// <summary>As above while a hole crosses the floor far over the sinking bodies, switching tiles as it goes.</summary>
+    [Benchmark]
+    public void FallingFarFromSwitchingTiles() => FrameSwitchingTwentyTiles();
 
     [Benchmark(Baseline = true)]
     public void Frame() => world.Frame(1f / 60f);

@@ -66,6 +66,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Number of simulated bodies (static collider bodies included); for tests and diagnostics.</summary>
     public int BodyCount => jitter is null ? 0 : jitter.RigidBodies.Count - 1;
 
+    /// <summary>Overlapping proxy pairs the broad phase walks each step; for tests and diagnostics.</summary>
+    internal int CandidatePairCount => jitter is null ? 0 : jitter.DynamicTree.HashSetInfo.Count;
+
     internal bool LayersCollide(int layerA, int layerB) => (layerMatrix[layerA] & (1u << layerB)) != 0;
 
     internal bool WritingBack { get; private set; }
@@ -84,6 +87,7 @@ public sealed partial class PhysicsWorld
             SolveMode = JSolveMode.Deterministic,
             // Jitter's default narrow-phase filter smooths contacts on inner triangle-mesh edges; keep it.
         };
+        w.DynamicTree.Filter = TreePairFilter.Filter;
         return w;
     }
 

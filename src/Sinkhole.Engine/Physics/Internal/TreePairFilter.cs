@@ -1,0 +1,22 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
+
+namespace Sinkhole.Engine.Physics.Internal;
+
+/// <summary>
+/// Decides which overlapping proxies the tree keeps as candidate pairs at all. Two static bodies can never
+/// touch, yet every floor tile overlaps its neighbours' boxes: left in, a large floor fills the pair set
+/// with tens of thousands of tile–tile pairs (and each tile switched back on adds its neighbours again),
+/// and every step walks them all, however far the moving bodies are.
+/// </summary>
+internal static class TreePairFilter
+{
+    public static bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb &&
+            sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static) return false;
+        return JWorld.DefaultDynamicTreeFilter(a, b);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Sinkhole.Engine.Physics;
+
+namespace Sinkhole.Tests.Physics;
+
+public sealed class PhysicsBroadPhaseTests
+{
+    /// <summary>A 6 × 6 floor of touching one-unit tiles, each overlapping its neighbours' boxes.</summary>
+    private static List<BoxCollider> TileFloor(PhysicsFixture f)
+    {
+        var tiles = new List<BoxCollider>();
+        for (var i = 0; i < 6; i++)
+            for (var j = 0; j < 6; j++)
+                tiles.Add(f.Box("tile", new Vector3(i - 3f, -0.5f, j - 3f), Vector3.One));
+        return tiles;
+    }
+
+    [Theory]
+    [InlineData("just laid")]
+    [InlineData("tiles switched off and on")]
+    [InlineData("tiles moved")]
+    public void Static_colliders_that_touch_make_no_pairs_to_walk(string what)
+    {
+        var f = new PhysicsFixture();
+        var tiles = TileFloor(f);
+        f.Box("sinker", new Vector3(0f, -100f, 0f), Vector3.One, body: true);
+        f.Host.Step();
+
+        if (what == "tiles switched off and on")
+        {
+            for (var i = 0; i < 12; i++) tiles[i].SceneObject.SetActive(false);
+            f.Host.Step();
+            for (var i = 0; i < 12; i++) tiles[i].SceneObject.SetActive(true);
+            f.Host.Step();
+        }
+        if (what == "tiles moved")
+        {
+            for (var i = 0; i < 12; i++) tiles[i].Transform.Position += new Vector3(0.5f, 0f, 0f);
+            f.Host.Step();
+        }
+
+        Assert.Equal(0, f.Physics.CandidatePairCount);
+    }
+
+    [Fact]
+    public void A_body_landing_on_the_tiles_still_meets_them()
+    {
+        var f = new PhysicsFixture();
+        TileFloor(f);
+        var crate = f.Box("crate", new Vector3(0.5f, 1f, 0.5f), Vector3.One, body: true);
+        var log = crate.SceneObject.AddComponent<ContactLog>();
+
+        f.Seconds(1f);
+
+        Assert.True(f.Physics.CandidatePairCount > 0);
+        Assert.Contains("tile", log.Collisions);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void A_static_prop_standing_on_the_tiles_given_a_body_rests_on_them()
+    {
+        var f = new PhysicsFixture();
+        TileFloor(f);
+        var prop = f.Box("prop", new Vector3(0.5f, 0.5f, 0.5f), Vector3.One);
+        f.Seconds(0.5f);
+
+        prop.SceneObject.AddComponent<Rigidbody>();
+        f.Seconds(1.5f);
+
+        Assert.InRange(prop.Transform.Position.Y, 0.4f, 0.6f);
+    }
+}
