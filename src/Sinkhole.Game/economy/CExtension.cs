@@ -35,7 +35,8 @@ public static class CExtension
 
     private static NumberFormatInfo CreateGroupedDigits()
     {
-        var format = (NumberFormatInfo)CultureInfo.GetCultureInfo("en-US").NumberFormat.Clone();
+        // From the invariant culture: a named one may not exist (globalization-invariant installs have none).
+        var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
         format.NumberGroupSeparator = ",";
         return NumberFormatInfo.ReadOnly(format);
     }

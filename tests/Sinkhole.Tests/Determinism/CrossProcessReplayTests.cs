@@ -21,19 +21,20 @@ public sealed class CrossProcessReplayTests
         var game = Path.Combine(RepoRoot(), "src", "Sinkhole.Desktop", "bin", BuildConfiguration(), "net10.0", "Sinkhole.dll");
         Assert.True(File.Exists(game), $"The desktop build is missing: {game}");
 
-        // Side by side, so the two processes also differ in timing.
-        var first = Task.Run(() => PlayInFreshProcess(game, scene));
-        var second = Task.Run(() => PlayInFreshProcess(game, scene));
+        // Side by side, so the two processes also differ in timing; the second without culture data, as on
+        // installs that run globalization-invariant.
+        var first = Task.Run(() => PlayInFreshProcess(game, scene, invariantGlobalization: false));
+        var second = Task.Run(() => PlayInFreshProcess(game, scene, invariantGlobalization: true));
 
         Assert.Equal(await first, await second);
     }
 
-    private static string PlayInFreshProcess(string game, int scene)
+    private static string PlayInFreshProcess(string game, int scene, bool invariantGlobalization)
     {
         var saves = Directory.CreateTempSubdirectory("sinkhole-replay-");
         try
         {
-            var (exitCode, output) = Run("dotnet", game, "--headless", "--autoplay", "--seed", "7", "--frames", "900",
+            var (exitCode, output) = Run(invariantGlobalization, "dotnet", game, "--headless", "--autoplay", "--seed", "7", "--frames", "900",
                 "--scene", scene.ToString(), "--save-dir", saves.FullName);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             var line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith(HashPrefix));
@@ -46,7 +47,7 @@ public sealed class CrossProcessReplayTests
         }
     }
 
-    private static (int ExitCode, string Output) Run(string program, params string[] arguments)
+    private static (int ExitCode, string Output) Run(bool invariantGlobalization, string program, params string[] arguments)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -55,6 +56,7 @@ public sealed class CrossProcessReplayTests
             UseShellExecute = false,
         };
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        start.Environment["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = invariantGlobalization ? "1" : "0";
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
