@@ -90,8 +90,9 @@ public class EngineFrameBenchmark
     /// A hundred bodies sinking at a steady speed far below a floor of static tiles (and static props on
     /// it): nothing is near them, so the statics should add next to nothing to the frame.
     /// </summary>
-    private void SetupFalling(int tilesPerSide, int props)
+    private void SetupFalling(int tilesPerSide, int props, int settleFrames = 60)
     {
+        switchedTiles.Clear();
         world = new World(seed: 3);
         world.Build(() =>
         {
@@ -119,8 +120,11 @@ public class EngineFrameBenchmark
                 body.AddComponent<SphereCollider>();
             }
         });
-        for (var f = 0; f < 60; f++) world.Frame(1f / 60f);
+        for (var f = 0; f < settleFrames; f++) world.Frame(1f / 60f);
     }
+
+    [IterationSetup(Target = nameof(FirstSecondsAfterLayingTheFloor))]
+    public void LayAFreshFloor() => SetupFalling(tilesPerSide: 72, props: 2000, settleFrames: 0);
 
     [GlobalCleanup]
     public void Cleanup() => world.Shutdown();
@@ -133,6 +137,13 @@ public class EngineFrameBenchmark
 
     [Benchmark]
     public void FallingFarFromTilesAndProps() => world.Frame(1f / 60f);
+
+    /// <summary>
+    /// The first two seconds after the floor and props go in, as after loading a scene: statics placed side
+    /// by side must not leave the broad phase anything to work through.
+    /// </summary>
+    [Benchmark, InvocationCount(120)]
+    public void FirstSecondsAfterLayingTheFloor() => world.Frame(1f / 60f);
 
     /// <summary>As above while a hole crosses the floor far over the sinking bodies, switching tiles as it goes.</summary>
     [Benchmark]
