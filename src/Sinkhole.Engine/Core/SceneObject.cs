@@ -22,7 +22,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            World.Physics.LayerChanged(this);
+        }
+    }
+
+    private int layer;
 
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;

@@ -359,6 +359,41 @@ public sealed partial class PhysicsWorld
         return node;
     }
 
+    /// <summary>
+    /// The object's colliders are filed again in the broad phase: the tree leaves out pairs of layers that
+    /// never push each other, so a resting collider would otherwise never meet what its new layer touches.
+    /// </summary>
+    internal void LayerChanged(SceneObject so)
+    {
+        if (jitter is null || so.Transform.Listener is not PhysicsNode node) return;
+        for (var i = 0; i < node.Colliders.Count; i++)
+        {
+            var c = node.Colliders[i];
+            if (c.Link is null) continue;
+            for (var j = 0; j < c.Shapes.Count; j++) Refile(c.Shapes[j]);
+        }
+    }
+
+    /// <summary>Every collider on either layer is filed again: pairs the matrix used to rule out are found.</summary>
+    private void RefileLayers(int layerA, int layerB)
+    {
+        if (jitter is null) return;
+        foreach (var body in jitter.RigidBodies)
+        {
+            foreach (var shape in body.Shapes)
+                if (shape is IColliderShape { Owner.SceneObject.Layer: var layer } && (layer == layerA || layer == layerB)) Refile(shape);
+        }
+    }
+
+    private void Refile(RigidBodyShape shape)
+    {
+        var tree = jitter!.DynamicTree;
+        var active = tree.IsActive(shape);
+        tree.RemoveProxy(shape);
+        tree.AddProxy(shape, active);
+        Wake(shape.RigidBody);
+    }
+
     private static void WakeContacts(RigidBody body)
     {
         foreach (var arbiter in body.Contacts)

@@ -46,8 +46,10 @@ public sealed partial class PhysicsWorld
         Layers.Check(layerB);
         if (collide)
         {
+            var was = LayersCollide(layerA, layerB);
             layerMatrix[layerA] |= 1u << layerB;
             layerMatrix[layerB] |= 1u << layerA;
+            if (!was) RefileLayers(layerA, layerB);
         }
         else
         {
@@ -87,7 +89,7 @@ public sealed partial class PhysicsWorld
             SolveMode = JSolveMode.Deterministic,
             // Jitter's default narrow-phase filter smooths contacts on inner triangle-mesh edges; keep it.
         };
-        w.DynamicTree.Filter = TreePairFilter.Filter;
+        w.DynamicTree.Filter = new TreePairFilter(this).Filter;
         return w;
     }
 

@@ -70,4 +70,38 @@ public sealed class PhysicsBroadPhaseTests
 
         Assert.InRange(prop.Transform.Position.Y, 0.4f, 0.6f);
     }
+
+    [Theory]
+    [InlineData("moved to a layer that collides")]
+    [InlineData("its layer allowed to collide")]
+    public void A_resting_body_overlapping_a_floor_it_ignored_is_pushed_out_once_they_collide(string how)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.SetLayerCollision(3, 0, false);
+        f.Floor();
+        var crate = f.Box("crate", new Vector3(0f, 0.3f, 0f), Vector3.One, layer: 3, body: true);
+        crate.SceneObject.GetComponent<Rigidbody>()!.UseGravity = false;
+        var log = crate.SceneObject.AddComponent<ContactLog>();
+        f.Seconds(0.5f);
+        Assert.Empty(log.Collisions);
+
+        if (how == "moved to a layer that collides") crate.SceneObject.Layer = 4;
+        else f.Physics.SetLayerCollision(3, 0, true);
+        f.Seconds(1f);
+
+        Assert.Contains("floor", log.Collisions);
+        Assert.True(crate.Transform.Position.Y > 0.45f, $"crate still sunk at {crate.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Layers_that_never_collide_make_no_pairs_to_walk()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.SetLayerCollision(3, 0, false);
+        f.Floor();
+        f.Box("crate", new Vector3(0f, 0.3f, 0f), Vector3.One, layer: 3, body: true);
+        f.Host.Step();
+
+        Assert.Equal(0, f.Physics.CandidatePairCount);
+    }
 }

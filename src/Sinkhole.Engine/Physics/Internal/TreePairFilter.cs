@@ -9,14 +9,19 @@ namespace Sinkhole.Engine.Physics.Internal;
 /// Decides which overlapping proxies the tree keeps as candidate pairs at all. Two static bodies can never
 /// touch, yet every floor tile overlaps its neighbours' boxes: left in, a large floor fills the pair set
 /// with tens of thousands of tile–tile pairs (and each tile switched back on adds its neighbours again),
-/// and every step walks them all, however far the moving bodies are.
+/// and every step walks them all, however far the moving bodies are. Layers that never push each other
+/// are left out for the same reason: a prop dropping through the standing props and tiles would otherwise
+/// leave a trail of pairs the step walks and throws away. A collider whose layer changes is filed again,
+/// so pairs its new layer allows are found (<see cref="PhysicsWorld.LayerChanged"/>).
 /// </summary>
-internal static class TreePairFilter
+internal sealed class TreePairFilter(PhysicsWorld physics)
 {
-    public static bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is RigidBodyShape sa && b is RigidBodyShape sb &&
             sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static) return false;
+        if (a is IColliderShape ca && b is IColliderShape cb &&
+            !physics.LayersCollide(ca.Owner.SceneObject.Layer, cb.Owner.SceneObject.Layer)) return false;
         return JWorld.DefaultDynamicTreeFilter(a, b);
     }
 }
