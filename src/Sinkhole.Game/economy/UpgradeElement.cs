@@ -100,18 +100,16 @@ public sealed class UpgradeElement : Component
         {
             currentTimerLevel = level + 1;
             var timer = level == 0 ? UpgradeLadder.FirstTimerPurchase : StoredTimer() + UpgradeLadder.TimerIncrements[level];
+            PrefsManager.SetInt(PrefsManager.TIMERKEY, timer);
+            PrefsManager.SetInt(PrefsManager.TIMERLEVELKEY, currentTimerLevel);
             if (level < UpgradeLadder.LastLevel)
             {
                 currentTimerPrice = UpgradeLadder.Prices[level + 1];
-                PrefsManager.SetInt(PrefsManager.TIMERKEY, timer);
-                PrefsManager.SetInt(PrefsManager.TIMERLEVELKEY, currentTimerLevel);
                 PrefsManager.SetInt(PrefsManager.TIMERPRICEKEY, currentTimerPrice);
             }
             else
             {
                 SetCompleteTimer(UpgradeLadder.MaxText);
-                PrefsManager.SetInt(PrefsManager.TIMERKEY, timer);
-                PrefsManager.SetInt(PrefsManager.TIMERLEVELKEY, currentTimerLevel);
             }
 
             PopUps()?.PlayTimeUp(UpgradeLadder.TimerPopUp(level));
@@ -131,25 +129,22 @@ public sealed class UpgradeElement : Component
         }
 
         currentSizeLevel = level + 1;
+        var size = UpgradeLadder.HoleSizes[level];
+        PrefsManager.SetFloat(PrefsManager.HOLESIZEKEY, size);
+        ApplyHoleSize(size);
+        PrefsManager.SetInt(PrefsManager.SIZELEVELKEY, currentSizeLevel);
         if (level < UpgradeLadder.LastLevel)
         {
             currentSizePrice = UpgradeLadder.Prices[level + 1];
-            PrefsManager.SetFloat(PrefsManager.HOLESIZEKEY, UpgradeLadder.HoleSizes[level]);
-            ApplyHoleSize(PrefsManager.GetFloat(PrefsManager.HOLESIZEKEY, 0f));
-            PrefsManager.SetInt(PrefsManager.SIZELEVELKEY, currentSizeLevel);
             PrefsManager.SetInt(PrefsManager.SIZEPRICEKEY, currentSizePrice);
             PrefsManager.SetInt(PrefsManager.SCORETOSIZERATIOKEY, UpgradeLadder.ScoreToSizeRatios[level]);
-            PopUps()?.PlaySizeUp();
         }
         else
         {
-            var capped = UpgradeLadder.HoleSizes[level];
-            PrefsManager.SetFloat(PrefsManager.HOLESIZEKEY, capped);
-            ApplyHoleSize(capped);
-            PopUps()?.PlaySizeUp();
             SetCompleteSize(UpgradeLadder.MaxText);
-            PrefsManager.SetInt(PrefsManager.SIZELEVELKEY, currentSizeLevel);
         }
+
+        PopUps()?.PlaySizeUp();
 
         LogPurchase("SIZE", currentSizeLevel, paid);
     }
@@ -163,23 +158,20 @@ public sealed class UpgradeElement : Component
         }
 
         currentPowerLevel = level + 1;
+        SetPowerFields(currentPowerLevel);
+        WritePowerKeys();
+        PrefsManager.SetInt(PrefsManager.POWERLEVELKEY, currentPowerLevel);
         if (level < UpgradeLadder.LastLevel)
         {
             currentPowerPrice = UpgradeLadder.Prices[level + 1];
-            SetPowerFields(currentPowerLevel);
-            WritePowerKeys();
-            PrefsManager.SetInt(PrefsManager.POWERLEVELKEY, currentPowerLevel);
             PrefsManager.SetInt(PrefsManager.POWERPRICEKEY, currentPowerPrice);
-            PopUps()?.PlayPowerUp();
         }
         else
         {
             SetCompletePower(UpgradeLadder.MaxText);
-            SetPowerFields(UpgradeLadder.CappedLevel);
-            WritePowerKeys();
-            PopUps()?.PlayPowerUp();
-            PrefsManager.SetInt(PrefsManager.POWERLEVELKEY, currentPowerLevel);
         }
+
+        PopUps()?.PlayPowerUp();
 
         LogPurchase("POWER", currentPowerLevel, paid);
     }
