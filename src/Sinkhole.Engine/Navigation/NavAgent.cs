@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Maths;
 
 namespace Sinkhole.Engine.Navigation;
 
@@ -88,7 +89,7 @@ public sealed class NavAgent : Component
             Arrive();
             return;
         }
-        velocity = MoveTowards(velocity, DesiredVelocity(toGoal, distance), MathF.Max(Acceleration, 0f) * dt);
+        velocity = VectorSteps.MoveTowards(velocity, DesiredVelocity(toGoal, distance), MathF.Max(Acceleration, 0f) * dt);
         var step = velocity * dt;
         if (HasPath && step.Length() >= distance - StoppingDistance && Vector3.Dot(step, toGoal) > 0f)
         {
@@ -135,13 +136,6 @@ public sealed class NavAgent : Component
     {
         var dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
         return 2f * MathF.Acos(dot);
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var delta = target - current;
-        var length = delta.Length();
-        return length <= maxDelta || length < 1e-9f ? target : current + delta / length * maxDelta;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Maths;
 using Sinkhole.Engine.Physics;
 
 namespace Sinkhole.Game.RunnerStage;
@@ -51,7 +52,7 @@ public sealed class Enemy : Component
     private void Attack(Runner target)
     {
         var goal = target.Transform.Position;
-        var position = MoveTowards(Transform.Position, goal, moveSpeed * World.Time.DeltaTime);
+        var position = VectorSteps.MoveTowards(Transform.Position, goal, moveSpeed * World.Time.DeltaTime);
         Transform.Position = position;
         var toGoal = goal - position;
         if (toGoal.LengthSquared() > 1e-12f) Transform.Rotation = Transform.LookRotation(Vector3.Normalize(toGoal), Vector3.UnitY);
@@ -60,14 +61,5 @@ public sealed class Enemy : Component
             target.Explode();
             World.Destroy(SceneObject);
         }
-    }
-
-    /// <summary>A step from <paramref name="from"/> towards <paramref name="to"/> of at most <paramref name="maxStep"/>.</summary>
-    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var delta = to - from;
-        var distance = delta.Length();
-        if (distance <= maxStep || distance < 1e-9f) return to;
-        return from + delta / distance * maxStep;
     }
 }
