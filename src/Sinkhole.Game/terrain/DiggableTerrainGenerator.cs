@@ -244,13 +244,7 @@ public sealed class DiggableTerrainGenerator : Component
 
     private void GetDetectedMapGenerators(Vector3[] holesPositions, int[] holesRadiuses, List<Collider> found)
     {
-        if (holesRadiuses.Length < holesPositions.Length)
-        {
-            throw new ArgumentException(
-                $"Every hole needs a radius: {holesPositions.Length} holes but only {holesRadiuses.Length} radii.",
-                nameof(holesRadiuses));
-        }
-
+        MapGenerator.CheckRadii(holesPositions.Length, holesRadiuses.Length, nameof(holesRadiuses));
         found.Clear();
         for (int i = 0; i < holesPositions.Length; i++)
         {

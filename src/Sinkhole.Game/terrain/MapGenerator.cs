@@ -93,7 +93,7 @@ public sealed partial class MapGenerator : Component
     /// <summary>Rewrites the whole map as the union of the holes' squares; earlier carving is lost.</summary>
     public void Dig(Vector3[] holePositions, int[] radii)
     {
-        CheckRadii(holePositions.Length, radii.Length);
+        CheckRadii(holePositions.Length, radii.Length, nameof(radii));
         if (holeCells.Length < holePositions.Length)
         {
             holeCells = new Coord[holePositions.Length];
@@ -115,7 +115,7 @@ public sealed partial class MapGenerator : Component
 
     public void DrawHoles(Coord[] holes, int[] radii)
     {
-        CheckRadii(holes.Length, radii.Length);
+        CheckRadii(holes.Length, radii.Length, nameof(radii));
         cave.DrawHoles(holes, radii);
     }
 
@@ -140,11 +140,11 @@ public sealed partial class MapGenerator : Component
 
     // A hole without a radius would otherwise fail halfway through the rewrite, leaving the map
     // half fresh ground and half old carving.
-    private static void CheckRadii(int holes, int radii)
+    internal static void CheckRadii(int holes, int radii, string paramName)
     {
         if (radii < holes)
         {
-            throw new ArgumentException($"Every hole needs a radius: {holes} holes but only {radii} radii.", nameof(radii));
+            throw new ArgumentException($"Every hole needs a radius: {holes} holes but only {radii} radii.", paramName);
         }
     }
 }
