@@ -357,11 +357,11 @@ public sealed class MarchingSquaresMesher
             float value = values[sample];
             if (kind == AboveNode)
             {
-                float tUp = Clamp01((threshold - value) / (values[sample + 1] - value));
+                float tUp = Math.Clamp((threshold - value) / (values[sample + 1] - value), 0f, 1f);
                 return position + new Vector3(0f, 0f, s) * tUp;
             }
 
-            float tRight = Clamp01((threshold - value) / (values[sample + rows] - value));
+            float tRight = Math.Clamp((threshold - value) / (values[sample + rows] - value), 0f, 1f);
             return position + new Vector3(s, 0f, 0f) * tRight;
         }
     }
@@ -477,17 +477,7 @@ public sealed class MarchingSquaresMesher
         data.WallTriangles = wallTriangles;
     }
 
-    private static float Clamp01(float value)
-    {
-        if (value < 0f)
-        {
-            return 0f;
-        }
-
-        return value > 1f ? 1f : value;
-    }
-
-    private static float InverseLerp(float a, float b, float value) => a != b ? Clamp01((value - a) / (b - a)) : 0f;
+    private static float InverseLerp(float a, float b, float value) => a != b ? Math.Clamp((value - a) / (b - a), 0f, 1f) : 0f;
 
     // For each case (bit 8 top-left, 4 top-right, 2 bottom-right, 1 bottom-left solid) the points of
     // the solid part, clockwise seen from above; CaseStarts[c] .. CaseStarts[c + 1] indexes CasePoints.
