@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sinkhole.Game.Terrain;
+using static Sinkhole.Tests.Terrain.TerrainFixture;
 using Coord = Sinkhole.Game.Terrain.MapGenerator.Coord;
 
 namespace Sinkhole.Tests.Terrain;
@@ -29,20 +30,6 @@ public class CaveMapTests
         }
 
         return carved;
-    }
-
-    private static HashSet<(int, int)> Block(int x0, int x1, int y0, int y1)
-    {
-        var block = new HashSet<(int, int)>();
-        for (int x = x0; x <= x1; x++)
-        {
-            for (int y = y0; y <= y1; y++)
-            {
-                block.Add((x, y));
-            }
-        }
-
-        return block;
     }
 
     [Theory]

@@ -11,20 +11,6 @@ public class DiggableTerrainGeneratorTests
     // neighbours share their border samples.
     private static TerrainFixture TwoByThree() => new(2, 3, 11, 11);
 
-    private static HashSet<(int, int)> Block(int x0, int x1, int y0, int y1)
-    {
-        var block = new HashSet<(int, int)>();
-        for (int x = x0; x <= x1; x++)
-        {
-            for (int y = y0; y <= y1; y++)
-            {
-                block.Add((x, y));
-            }
-        }
-
-        return block;
-    }
-
     [Theory]
     [InlineData(0, 0, 0, -5f, -10f)]
     [InlineData(0, 2, 2, -5f, 10f)]

@@ -44,13 +44,7 @@ public class DiggerTests
         var cells = new HashSet<(int, int)>();
         foreach ((int cx, int cy) in centres)
         {
-            for (int x = cx - 1; x <= cx + 1; x++)
-            {
-                for (int y = cy - 1; y <= cy + 1; y++)
-                {
-                    cells.Add((x, y));
-                }
-            }
+            cells.UnionWith(Block(cx - 1, cx + 1, cy - 1, cy + 1));
         }
 
         return cells;
@@ -61,7 +55,7 @@ public class DiggerTests
     {
         using Rig rig = Site();
         (TerrainFixture site, Digger digger, Camera camera) = (rig.Site, rig.Digger, rig.Camera);
-        MapGenerator chunk = site.Chunks[0];
+        MapGenerator chunk = rig.Chunk;
 
         site.Host.PointerDown(Over(camera, 2, 2));
         site.Host.Step();
@@ -82,7 +76,7 @@ public class DiggerTests
     {
         using Rig rig = Site();
         (TerrainFixture site, Digger digger, Camera camera) = (rig.Site, rig.Digger, rig.Camera);
-        MapGenerator chunk = site.Chunks[0];
+        MapGenerator chunk = rig.Chunk;
         site.Host.PointerDown(Over(camera, 2, 2));
         site.Host.Step();
 
@@ -101,7 +95,7 @@ public class DiggerTests
     {
         using Rig rig = Site();
         (TerrainFixture site, Digger digger, Camera camera) = (rig.Site, rig.Digger, rig.Camera);
-        MapGenerator chunk = site.Chunks[0];
+        MapGenerator chunk = rig.Chunk;
         site.Host.PointerDown(Over(camera, 2, 2));
         site.Host.Step();
         site.Host.PointerUp();
@@ -114,40 +108,41 @@ public class DiggerTests
         Assert.Equal(Around((2, 2), (8, 8)), Dug(chunk));
     }
 
-    [Fact]
-    public void PressLandingOnAnythingButARayPlaneDigsNothing()
+    // Stands something between the pointer and the ground: a crate over the cell the tests press, or
+    // a button covering the whole screen.
+    private static void Obstruct(World world, string obstruction)
+    {
+        if (obstruction == "crate")
+        {
+            SceneObject crate = world.CreateObject("Crate");
+            crate.Transform.Position = new Vector3(-2.7f, 2f, -2.7f);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
+            return;
+        }
+
+        SceneObject canvas = world.CreateObject("HUD");
+        canvas.AddComponent<Canvas>();
+        SceneObject button = world.CreateObject("Button", canvas.Transform);
+        button.AddComponent<UiRect>().Stretch();
+        button.AddComponent<UiImage>();
+        button.AddComponent<UiButton>();
+    }
+
+    [Theory]
+    [InlineData("crate")]
+    [InlineData("button")]
+    public void PressLandingOnAnythingButARayPlaneDigsNothing(string obstruction)
     {
         using Rig rig = Site();
         (TerrainFixture site, Digger digger, Camera camera) = (rig.Site, rig.Digger, rig.Camera);
-        SceneObject crate = site.World.CreateObject("Crate");
-        crate.Transform.Position = new Vector3(-2.7f, 2f, -2.7f);
-        crate.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
+        Obstruct(site.World, obstruction);
         site.Host.Step();
 
         site.Host.PointerDown(Over(camera, 2, 2));
         site.Host.Step(3);
 
-        Assert.Empty(Dug(site.Chunks[0]));
+        Assert.Empty(Dug(rig.Chunk));
         Assert.Empty(site.Log);
         Assert.True(digger.CanStorePreviousHitPoint);
-    }
-
-    [Fact]
-    public void PressOnTheInterfaceIsNotADig()
-    {
-        using Rig rig = Site();
-        (TerrainFixture site, Digger digger, Camera camera) = (rig.Site, rig.Digger, rig.Camera);
-        SceneObject canvas = site.World.CreateObject("HUD");
-        canvas.AddComponent<Canvas>();
-        SceneObject button = site.World.CreateObject("Button", canvas.Transform);
-        button.AddComponent<UiRect>().Stretch();
-        button.AddComponent<UiImage>();
-        button.AddComponent<UiButton>();
-        site.Host.Step();
-
-        site.Host.PointerDown(Over(camera, 2, 2));
-        site.Host.Step(2);
-
-        Assert.Empty(Dug(site.Chunks[0]));
     }
 }

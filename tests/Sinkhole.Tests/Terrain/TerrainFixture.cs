@@ -63,6 +63,21 @@ internal sealed class TerrainFixture : IDisposable
         return dug;
     }
 
+    /// <summary>Every cell of the inclusive rectangle x0..x1 × y0..y1.</summary>
+    public static HashSet<(int, int)> Block(int x0, int x1, int y0, int y1)
+    {
+        var block = new HashSet<(int, int)>();
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                block.Add((x, y));
+            }
+        }
+
+        return block;
+    }
+
     public static Vector3 At(float x, float z) => new(x, 0f, z);
 
     public void Dispose() => GameLog.LineWritten -= Record;
