@@ -3,6 +3,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Economy;
+using Sinkhole.Game.Menu;
 using Sinkhole.Game.RunnerStage;
 using static Sinkhole.Game.Scenes.Runner.UiKit;
 using static Sinkhole.Game.Common.UiAnchor;
@@ -85,7 +86,10 @@ public sealed class RunnerHud
 
         var call = Rect(world, t, "tap", Centre, new Vector2(0, 60), new Vector2(900, 120));
         Text(call, "TAP TO RUN", 96f, Ink);
-        call.SceneObject.AddComponent<Pulse>();
+        // Wider and slower than the menu's PLAY breath: the call is alone on this screen and must draw the eye.
+        var pulse = call.SceneObject.AddComponent<UiPulse>();
+        pulse.amount = 0.12f;
+        pulse.speed = 4f;
         Text(Rect(world, t, "hint", BottomCentre, new Vector2(0, 70), new Vector2(1100, 60)), "Drag left and right to steer past the saws", 40f, Ink, bold: false);
         return start;
     }
