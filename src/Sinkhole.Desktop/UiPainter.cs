@@ -15,7 +15,7 @@ namespace Sinkhole.Desktop;
 internal static class UiPainter
 {
     private static readonly UiFonts Fonts = new();
-    private static readonly UiTextures Textures = new();
+    private static readonly SpriteTextureCache Textures = new();
     private static readonly WidgetPainter Painter = new(Fonts, Textures);
     private static readonly List<(float Depth, Canvas Canvas)> WorldCanvases = new();
     private static readonly Func<Vector2, Vector2> ProjectLyingPoint = ProjectLying;

@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Sinkhole.Desktop.Ui;
 
 /// <summary>Draws one laid-out widget with raylib, reading only what the engine's layout wrote.</summary>
-internal sealed class WidgetPainter(UiFonts fonts, UiTextures textures)
+internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures)
 {
     private static readonly Vector2[] OutlineOffsets =
     [
