@@ -60,8 +60,7 @@ public sealed class CameraCollider : Component
         {
             var renderer = hits[i].Collider.SceneObject.GetComponent<Renderer>();
             if (renderer is null) continue;
-            var size = renderer.Bounds.Size;
-            if (new Vector2(size.X, size.Z).Length() < threshold) continue;
+            if (PlayerEater.Footprint(renderer.Bounds) < threshold) continue;
             hitRenderers.Add(renderer);
         }
     }
