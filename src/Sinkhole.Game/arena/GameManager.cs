@@ -1,4 +1,3 @@
-using System.Collections;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.MatchHud;
@@ -98,17 +97,8 @@ public sealed class GameManager : Component
     public void GameComplete()
     {
         var timers = TimersManager.instance;
-        timers?.timeEnd?.Play(TimersManager.BannerInState);
-        if (timers?.bannerText is not null) timers.bannerText.Text = CompleteText;
-        StartSequence(BossBanner());
+        timers?.PlayEndBanner(CompleteText);
         timers?.Pause();
         complete = true;
-    }
-
-    /// <summary>The end banner stays up a second, then leaves.</summary>
-    private IEnumerator BossBanner()
-    {
-        yield return Wait.ForSeconds(1f);
-        TimersManager.instance?.timeEnd?.Play(TimersManager.BannerOutState);
     }
 }

@@ -131,10 +131,16 @@ public sealed class TimersManager : Component
 
     private void GameTimerEndedCallback()
     {
-        timeEnd?.Play(BannerInState);
-        if (bannerText is not null) bannerText.Text = TimeUpText;
-        StartSequence(BossBanner());
+        PlayEndBanner(TimeUpText);
         OnGameTimerEnded?.Invoke();
+    }
+
+    /// <summary>Brings the end banner in with the given text; it leaves again after <see cref="BannerSeconds"/>.</summary>
+    public void PlayEndBanner(string text)
+    {
+        timeEnd?.Play(BannerInState);
+        if (bannerText is not null) bannerText.Text = text;
+        StartSequence(BossBanner());
     }
 
     private IEnumerator BossBanner()
