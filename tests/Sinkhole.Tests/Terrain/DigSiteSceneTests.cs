@@ -170,23 +170,22 @@ public class DigSiteSceneTests
         Assert.Empty(strip.Vertices);
     }
 
-    [Fact]
-    public void BackspaceLeavesForTheMenu()
+    [Theory]
+    [InlineData("Backspace")]
+    [InlineData("Back button")]
+    public void BackspaceOrTheBackButtonLeavesForTheMenu(string way)
     {
         using var site = new Site();
 
-        site.Host.PressKey(Key.Backspace);
-        site.Host.Step();
+        if (way == "Backspace")
+        {
+            site.Host.PressKey(Key.Backspace);
+        }
+        else
+        {
+            site.Button("Back").Click();
+        }
 
-        Assert.Equal(GameScenes.Arena, site.World.CurrentSceneIndex);
-    }
-
-    [Fact]
-    public void BackButtonLeavesForTheMenu()
-    {
-        using var site = new Site();
-
-        site.Button("Back").Click();
         site.Host.Step();
 
         Assert.Equal(GameScenes.Arena, site.World.CurrentSceneIndex);
