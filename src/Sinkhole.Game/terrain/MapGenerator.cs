@@ -55,8 +55,7 @@ public sealed partial class MapGenerator : Component
         Width = width;
         Height = height;
         IsoLevel = isoLevel;
-        ConfigureSquareMap();
-        UpdateMesh();
+        GenerateMap();
     }
 
     public void GenerateMap()
