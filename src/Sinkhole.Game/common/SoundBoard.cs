@@ -52,16 +52,17 @@ public sealed class SoundBoard : Component
     {
         var root = world.CreateObject(name);
         var board = root.AddComponent<SoundBoard>();
-        board.pop = AddSource(world, root, "Pop", Synth.Pop);
-        board.chime = AddSource(world, root, "Chime", Synth.Chime);
-        board.whistle = AddSource(world, root, "Whistle", Synth.Whistle);
-        board.tick = AddSource(world, root, "Tick", Synth.Countdown);
+        board.pop = AddSource(world, root.Transform, "Pop", Synth.Pop);
+        board.chime = AddSource(world, root.Transform, "Chime", Synth.Chime);
+        board.whistle = AddSource(world, root.Transform, "Whistle", Synth.Whistle);
+        board.tick = AddSource(world, root.Transform, "Tick", Synth.Countdown);
         return board;
     }
 
-    private static AudioSource AddSource(World world, SceneObject parent, string name, AudioClip clip)
+    /// <summary>One effect's own source under a sound parent, where the sound toggle reaches it.</summary>
+    internal static AudioSource AddSource(World world, Transform parent, string name, AudioClip clip)
     {
-        var source = world.CreateObject(name, parent.Transform).AddComponent<AudioSource>();
+        var source = world.CreateObject(name, parent).AddComponent<AudioSource>();
         source.Clip = clip;
         return source;
     }

@@ -1,5 +1,6 @@
 using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Core;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.Economy;
 
 namespace Sinkhole.Game.Menu;
@@ -28,9 +29,9 @@ public sealed class MenuSounds : Component
     protected override void Start()
     {
         var parent = soundsParent ?? World.CreateObject("MenuSoundSources").Transform;
-        click = AddSource(parent, "Click", Synth.Click);
-        purchase = AddSource(parent, "Purchase", Synth.Purchase);
-        coin = AddSource(parent, "Coin", Synth.Coin);
+        click = SoundBoard.AddSource(World, parent, "Click", Synth.Click);
+        purchase = SoundBoard.AddSource(World, parent, "Purchase", Synth.Purchase);
+        coin = SoundBoard.AddSource(World, parent, "Coin", Synth.Coin);
         if (soundToggle is not null)
         {
             soundToggle.soundsParent = parent;
@@ -52,13 +53,6 @@ public sealed class MenuSounds : Component
 
         ButtonSound.OnButtonClicked -= OnClicked;
         CoinsController.onBalanceChanged -= OnBalanceChanged;
-    }
-
-    private AudioSource AddSource(Transform parent, string name, AudioClip clip)
-    {
-        var source = World.CreateObject(name, parent).AddComponent<AudioSource>();
-        source.Clip = clip;
-        return source;
     }
 
     private void OnClicked() => click?.Play();
