@@ -84,7 +84,7 @@ public static class MatchHudBuilder
         var (countdown, go) = BuildPreGame(world, root, timers);
         var endRibbon = BuildEndBanner(world, root, timers);
         var bossFight = BuildBossBanner(world, root);
-        var final = BuildFinalLeaderboard(world, root, leaderboard, FinalRowCount(parts));
+        var final = BuildFinalLeaderboard(world, root, leaderboard, FinalRowCount(parts, leaderboard));
         BuildJoystick(world, root, parts);
         BuildCamera(parts);
 
@@ -170,15 +170,9 @@ public static class MatchHudBuilder
         return board;
     }
 
-    private static int FinalRowCount(ArenaSceneParts parts)
-    {
-        var roster = parts.Roster?.Transform;
-        if (roster is null) return DefaultFinalRows;
-        var holes = 0;
-        for (var i = 0; i < roster.ChildCount; i++)
-            if (roster.GetChild(i).SceneObject.GetComponent<Player>() is not null) holes++;
-        return Math.Max(1, holes);
-    }
+    // One row per ranked hole: the leaderboard already holds exactly the roster's holes.
+    private static int FinalRowCount(ArenaSceneParts parts, Leaderboard board) =>
+        parts.Roster is null ? DefaultFinalRows : Math.Max(1, board.characters.Count);
 
     private static void BuildLiveLeaderboard(World world, Transform root, Leaderboard board)
     {
