@@ -11,7 +11,9 @@ namespace Sinkhole.Game.Arena;
 public sealed class MainHoleIdentity : Component
 {
     /// <summary>What the hole is called while the player has not typed a name.</summary>
-    public string fallbackName = "You";
+    public const string DefaultName = "You";
+
+    public string fallbackName = DefaultName;
 
     public Player? player;
 
@@ -32,6 +34,10 @@ public sealed class MainHoleIdentity : Component
     public void Rename(string name)
     {
         if (player is null) return;
-        player.playerName = string.IsNullOrWhiteSpace(name) ? fallbackName : name.Trim();
+        player.playerName = ShownName(name, fallbackName);
     }
+
+    /// <summary>The typed name without its outer spaces; a blank one shows as the fallback.</summary>
+    public static string ShownName(string? typed, string fallback) =>
+        string.IsNullOrWhiteSpace(typed) ? fallback : typed.Trim();
 }

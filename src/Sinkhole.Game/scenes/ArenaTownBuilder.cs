@@ -121,11 +121,8 @@ public static class ArenaTownBuilder
         parts.Roster = roster.SceneObject;
     }
 
-    private static string MainName()
-    {
-        var stored = PrefsManager.GetString(PrefsManager.PLAYERNAMEKEY, string.Empty);
-        return string.IsNullOrWhiteSpace(stored) ? "You" : stored.Trim();
-    }
+    private static string MainName() =>
+        MainHoleIdentity.ShownName(PrefsManager.GetString(PrefsManager.PLAYERNAMEKEY, string.Empty), MainHoleIdentity.DefaultName);
 
     private static Skin SavedSkin()
     {
