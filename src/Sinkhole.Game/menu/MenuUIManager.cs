@@ -2,6 +2,7 @@ using System.Globalization;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Input;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.Economy;
 
 namespace Sinkhole.Game.Menu;
@@ -55,15 +56,7 @@ public sealed class MenuUIManager : Component
 
     protected override void Awake()
     {
-        if (!IsAlive(instance) || instance == this)
-        {
-            instance = this;
-        }
-        else
-        {
-            World.Destroy(SceneObject);
-        }
-
+        SceneSingleton.Claim(ref instance, this);
         LoadData();
         UpdateUI();
         if (playerNameInputField is not null)
