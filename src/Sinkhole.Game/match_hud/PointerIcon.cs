@@ -61,33 +61,25 @@ public sealed class PointerIcon : Component
         StartSequence(HideProcess());
     }
 
-    public IEnumerator ShowProcess()
-    {
-        SetDrawn(true);
-        SetScale(0f);
-        var t = 0f;
-        while (true)
-        {
-            yield return null;
-            t += ScaleRate * World.Time.DeltaTime;
-            if (t >= 1f) break;
-            SetScale(t);
-        }
-        SetScale(1f);
-    }
+    public IEnumerator ShowProcess() => Ramp(growing: true);
 
-    public IEnumerator HideProcess()
+    public IEnumerator HideProcess() => Ramp(growing: false);
+
+    // Grows from nothing to full size, or shrinks from full size to nothing and stops drawing.
+    private IEnumerator Ramp(bool growing)
     {
+        if (growing) SetDrawn(true);
+        SetScale(growing ? 0f : 1f);
         var t = 0f;
-        SetScale(1f - t);
         while (true)
         {
             yield return null;
             t += ScaleRate * World.Time.DeltaTime;
             if (t >= 1f) break;
-            SetScale(1f - t);
+            SetScale(growing ? t : 1f - t);
         }
-        SetDrawn(false);
+        if (growing) SetScale(1f);
+        else SetDrawn(false);
     }
 
     /// <summary>Screen direction (pixels, y down) from the arrow's edge into the picture.</summary>
