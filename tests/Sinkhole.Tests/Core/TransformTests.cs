@@ -5,9 +5,6 @@ namespace Sinkhole.Tests.Core;
 
 public sealed class TransformTests
 {
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
     [Fact]
     public void World_placement_composes_parent_scale_rotation_and_position()
     {
@@ -20,9 +17,9 @@ public sealed class TransformTests
         child.LocalPosition = new Vector3(0, 0, 1);
 
         // +z turned a quarter about y points to +x, doubled by the scale.
-        Near(new Vector3(12, 0, 0), child.Position);
-        Near(new Vector3(2), child.LossyScale);
-        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
+        VectorAssert.Near(new Vector3(12, 0, 0), child.Position);
+        VectorAssert.Near(new Vector3(2), child.LossyScale);
+        VectorAssert.Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
     }
 
     [Fact]
@@ -34,12 +31,12 @@ public sealed class TransformTests
         var b = world.CreateObject("b").Transform;
         b.Position = new Vector3(1, 2, 3);
         b.SetParent(a);
-        Near(new Vector3(1, 2, 3), b.Position);
+        VectorAssert.Near(new Vector3(1, 2, 3), b.Position);
         a.Position = new Vector3(6, 1, 0);
-        Near(new Vector3(2, 2, 3), b.Position);
+        VectorAssert.Near(new Vector3(2, 2, 3), b.Position);
         b.Detach();
         Assert.Null(b.Parent);
-        Near(new Vector3(2, 2, 3), b.Position);
+        VectorAssert.Near(new Vector3(2, 2, 3), b.Position);
     }
 
     [Fact]
@@ -49,9 +46,9 @@ public sealed class TransformTests
         var t = world.CreateObject("t").Transform;
         t.Position = new Vector3(1, 0, 0);
         t.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
-        Near(new Vector3(0, 0, -1), t.Position);
+        VectorAssert.Near(new Vector3(0, 0, -1), t.Position);
         // A quarter turn about +y carries +x to −z and +z to +x.
-        Near(new Vector3(1, 0, 0), t.Forward);
+        VectorAssert.Near(new Vector3(1, 0, 0), t.Forward);
     }
 
     [Fact]

@@ -7,9 +7,6 @@ namespace Sinkhole.Tests.Rendering;
 
 public sealed class RendererTests
 {
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
     [Fact]
     public void World_bounds_follow_the_transform_the_parent_and_the_mesh()
     {
@@ -20,12 +17,12 @@ public sealed class RendererTests
         prop.AddComponent<MeshFilter>().Mesh = mesh;
         var renderer = prop.AddComponent<MeshRenderer>();
 
-        Near(new Vector3(2, 1, 4), renderer.Bounds.Size);
+        VectorAssert.Near(new Vector3(2, 1, 4), renderer.Bounds.Size);
         parent.Transform.Position = new Vector3(10, 0, 0);
         prop.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         prop.Transform.LocalScale = new Vector3(2);
-        Near(new Vector3(10, 0, 0), renderer.Bounds.Center);
-        Near(new Vector3(8, 2, 4), renderer.Bounds.Size);
+        VectorAssert.Near(new Vector3(10, 0, 0), renderer.Bounds.Center);
+        VectorAssert.Near(new Vector3(8, 2, 4), renderer.Bounds.Size);
 
         // The mesh is edited in place: the bounds follow once it says so.
         mesh.Vertices[0] = new Vector3(0, 3, 0);

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Sinkhole.Tests;
+
+/// <summary>Float maths never lands exactly; positions and sizes are compared within a small distance.</summary>
+internal static class VectorAssert
+{
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+}
