@@ -17,7 +17,6 @@ namespace Sinkhole.Game.Scenes;
 /// </summary>
 public static class MenuScreenBuilder
 {
-
     public static void Build(World world, ArenaSceneParts parts)
     {
         var canvas = world.CreateObject("MenuCanvas");

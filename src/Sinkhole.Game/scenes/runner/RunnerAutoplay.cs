@@ -19,14 +19,13 @@ public sealed class RunnerAutoplay : Component
     private const float LookBehind = 1f;
     private const int Lanes = 9;
     private const float CentrePull = 0.15f;
+    private const float BombLookAhead = 14f;
+    private const float BombPenalty = 1.5f;
 
     public RunnerHud? hud;
     public SquadController? squad;
     public SquadFormation? formation;
     public Transform? road;
-
-    private const float BombLookAhead = 14f;
-    private const float BombPenalty = 1.5f;
 
     private readonly List<CircularSaw> saws = new();
     private readonly List<Enemy> bombs = new();

@@ -10,7 +10,6 @@ namespace Sinkhole.Game.Scenes.Runner;
 /// <summary>Small builders for the stage screens: rectangles, pictures, labels and buttons.</summary>
 internal static class UiKit
 {
-
     public static UiRect Rect(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiNodes.Placed(world, parent, name, anchor, position, size);
 
