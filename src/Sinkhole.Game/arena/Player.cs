@@ -50,7 +50,6 @@ public sealed class Player : Component
     /// <summary>Shows how close the hole is to its next growth step.</summary>
     public UiImage? xpBar;
 
-    private float playerScore;
     private readonly List<Canvas> canvasScratch = new();
     private readonly List<Renderer> rendererScratch = new();
     private readonly List<EnemyPointer> pointerScratch = new();
@@ -59,11 +58,7 @@ public sealed class Player : Component
     public static Player? One => one;
 
     /// <summary>Points of counted kinds; only the main hole's ever rise.</summary>
-    public float PlayerScore
-    {
-        get => playerScore;
-        set => playerScore = value;
-    }
+    public float PlayerScore { get; set; }
 
     protected override void Awake()
     {
@@ -131,7 +126,7 @@ public sealed class Player : Component
 
     public Color GetColor() => playerColor;
 
-    public float GetScore() => playerScore;
+    public float GetScore() => PlayerScore;
 
     public bool IsMainPlayer() => isMainPlayer;
 

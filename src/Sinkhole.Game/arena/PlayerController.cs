@@ -30,15 +30,10 @@ public sealed class PlayerController : Component
 
     public Player? player;
     public Vector3 previousVelocity;
-    private bool canMove;
 
     public static PlayerController? One => one;
 
-    public bool CanMove
-    {
-        get => canMove;
-        set => canMove = value;
-    }
+    public bool CanMove { get; set; }
 
     /// <summary>The velocity the last movement step asked for (what the body is told to do).</summary>
     public Vector3 Velocity { get; private set; }
@@ -63,14 +58,14 @@ public sealed class PlayerController : Component
 
     protected override void Update()
     {
-        if (canMove) Move();
+        if (CanMove) Move();
     }
 
-    public void StartMoving() => canMove = true;
+    public void StartMoving() => CanMove = true;
 
     public void StopMoving()
     {
-        canMove = false;
+        CanMove = false;
         SetBodyVelocity(Vector3.Zero);
         OnPlayerMovementChanged?.Invoke(false);
     }
