@@ -20,7 +20,7 @@ internal sealed class ModelBuilder
 
     public ModelBuilder Box(Vector3 size, Vector3 at, Quaternion rotation, Color color)
     {
-        builder.Add(MeshBuilder.Box(size, color), ArtKit.At(at, rotation), Color.White);
+        builder.Add(MeshBuilder.Box(size, color), at, rotation, Vector3.One, Color.White);
         return this;
     }
 
@@ -34,7 +34,7 @@ internal sealed class ModelBuilder
     /// <summary>A cylinder turned by <paramref name="rotation"/> (wheels lie on their side, blades face forward).</summary>
     public ModelBuilder Cylinder(float radius, float height, Vector3 at, Quaternion rotation, Color color, int segments = 10)
     {
-        builder.Add(MeshBuilder.Cylinder(radius, height, segments, color), ArtKit.At(at, rotation), Color.White);
+        builder.Add(MeshBuilder.Cylinder(radius, height, segments, color), at, rotation, Vector3.One, Color.White);
         return this;
     }
 
