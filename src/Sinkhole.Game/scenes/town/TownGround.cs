@@ -51,19 +51,12 @@ internal static class TownGround
         {
             for (var t = -half + 1f; t < half - 1f; t += 3f)
             {
-                if (NearCrossing(t)) continue;
+                if (TownLayout.NearCrossing(t, 0.6f)) continue;
                 s.Box(line, -0.18f, t, new Vector3(0.16f, 0.21f, 1.4f), P.Marking);
                 s.Box(t, -0.18f, line, new Vector3(1.4f, 0.21f, 0.16f), P.Marking);
             }
         }
         return s.Build("ground");
-    }
-
-    private static bool NearCrossing(float t)
-    {
-        foreach (var line in TownLayout.StreetLines)
-            if (MathF.Abs(t - line) < TownLayout.RoadHalfWidth + TownLayout.SidewalkWidth + 0.6f) return true;
-        return false;
     }
 
     private static float Mid(int band) => (TownLayout.Bands[band].Min + TownLayout.Bands[band].Max) * 0.5f;

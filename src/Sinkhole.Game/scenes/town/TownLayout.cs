@@ -204,10 +204,13 @@ internal sealed class TownLayout
         }
     }
 
-    private static bool NearCrossing(float t)
+    private static bool NearCrossing(float t) => NearCrossing(t, 0.5f);
+
+    /// <summary>Whether a point along a street is within the margin of a crossing street's sidewalk.</summary>
+    public static bool NearCrossing(float t, float margin)
     {
         foreach (var line in StreetLines)
-            if (MathF.Abs(t - line) < RoadHalfWidth + SidewalkWidth + 0.5f) return true;
+            if (MathF.Abs(t - line) < RoadHalfWidth + SidewalkWidth + margin) return true;
         return false;
     }
 
