@@ -6,8 +6,6 @@ namespace Sinkhole.Game.Economy;
 /// <summary>The coin balance in the label on this object, refreshed whenever the balance changes.</summary>
 public sealed class CoinsBallance : Component
 {
-    private bool subscribed;
-
     public void UpdateBalance() =>
         CExtension.SetText(SceneObject, CoinsController.GetBalance().ToString(CultureInfo.InvariantCulture));
 
@@ -15,16 +13,10 @@ public sealed class CoinsBallance : Component
     {
         UpdateBalance();
         CoinsController.onBalanceChanged += OnBalanceChanged;
-        subscribed = true;
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            CoinsController.onBalanceChanged -= OnBalanceChanged;
-        }
-    }
+    // Taking off a handler that never went on (destroyed before its first frame) is harmless.
+    protected override void OnDestroy() => CoinsController.onBalanceChanged -= OnBalanceChanged;
 
     private void OnBalanceChanged() => UpdateBalance();
 }

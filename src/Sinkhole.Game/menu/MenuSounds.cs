@@ -20,7 +20,6 @@ public sealed class MenuSounds : Component
     private AudioSource? purchase;
     private AudioSource? coin;
     private int lastBalance;
-    private bool subscribed;
 
     public AudioSource? ClickSource => click;
     public AudioSource? PurchaseSource => purchase;
@@ -41,16 +40,10 @@ public sealed class MenuSounds : Component
         lastBalance = CoinsController.GetBalance();
         ButtonSound.OnButtonClicked += OnClicked;
         CoinsController.onBalanceChanged += OnBalanceChanged;
-        subscribed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (!subscribed)
-        {
-            return;
-        }
-
         ButtonSound.OnButtonClicked -= OnClicked;
         CoinsController.onBalanceChanged -= OnBalanceChanged;
     }

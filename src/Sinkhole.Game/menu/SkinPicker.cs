@@ -29,7 +29,6 @@ public sealed class SkinPicker : Component
     public Color affordableColor = Color.White;
     public Color unaffordableColor = new(1f, 1f, 1f, 0.4f);
 
-    private bool subscribed;
     private int offered;
 
     public static bool IsUnlocked(int index) => index == 0 || PrefsManager.GetItemUnlockedState(index) == 1;
@@ -93,16 +92,9 @@ public sealed class SkinPicker : Component
 
         Refresh();
         CoinsController.onBalanceChanged += Refresh;
-        subscribed = true;
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            CoinsController.onBalanceChanged -= Refresh;
-        }
-    }
+    protected override void OnDestroy() => CoinsController.onBalanceChanged -= Refresh;
 
     // A stored index outside the list is worn as the first skin, so that is the one marked.
     private int SelectedIndex()
