@@ -5,7 +5,8 @@ using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Terrain;
 
-namespace Sinkhole.Game.Scenes.Terrain;
+using Sinkhole.Game.Scenes.Terrain;
+namespace Sinkhole.Game.Autoplay;
 
 /// <summary>
 /// Attract mode for the dig site: drags the brush along a few set routes as a player would, through

@@ -2,7 +2,8 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Game.RunnerStage;
 
-namespace Sinkhole.Game.Scenes.Runner;
+using Sinkhole.Game.Scenes.Runner;
+namespace Sinkhole.Game.Autoplay;
 
 /// <summary>
 /// The built-in player of the runner stage: taps to run, steers through the same slide path a

@@ -2,7 +2,8 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
 
-namespace Sinkhole.Game.Scenes.Terrain;
+using Sinkhole.Game.Scenes.Terrain;
+namespace Sinkhole.Game.Terrain;
 
 /// <summary>
 /// Keeps the dig site's balls and crates in play: whatever has fallen far below the ground is

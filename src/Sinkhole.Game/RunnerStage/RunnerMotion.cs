@@ -3,7 +3,8 @@ using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
 using SquadRunner = Sinkhole.Game.RunnerStage.Runner;
 
-namespace Sinkhole.Game.Scenes.Runner;
+using Sinkhole.Game.Scenes.Runner;
+namespace Sinkhole.Game.RunnerStage;
 
 /// <summary>
 /// The squad's run cycle, read from the animator's "State": people bob and lean, vehicles rumble,

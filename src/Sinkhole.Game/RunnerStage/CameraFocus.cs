@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
 
-namespace Sinkhole.Game.Scenes.Runner;
+namespace Sinkhole.Game.RunnerStage;
 
 /// <summary>
 /// The point the camera follows: a little ahead of the squad, and only half as far to the side,

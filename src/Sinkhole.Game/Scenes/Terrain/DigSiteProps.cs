@@ -3,6 +3,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 
+using Sinkhole.Game.Terrain;
 namespace Sinkhole.Game.Scenes.Terrain;
 
 /// <summary>The balls and crates dropped on the dig site, and the keeper that brings them back.</summary>

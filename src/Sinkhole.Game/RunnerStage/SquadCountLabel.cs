@@ -2,7 +2,7 @@ using System.Globalization;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 
-namespace Sinkhole.Game.Scenes.Runner;
+namespace Sinkhole.Game.RunnerStage;
 
 /// <summary>Shows how many runners are left; the text is rebuilt only when the number changes.</summary>
 public sealed class SquadCountLabel : Component

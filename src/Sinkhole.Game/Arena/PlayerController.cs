@@ -4,6 +4,7 @@ using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.MatchHud;
 
+using Sinkhole.Game.Autoplay;
 namespace Sinkhole.Game.Arena;
 
 /// <summary>

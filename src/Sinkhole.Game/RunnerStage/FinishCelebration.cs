@@ -3,7 +3,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.RunnerStage;
 
-namespace Sinkhole.Game.Scenes.Runner;
+namespace Sinkhole.Game.RunnerStage;
 
 /// <summary>Confetti over the finish arch and a cheer when the level is complete.</summary>
 public sealed class FinishCelebration : Component

@@ -5,6 +5,7 @@ using Sinkhole.Game.Common;
 using Sinkhole.Game.Scenes.Terrain;
 using Sinkhole.Game.Terrain;
 
+using Sinkhole.Game.Autoplay;
 namespace Sinkhole.Game.Scenes;
 
 /// <summary>

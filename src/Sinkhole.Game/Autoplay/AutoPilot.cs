@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
 
-namespace Sinkhole.Game.Arena;
+using Sinkhole.Game.Arena;
+namespace Sinkhole.Game.Autoplay;
 
 /// <summary>
 /// The built-in player of attract mode: steers the main hole with the same choices a bot makes.

@@ -3,7 +3,8 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Terrain;
 
-namespace Sinkhole.Game.Scenes.Terrain;
+using Sinkhole.Game.Scenes.Terrain;
+namespace Sinkhole.Game.Terrain;
 
 /// <summary>
 /// Colours a chunk after each rebuild: the floor takes the meadow's broad patches from its world

@@ -2,7 +2,8 @@ using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
 using Sinkhole.Game.RunnerStage;
 
-namespace Sinkhole.Game.Scenes.Runner;
+using Sinkhole.Game.Scenes.Runner;
+namespace Sinkhole.Game.RunnerStage;
 
 /// <summary>The walking bomb waddles once it has picked a runner and trembles while it waits.</summary>
 public sealed class BombWalk : Component

@@ -6,6 +6,7 @@ using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
 
+using Sinkhole.Game.Autoplay;
 namespace Sinkhole.Game.Scenes.Town;
 
 /// <summary>Builds a hole: the opening, its rim, its name and growth bar, and whoever steers it.</summary>

@@ -2,7 +2,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Terrain;
 
-namespace Sinkhole.Game.Scenes.Terrain;
+namespace Sinkhole.Game.Terrain;
 
 /// <summary>
 /// Switches every chunk between walls (3D) and edge colliders along the outlines (2D), rebuilding

@@ -3,7 +3,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Terrain;
 
-namespace Sinkhole.Game.Scenes.Terrain;
+namespace Sinkhole.Game.Terrain;
 
 /// <summary>
 /// Tells the player which chunks the last stroke step rebuilt. The label is only rewritten when

@@ -4,7 +4,7 @@ using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Terrain;
 
-namespace Sinkhole.Game.Scenes.Terrain;
+namespace Sinkhole.Game.Terrain;
 
 /// <summary>
 /// Draws what a chunk's 2D edge colliders hold, as a thin bright strip just above the floor, so

@@ -1,7 +1,8 @@
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Input;
 
-namespace Sinkhole.Game.Scenes.Terrain;
+using Sinkhole.Game.Scenes;
+namespace Sinkhole.Game.Terrain;
 
 /// <summary>
 /// Leaves the dig site for the pre-match screen, by the Back button or Backspace (Esc belongs to the

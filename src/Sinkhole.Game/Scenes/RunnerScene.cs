@@ -6,6 +6,7 @@ using Sinkhole.Game.Common;
 using Sinkhole.Game.RunnerStage;
 using Sinkhole.Game.Scenes.Runner;
 
+using Sinkhole.Game.Autoplay;
 namespace Sinkhole.Game.Scenes;
 
 /// <summary>Scene 1: the runner stage. The squad from the arena runs a road of saws, bombs and gates to the finish.</summary>

@@ -3,7 +3,8 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Tweening;
 using Sinkhole.Game.RunnerStage;
 
-namespace Sinkhole.Game.Scenes.Runner;
+using Sinkhole.Game.Scenes.Runner;
+namespace Sinkhole.Game.RunnerStage;
 
 /// <summary>Swings the gate's two leaves forward once its animator says "Action" is open.</summary>
 public sealed class DoorSwing : Component
