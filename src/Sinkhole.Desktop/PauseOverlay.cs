@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Sinkhole.Desktop.Ui;
 
 namespace Sinkhole.Desktop;
 
@@ -17,12 +18,12 @@ internal sealed unsafe class PauseOverlay
 
     public void Load()
     {
-        var path = SystemFonts.FirstInstalled(SystemFonts.Bold);
-        if (path is not null)
+        var data = ShippedFonts.Read(ShippedFonts.Bold);
+        if (data is not null)
         {
             // Only the message's own letters, so the atlas stays tiny.
             var codepoints = Message.Distinct().Select(c => (int)c).ToArray();
-            font = Raylib.LoadFontEx(path, (int)FontSize, codepoints, codepoints.Length);
+            font = Raylib.LoadFontFromMemory(".ttf", data, (int)FontSize, codepoints, codepoints.Length);
             ownFont = font.Texture.Id != 0;
         }
         if (!ownFont) font = Raylib.GetFontDefault();

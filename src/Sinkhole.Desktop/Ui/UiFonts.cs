@@ -1,14 +1,15 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 
 namespace Sinkhole.Desktop.Ui;
 
 /// <summary>
-/// The interface's fonts: a TrueType face found on the system, regular and bold, rasterised at a
-/// few sizes so both small labels and big banners stay crisp; raylib's own font where none is
-/// found. Text is handed to raylib as cached UTF-8, so an unchanged label costs no allocation.
+/// The interface's fonts: the shipped TrueType face, regular and bold, rasterised at a few sizes so
+/// both small labels and big banners stay crisp; raylib's own font only if the face could not be
+/// read. Text is handed to raylib as cached UTF-8, so an unchanged label costs no allocation.
 /// </summary>
 internal sealed unsafe class UiFonts
 {
@@ -31,9 +32,9 @@ internal sealed unsafe class UiFonts
 
     public void Load()
     {
-        var codepoints = Codepoints();
-        regular = LoadFace(SystemFonts.Regular, codepoints);
-        bold = LoadFace(SystemFonts.Bold, codepoints);
+        var codepoints = GlyphSet.Codepoints();
+        regular = LoadFace(ShippedFonts.Regular, codepoints);
+        bold = LoadFace(ShippedFonts.Bold, codepoints);
         ownsFonts = regular.Length > 0;
         if (regular.Length == 0) regular = [Raylib.GetFontDefault()];
         if (bold.Length == 0) bold = regular;
@@ -149,33 +150,28 @@ internal sealed unsafe class UiFonts
         return widths;
     }
 
-    private static Font[] LoadFace(string[] candidates, int[] codepoints)
+    private static Font[] LoadFace(string name, int[] codepoints)
     {
-        foreach (var path in candidates)
+        var data = ShippedFonts.Read(name);
+        if (data is null)
         {
-            if (!File.Exists(path)) continue;
-            var faces = new Font[AtlasSizes.Length];
-            var ok = true;
-            for (var i = 0; i < AtlasSizes.Length && ok; i++)
-            {
-                faces[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-                ok = Raylib.IsFontValid(faces[i]) && faces[i].GlyphCount > 0;
-                if (ok) Raylib.SetTextureFilter(faces[i].Texture, TextureFilter.Bilinear);
-            }
-            if (ok) return faces;
-            foreach (var f in faces)
-                if (f.GlyphCount > 0) Raylib.UnloadFont(f);
+            GameLog.Warn($"the font {name} is missing from this build; text falls back to raylib's own");
+            return [];
         }
-        return [];
-    }
-
-    /// <summary>Latin letters with accents (names), plus the few symbols the interface uses.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 383; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6]);
-        return list.ToArray();
+        var faces = new Font[AtlasSizes.Length];
+        for (var i = 0; i < AtlasSizes.Length; i++)
+        {
+            faces[i] = Raylib.LoadFontFromMemory(".ttf", data, AtlasSizes[i], codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(faces[i]) && faces[i].GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(faces[i].Texture, TextureFilter.Bilinear);
+                continue;
+            }
+            for (var j = 0; j <= i; j++)
+                if (faces[j].GlyphCount > 0) Raylib.UnloadFont(faces[j]);
+            GameLog.Warn($"the font {name} could not be rasterised; text falls back to raylib's own");
+            return [];
+        }
+        return faces;
     }
 }

@@ -14,21 +14,17 @@ public sealed class TextAsset
     public string Name { get; }
     public string Text { get; }
 
-    /// <summary>The content folder beside the game's binaries.</summary>
-    public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
-
-    /// <summary>Reads content/<paramref name="fileName"/>; a missing or unreadable file is a warning and null.</summary>
+    /// <summary>Reads content/<paramref name="fileName"/> from the game's own files; one it does not carry is a warning and null.</summary>
     public static TextAsset? Load(string fileName)
     {
-        var path = Path.Combine(ContentDirectory, fileName);
-        try
+        var name = "content/" + fileName;
+        using var stream = typeof(TextAsset).Assembly.GetManifestResourceStream(name);
+        if (stream is null)
         {
-            return new TextAsset(fileName, File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Warn($"could not read {path} ({e.Message}); using built-in values");
+            GameLog.Warn($"the game carries no {name}; using built-in values");
             return null;
         }
+        using var reader = new StreamReader(stream);
+        return new TextAsset(fileName, reader.ReadToEnd());
     }
 }

@@ -112,4 +112,7 @@ public sealed class CustomizationTests
         Assert.True(c.gamerTagsList.Length > 40);
         Assert.All(Draw(c, 100), n => Assert.Matches("^[A-Za-z][A-Za-z ]*$", n));
     }
+
+    [Fact]
+    public void A_names_file_the_game_does_not_carry_reads_as_none() => Assert.Null(TextAsset.Load("no-such-names.txt"));
 }
