@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sinkhole.Engine.Hosting;
 
 namespace Sinkhole.Desktop;
 
@@ -6,10 +7,10 @@ namespace Sinkhole.Desktop;
 internal sealed class FrameStats
 {
     private readonly long started = Stopwatch.GetTimestamp();
+    private readonly RunSummary summary = new();
     private long mark, updateTicks, sceneTicks, drawTicks;
-    private long warmFrame = -1, warmBytes;
 
-    public int Frames { get; private set; }
+    public int Frames => summary.Frames;
 
     public void BeginUpdate() => mark = Stopwatch.GetTimestamp();
 
@@ -18,13 +19,7 @@ internal sealed class FrameStats
         var now = Stopwatch.GetTimestamp();
         updateTicks += now - mark;
         mark = now;
-        Frames++;
-        // Allocation is counted from the 60th frame on, once loading and first uploads are behind.
-        if (Frames == 60)
-        {
-            warmFrame = Frames;
-            warmBytes = GC.GetAllocatedBytesForCurrentThread();
-        }
+        summary.FrameDone();
     }
 
     public void SceneDrawn() => sceneTicks += Stopwatch.GetTimestamp() - mark;
@@ -39,12 +34,7 @@ internal sealed class FrameStats
             $"{Ms(drawTicks):F2} ms draw calls a frame, {Ms(sceneTicks):F2} ms of them 3D{Allocation()})");
     }
 
-    private string Allocation()
-    {
-        if (warmFrame < 0 || Frames <= warmFrame) return string.Empty;
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - warmBytes) / (double)(Frames - warmFrame);
-        return $"; {perFrame:F0} B allocated a frame after warm-up";
-    }
+    private string Allocation() => summary.BytesPerFrame is { } perFrame ? $"; {perFrame:F0} B allocated a frame after warm-up" : string.Empty;
 
     private double Ms(long ticks) => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds / Frames;
 }

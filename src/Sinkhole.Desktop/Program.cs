@@ -42,8 +42,15 @@ public static class Program
     private static void RunHeadless(World world, LaunchOptions options)
     {
         var host = new HeadlessHost(world);
+        var summary = new RunSummary();
         // Without a frame budget a headless run is one simulated minute: it has no window to close.
-        host.Step(options.Frames ?? 3600);
+        var frames = options.Frames ?? 3600;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            summary.FrameDone();
+        }
+        if (options.Frames is not null) Console.WriteLine(summary.HeadlessLine(host.FrameSeconds));
         // A given frame budget makes the run a replay; its fingerprint lets two runs be compared.
         if (options.Frames is not null) GameLog.Write("state hash " + StateHash.Hex(StateHash.Of(world)));
     }
