@@ -7,7 +7,7 @@ using Sinkhole.Game.Scenes.Runner;
 namespace Sinkhole.Benchmarks;
 
 /// <summary>
-/// One frame of a big squad on the run: 500 runners of every look pulled towards their spiral
+/// One frame of a squad on the run: 50 or 500 runners of every look pulled towards their spiral
 /// slots, each checking for obstacles and playing its run cycle, while a drag steers the squad.
 /// The allocation column should read 0 B: nothing per frame may feed the collector.
 /// </summary>
@@ -19,7 +19,7 @@ public class SquadBenchmark
     private SquadFormation formation = null!;
     private float drag;
 
-    [Params(500)]
+    [Params(50, 500)]
     public int Runners { get; set; }
 
     [GlobalSetup]
