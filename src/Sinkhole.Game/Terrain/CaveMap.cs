@@ -82,7 +82,22 @@ public sealed class CaveMap
         float g = GridSize;
         float fx = (localPoint.X + (g * Width - g) * 0.5f) / g;
         float fy = (localPoint.Z + (g * Height - g) * 0.5f) / g;
-        return new Coord((int)fx, (int)fy);
+        return new Coord(TruncateOnCentre(fx), TruncateOnCentre(fy));
+    }
+
+    /// <summary>
+    /// How far from a sample centre, in cells, a position still counts as on it. Far above float
+    /// rounding, far below anything a pointer can aim at.
+    /// </summary>
+    private const float CentreTolerance = 1e-3f;
+
+    // A sample centre lands on a whole number, and at grid sizes like 0.3 float rounding leaves it
+    // just below (or, past zero, just above), which truncation would hand to the neighbour. Only
+    // positions that close to a centre are snapped, so every other cell boundary stays put.
+    private static int TruncateOnCentre(float cells)
+    {
+        float nearest = MathF.Round(cells);
+        return (int)(MathF.Abs(cells - nearest) < CentreTolerance ? nearest : cells);
     }
 
     /// <summary>

@@ -72,6 +72,41 @@ public class CaveMapTests
     }
 
     [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void ExactSampleCentresMapToTheirOwnSampleAndNotTheOneBefore(float gridSize)
+    {
+        CaveMap cave = Map(width: 33, height: 33, gridSize: gridSize);
+
+        // Off-map samples too: the truncation folds the other way below zero.
+        for (int k = -3; k < 36; k++)
+        {
+            Vector3 centre = cave.CoordToWorldPoint(new Coord(k, 32 - k), Vector3.Zero);
+            Assert.Equal(new Coord(k, 32 - k), cave.LocalPointToCoord(centre));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void CellBoundariesStayOnTheSampleCentres(float gridSize)
+    {
+        CaveMap cave = Map(width: 33, height: 33, gridSize: gridSize);
+        float justUnder = gridSize * 0.02f;
+
+        for (int k = 1; k < 33; k++)
+        {
+            Vector3 centre = cave.CoordToWorldPoint(new Coord(k, k), Vector3.Zero);
+            Vector3 before = centre - new Vector3(justUnder, 0f, justUnder);
+            Vector3 after = centre + new Vector3(gridSize - justUnder, 0f, gridSize - justUnder);
+            Assert.Equal(new Coord(k - 1, k - 1), cave.LocalPointToCoord(before));
+            Assert.Equal(new Coord(k, k), cave.LocalPointToCoord(after));
+        }
+    }
+
+    [Theory]
     [InlineData(3, 3, 1, 2, 4, 2, 4)]
     [InlineData(0, 0, 2, 0, 2, 0, 2)] // clipped to the 3 × 3 samples left on the map
     [InlineData(9, 5, 1, 8, 9, 4, 6)]

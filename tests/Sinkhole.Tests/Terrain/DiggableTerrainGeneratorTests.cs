@@ -49,6 +49,24 @@ public class DiggableTerrainGeneratorTests
         Assert.Equal(15.5f, plane.Bounds.Max.Z, 3);
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void EveryChunksSampleCentresMapBackToThemselvesFromTheWorld(float gridSize)
+    {
+        using var site = new TerrainFixture(3, 2, 17, 17, gridSize);
+
+        foreach (MapGenerator chunk in site.Chunks)
+        {
+            for (int k = 0; k < 17; k++)
+            {
+                var coord = new MapGenerator.Coord(k, 16 - k);
+                Assert.Equal(coord, chunk.WorldToCoordPoint(chunk.CoordToWorldPoint(coord)));
+            }
+        }
+    }
+
     public static TheoryData<int, int, (int, int)[], (int, int)[]> Grids => new()
     {
         // Index 2 (top of the first column) and index 3 (bottom of the second) are neighbours in the
