@@ -8,18 +8,20 @@ namespace Sinkhole.Game.Terrain;
 /// <summary>
 /// A grid of chunks, each its own small map and mesh, dug as one ground. A dig goes to every chunk
 /// whose ray plane it reaches; the borders the chunks share are averaged afterwards so tunnels run
-/// on across them; and only the chunks the dig reached are rebuilt, which is what keeps a held
-/// pointer cheap however large the grid.
+/// on across them; and only the chunks the dig reached, or whose border the averaging changed, are
+/// rebuilt, which is what keeps a held pointer cheap however large the grid.
 /// </summary>
 public sealed class DiggableTerrainGenerator : Component
 {
     private const string UpdatingLine = "Updating {0} map generators";
 
     private readonly List<MapGenerator> mapGeneratorsToUpdate = [];
+    private readonly List<MapGenerator> stitchedOnly = [];
     private readonly List<Collider> overlaps = [];
     private readonly List<Collider> overlapScratch = [];
     private string?[] updatingLines = [];
     private MapGenerator[] generatedChunks = [];
+    private float[] cornerMeans = [];
 
     /// <summary>Builds one chunk: its root carries a <see cref="MapGenerator"/> and a <see cref="MeshGenerator"/>.</summary>
     public Template? MapGeneratorTemplate { get; set; }
@@ -74,6 +76,7 @@ public sealed class DiggableTerrainGenerator : Component
             World.Destroy(child.SceneObject);
         }
 
+        stitchedOnly.Clear();
         float spanX = GridSize * ChunkWidth - GridSize;
         float spanZ = GridSize * ChunkHeight - GridSize;
         generatedChunks = new MapGenerator[Math.Max(0, XSubdivisions * YSubdivisions)];
@@ -166,7 +169,9 @@ public sealed class DiggableTerrainGenerator : Component
     /// <summary>
     /// Re-averages every border two chunks share, touched by the last dig or not. Pairs run from
     /// each chunk to its right and upper neighbours only: the top chunk of one column is never paired
-    /// with the bottom chunk of the next, though their indices are adjacent.
+    /// with the bottom chunk of the next, though their indices are adjacent. A sample where four
+    /// chunks meet takes the mean of all four copies instead, since averaging it pair by pair leaves
+    /// the copies unequal and the four floors disagreeing at that corner.
     /// </summary>
     public void InterpolateChunkBorders()
     {
@@ -175,6 +180,7 @@ public sealed class DiggableTerrainGenerator : Component
             return;
         }
 
+        TakeCornerMeans();
         for (int i = 0; i < XSubdivisions; i++)
         {
             for (int j = 0; j < YSubdivisions; j++)
@@ -191,6 +197,8 @@ public sealed class DiggableTerrainGenerator : Component
                 }
             }
         }
+
+        SetCornersToMeans();
     }
 
     /// <summary>Averages the last sample column of one chunk with the first column of the chunk to its right.</summary>
@@ -202,8 +210,8 @@ public sealed class DiggableTerrainGenerator : Component
         for (int k = 0; k < ChunkHeight; k++)
         {
             float v = (left[last, k] + right[0, k]) * 0.5f;
-            left[last, k] = v;
-            right[0, k] = v;
+            Stitch(chunkIndex, left, last, k, v);
+            Stitch(rightChunkIndex, right, 0, k, v);
         }
 
         generatedChunks[chunkIndex].SetMap(left);
@@ -219,8 +227,8 @@ public sealed class DiggableTerrainGenerator : Component
         for (int k = 0; k < ChunkWidth; k++)
         {
             float v = (below[k, last] + above[k, 0]) * 0.5f;
-            below[k, last] = v;
-            above[k, 0] = v;
+            Stitch(chunkIndex, below, k, last, v);
+            Stitch(aboveChunkIndex, above, k, 0, v);
         }
 
         generatedChunks[chunkIndex].SetMap(below);
@@ -228,16 +236,33 @@ public sealed class DiggableTerrainGenerator : Component
     }
 
     /// <summary>
-    /// Rebuilds the meshes of the chunks the last dig reached. A neighbour whose border changed only
-    /// through stitching waits until a dig reaches it.
+    /// Rebuilds the meshes of the chunks the last dig reached, and of any neighbour whose border
+    /// samples stitching changed since: left as it was, its floor would stop short of (or run past)
+    /// the tunnel its neighbour now shows, a crack along the border.
     /// </summary>
     public void UpdateMapGenerators()
     {
-        GameLog.Write(UpdatingLineFor(mapGeneratorsToUpdate.Count));
+        int extra = 0;
+        foreach (MapGenerator map in stitchedOnly)
+        {
+            extra += mapGeneratorsToUpdate.Contains(map) ? 0 : 1;
+        }
+
+        GameLog.Write(UpdatingLineFor(mapGeneratorsToUpdate.Count + extra));
         foreach (MapGenerator map in mapGeneratorsToUpdate)
         {
             map.UpdateMesh();
         }
+
+        foreach (MapGenerator map in stitchedOnly)
+        {
+            if (!mapGeneratorsToUpdate.Contains(map))
+            {
+                map.UpdateMesh();
+            }
+        }
+
+        stitchedOnly.Clear();
     }
 
     protected override void Start() => GenerateTerrain();
@@ -251,6 +276,61 @@ public sealed class DiggableTerrainGenerator : Component
             overlapScratch.Clear();
             World.Physics.OverlapSphereAll(holesPositions[i], holesRadiuses[i], Layers.All, overlapScratch);
             found.AddRange(overlapScratch);
+        }
+    }
+
+    // Corner (i, j) is where chunks (i, j), (i + 1, j), (i, j + 1) and (i + 1, j + 1) meet; the means
+    // come from the copies before any pair is averaged, so no chunk's side counts twice.
+    private void TakeCornerMeans()
+    {
+        int corners = Math.Max(0, (XSubdivisions - 1) * (YSubdivisions - 1));
+        if (cornerMeans.Length < corners)
+        {
+            cornerMeans = new float[corners];
+        }
+
+        for (int i = 0; i + 1 < XSubdivisions; i++)
+        {
+            for (int j = 0; j + 1 < YSubdivisions; j++)
+            {
+                int c = j + i * YSubdivisions;
+                cornerMeans[j + i * (YSubdivisions - 1)] =
+                    (generatedChunks[c].GetMap()[ChunkWidth - 1, ChunkHeight - 1]
+                    + generatedChunks[c + YSubdivisions].GetMap()[0, ChunkHeight - 1]
+                    + generatedChunks[c + 1].GetMap()[ChunkWidth - 1, 0]
+                    + generatedChunks[c + YSubdivisions + 1].GetMap()[0, 0]) * 0.25f;
+            }
+        }
+    }
+
+    private void SetCornersToMeans()
+    {
+        for (int i = 0; i + 1 < XSubdivisions; i++)
+        {
+            for (int j = 0; j + 1 < YSubdivisions; j++)
+            {
+                int c = j + i * YSubdivisions;
+                float mean = cornerMeans[j + i * (YSubdivisions - 1)];
+                Stitch(c, generatedChunks[c].GetMap(), ChunkWidth - 1, ChunkHeight - 1, mean);
+                Stitch(c + YSubdivisions, generatedChunks[c + YSubdivisions].GetMap(), 0, ChunkHeight - 1, mean);
+                Stitch(c + 1, generatedChunks[c + 1].GetMap(), ChunkWidth - 1, 0, mean);
+                Stitch(c + YSubdivisions + 1, generatedChunks[c + YSubdivisions + 1].GetMap(), 0, 0, mean);
+            }
+        }
+    }
+
+    private void Stitch(int chunkIndex, float[,] map, int x, int y, float value)
+    {
+        if (map[x, y] == value)
+        {
+            return;
+        }
+
+        map[x, y] = value;
+        MapGenerator chunk = generatedChunks[chunkIndex];
+        if (!stitchedOnly.Contains(chunk))
+        {
+            stitchedOnly.Add(chunk);
         }
     }
 

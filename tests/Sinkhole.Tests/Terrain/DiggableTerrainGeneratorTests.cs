@@ -155,13 +155,14 @@ public class DiggableTerrainGeneratorTests
     }
 
     [Fact]
-    public void StampReachingPastItsSphereLeavesTheNeighboursSharedSamplesHalfDug()
+    public void StampReachingPastItsSphereLeavesTheNeighboursSharedSamplesHalfDugAndRebuildsIt()
     {
         using TerrainFixture site = TwoByThree();
         int[] before = site.RebuildCounts();
 
         // The square reaches the shared column two cells away, the radius-1 sphere does not reach
-        // chunk 3's plane: only chunk 0 carves it, and stitching meets chunk 3 halfway.
+        // chunk 3's plane: only chunk 0 carves it, and stitching meets chunk 3 halfway. Chunk 3 is
+        // rebuilt all the same, or its floor would no longer match the border it now has.
         site.Terrain.DigAtPosition(At(-1.6f, -10f), 2, updateMeshes: true);
 
         Assert.Equal(Block(6, 10, 3, 7), Dug(site.Chunks[0]));
@@ -169,7 +170,9 @@ public class DiggableTerrainGeneratorTests
         Assert.Equal(-0.5f, site.Chunks[0].GetMap()[10, 5]);
         Assert.Equal(-0.5f, site.Chunks[3].GetMap()[0, 5]);
         Assert.Equal(-1f, site.Chunks[0].GetMap()[9, 5]);
-        Assert.Equal([1, 0, 0, 0, 0, 0], site.RebuildCounts().Zip(before, (a, b) => a - b));
+        Assert.Equal([site.Chunks[0]], site.Terrain.MapGeneratorsToUpdate);
+        Assert.Equal([1, 0, 0, 1, 0, 0], site.RebuildCounts().Zip(before, (a, b) => a - b));
+        Assert.Equal(["Updating 2 map generators"], site.Log);
     }
 
     [Fact]
