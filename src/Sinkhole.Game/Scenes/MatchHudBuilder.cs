@@ -6,7 +6,7 @@ using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
 using Sinkhole.Game.MatchHud;
-using static Sinkhole.Game.MatchHud.HudWidgets;
+using static Sinkhole.Game.Common.UiKit;
 using static Sinkhole.Game.Common.UiAnchor;
 
 namespace Sinkhole.Game.Scenes;
@@ -47,6 +47,7 @@ public static class MatchHudBuilder
     private const float GoSeconds = 0.8f;
 
     // ---- palette ---------------------------------------------------------------------------
+    private static readonly Color Ink = new(0.05f, 0.06f, 0.14f, 0.92f);
     private static readonly Color Navy = new(0.09f, 0.13f, 0.27f, 0.86f);
     private static readonly Color DeepNavy = new(0.07f, 0.1f, 0.22f, 0.95f);
     private static readonly Color Gold = Color.FromRgb(0xFFC93C);
@@ -126,7 +127,7 @@ public static class MatchHudBuilder
         ring.RingThickness = 13f;
         var dot = Panel(world, face, "RingDot", Left, new Vector2(48f, 0f), new Vector2(28f, 28f), Cream, 0f);
         dot.Ellipse = true;
-        var label = Label(world, face, "ClockText", Right, new Vector2(-22f, 2f), new Vector2(180f, 100f), "0:00", 70f, Color.White, TextAlignment.MiddleRight);
+        var label = HudLabel(world, face, "ClockText", Right, new Vector2(-22f, 2f), new Vector2(180f, 100f), "0:00", 70f, Color.White, TextAlignment.MiddleRight);
 
         var manager = world.CreateObject("MatchTimers", root).AddComponent<TimersManager>();
         manager.gameTimerText = label;
@@ -142,7 +143,7 @@ public static class MatchHudBuilder
         var fill = Panel(world, back.Transform, "Fill", Centre, Vector2.Zero, size - new Vector2(20f, 18f), ProgressGreen, 14f);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var label = Label(world, back.Transform, "Label", Centre, new Vector2(0f, 1f), size - new Vector2(30f, 6f), "CITY PROGRESS", 32f, Color.White);
+        var label = HudLabel(world, back.Transform, "Label", Centre, new Vector2(0f, 1f), size - new Vector2(30f, 6f), "CITY PROGRESS", 32f, Color.White);
         var goal = Panel(world, back.Transform, "Goal", Right, new Vector2(30f, 0f), new Vector2(64f, 64f), Gold, 0f);
         goal.Ellipse = true;
         Panel(world, goal.Transform, "GoalCore", Centre, Vector2.Zero, new Vector2(34f, 34f), Cream, 0f).Ellipse = true;
@@ -185,13 +186,11 @@ public static class MatchHudBuilder
 
         var th = Node(world, root, "OwnPlace", TopLeft, new Vector2(22f, -34f - size.Y), new Vector2(size.X, 56f));
         var own = Card(world, th.Transform, "Back", Centre, Vector2.Zero, new Vector2(size.X, 56f), Gold.WithAlpha(0.9f), 26f);
-        var ownRow = world.CreateObject("Row", own.Transform);
-        var ownRect = ownRow.AddComponent<UiRect>().Stretch(6f);
+        var ownRect = Stretch(world, own.Transform, "Row", 6f);
         ownRect.AnchoredPosition = new Vector2(10f, 0f);
         ownRect.Size = new Vector2(-40f, -12f);
-        var ownLabel = ownRow.AddComponent<UiText>();
-        Style(ownLabel, string.Empty, 32f, Color.White, TextAlignment.MiddleLeft);
-        ownRow.AddComponent(new LeaderboardElement { leaderboardText = ownLabel });
+        var ownLabel = HudText(ownRect, string.Empty, 32f, Color.White, TextAlignment.MiddleLeft);
+        ownRect.SceneObject.AddComponent(new LeaderboardElement { leaderboardText = ownLabel });
         th.SetActive(false);
 
         world.CreateObject("LiveLeaderboardUI", root).AddComponent(new LeaderboardUI
@@ -204,10 +203,9 @@ public static class MatchHudBuilder
 
     private static LeaderboardElement AddRow(World world, Transform parent, int index, float width, float rowHeight, float fontSize)
     {
-        var row = Node(world, parent, "Row" + (index + 1), TopLeft, new Vector2(0f, -index * rowHeight), new Vector2(width, rowHeight));
-        var label = row.AddComponent<UiText>();
-        Style(label, string.Empty, fontSize, Color.White, TextAlignment.MiddleLeft);
-        return row.AddComponent(new LeaderboardElement { leaderboardText = label });
+        var row = Rect(world, parent, "Row" + (index + 1), TopLeft, new Vector2(0f, -index * rowHeight), new Vector2(width, rowHeight));
+        var label = HudText(row, string.Empty, fontSize, Color.White, TextAlignment.MiddleLeft);
+        return row.SceneObject.AddComponent(new LeaderboardElement { leaderboardText = label });
     }
 
     private readonly record struct FinalParts(PanelGroup Panel, UiButton Continue, FinalLeaderboardUI Board);
@@ -222,7 +220,7 @@ public static class MatchHudBuilder
         var card = Card(world, holder.Transform, "Card", Centre, Vector2.Zero, size, DeepNavy, 40f);
         var face = card.Transform;
         var ribbon = Card(world, face, "TitleRibbon", TopCentre, new Vector2(0f, 40f), new Vector2(520f, 92f), Gold, 30f);
-        Label(world, ribbon.Transform, "Title", Centre, new Vector2(0f, 2f), new Vector2(480f, 80f), "FINAL RANKING", 54f, Color.White);
+        HudLabel(world, ribbon.Transform, "Title", Centre, new Vector2(0f, 2f), new Vector2(480f, 80f), "FINAL RANKING", 54f, Color.White);
         var rows = Node(world, face, "Rows", TopCentre, new Vector2(0f, -78f), new Vector2(size.X - 90f, rowCount * rowHeight));
         for (var i = 0; i < rowCount; i++)
         {
@@ -235,7 +233,7 @@ public static class MatchHudBuilder
         button.RaycastTarget = true;
         var click = button.SceneObject.AddComponent<UiButton>();
         click.TargetGraphic = button;
-        Label(world, button.Transform, "Text", Centre, new Vector2(0f, 2f), new Vector2(300f, 80f), "CONTINUE", 46f, Color.White);
+        HudLabel(world, button.Transform, "Text", Centre, new Vector2(0f, 2f), new Vector2(300f, 80f), "CONTINUE", 46f, Color.White);
 
         var ui = holder.AddComponent(new FinalLeaderboardUI { leaderboard = board, leaderboardElementsParent = rows });
         return new FinalParts(group, click, ui);
@@ -265,7 +263,7 @@ public static class MatchHudBuilder
         group.BlocksPointer = false;
         var ribbon = Card(world, holder.Transform, "Ribbon", Centre, Vector2.Zero, new Vector2(980f, 220f), color, 60f);
         Panel(world, ribbon.Transform, "Shine", TopCentre, new Vector2(0f, -14f), new Vector2(900f, 60f), new Color(1f, 1f, 1f, 0.18f), 30f);
-        var label = Label(world, ribbon.Transform, "Text", Centre, new Vector2(0f, 4f), new Vector2(920f, 190f), text, 140f, Color.White);
+        var label = HudLabel(world, ribbon.Transform, "Text", Centre, new Vector2(0f, 4f), new Vector2(920f, 190f), text, 140f, Color.White);
         label.EffectDistance = 8f;
         var animator = holder.AddComponent<Animator>();
         holder.AddComponent(new BannerMotion { animator = animator, group = group, inState = inState, outState = outState });
@@ -278,14 +276,14 @@ public static class MatchHudBuilder
     {
         var display = world.CreateObject("PreGame", root);
         display.AddComponent<UiRect>().Stretch();
-        var count = Label(world, display.Transform, "Count", Centre, new Vector2(0f, 60f), new Vector2(600f, 320f), string.Empty, 280f, Gold);
+        var count = HudLabel(world, display.Transform, "Count", Centre, new Vector2(0f, 60f), new Vector2(600f, 320f), string.Empty, 280f, Gold);
         count.EffectDistance = 12f;
         count.BestFit = false;
         timers.beforeGameTimerParent = display;
 
         // The display hides as the clock starts, so the "GO!" that follows the count lives outside it.
         var go = PopUpHolder(world, root, "Go", new Vector2(0f, 60f), new Vector2(700f, 320f));
-        var goText = Label(world, go.Transform, "Text", Centre, Vector2.Zero, new Vector2(700f, 320f), "GO!", 250f, ProgressGreen);
+        var goText = HudLabel(world, go.Transform, "Text", Centre, Vector2.Zero, new Vector2(700f, 320f), "GO!", 250f, ProgressGreen);
         goText.EffectDistance = 12f;
         goText.BestFit = false;
         var clip = RiseAndFade("go", GoSeconds, 30f, go.GetComponent<PanelGroup>()!);
@@ -299,16 +297,16 @@ public static class MatchHudBuilder
         var manager = world.CreateObject("PopUps", root).AddComponent<PopUpTextManager>();
 
         var plus = PopUpHolder(world, root, "PlusPopUp", new Vector2(0f, 100f), new Vector2(360f, 110f));
-        manager.plusText = Label(world, plus.Transform, "Text", Centre, Vector2.Zero, new Vector2(360f, 110f), "+0.0", 78f, Gold);
+        manager.plusText = HudLabel(world, plus.Transform, "Text", Centre, Vector2.Zero, new Vector2(360f, 110f), "+0.0", 78f, Gold);
         manager.anim = plus.AddComponent(new AnimationPlayer { Clip = RiseAndFade("plus", PlusSeconds, 70f, plus.GetComponent<PanelGroup>()!) });
 
         var sizeUp = PopUpHolder(world, root, "SizeUpPopUp", new Vector2(0f, 230f), new Vector2(520f, 130f));
-        var sizeUpText = Label(world, sizeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(520f, 130f), "SIZE UP!", 96f, ProgressGreen);
+        var sizeUpText = HudLabel(world, sizeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(520f, 130f), "SIZE UP!", 96f, ProgressGreen);
         sizeUpText.EffectDistance = 7f;
         manager.animSizeUp = sizeUp.AddComponent(new AnimationPlayer { Clip = RiseAndFade("size-up", SizeUpSeconds, 40f, sizeUp.GetComponent<PanelGroup>()!) });
 
         var timeUp = PopUpHolder(world, root, "TimePopUp", new Vector2(230f, 470f), new Vector2(200f, 90f));
-        manager.plusTimeText = Label(world, timeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(200f, 90f), "+1s", 64f, RingYellow);
+        manager.plusTimeText = HudLabel(world, timeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(200f, 90f), "+1s", 64f, RingYellow);
         manager.animTimeUp = timeUp.AddComponent(new AnimationPlayer { Clip = RiseAndFade("time-up", PlusSeconds, 50f, timeUp.GetComponent<PanelGroup>()!) });
 
         var hole = parts.MainHole?.Transform;
@@ -381,5 +379,19 @@ public static class MatchHudBuilder
             player = hole.GetComponent<Player>(),
             transparentMaterial = new Material("see-through", new Color(1f, 1f, 1f, 0.28f)) { Transparent = true },
         });
+    }
+
+    // ---- the HUD's lettering -------------------------------------------------------------------------
+
+    /// <summary>A bold label with a dark outline that reads over the bright town, shrunk to fit its card.</summary>
+    private static UiText HudLabel(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center) =>
+        HudText(Rect(world, parent, name, anchor, position, size), text, fontSize, color, alignment);
+
+    private static UiText HudText(UiRect rect, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Text(rect, text, fontSize, color, alignment).Outline(Ink, MathF.Max(2f, fontSize * 0.07f));
+        label.BestFit = true;
+        return label;
     }
 }

@@ -2,10 +2,11 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.Economy;
 using Sinkhole.Game.Menu;
 using Sinkhole.Game.RunnerStage;
-using static Sinkhole.Game.Scenes.Runner.UiKit;
+using static Sinkhole.Game.Common.UiKit;
 using static Sinkhole.Game.Common.UiAnchor;
 
 namespace Sinkhole.Game.Scenes.Runner;
@@ -20,6 +21,7 @@ public sealed class RunnerHud
     private static readonly Color Green = Color.FromRgb(0x35C759);
     private static readonly Color Orange = Color.FromRgb(0xFF7A2F);
     private static readonly Color Ink = Color.White;
+    private static readonly Color Shade = new(0.1f, 0.1f, 0.2f, 0.8f);
 
     private RunnerHud(UIManager manager, UiButton start, UiButton next, UiButton retry)
     {
@@ -76,28 +78,28 @@ public sealed class RunnerHud
         start.PressedTint = Color.White;
         start.AddListener(manager.SetGame);
 
-        Text(Rect(world, t, "title", TopCentre, new Vector2(0, -70), new Vector2(900, 110)), levelLabel, 88f, Ink);
+        Caption(Rect(world, t, "title", TopCentre, new Vector2(0, -70), new Vector2(900, 110)), levelLabel, 88f, Ink);
         var count = Rect(world, t, "squad", TopCentre, new Vector2(0, -175), new Vector2(700, 70));
-        var countLabel = Text(count, "", 48f, Gold);
+        var countLabel = Caption(count, "", 48f, Gold);
         var counter = count.SceneObject.AddComponent<SquadCountLabel>();
         counter.squad = squad;
         counter.label = countLabel;
         counter.prefix = "Squad of ";
 
         var call = Rect(world, t, "tap", Centre, new Vector2(0, 60), new Vector2(900, 120));
-        Text(call, "TAP TO RUN", 96f, Ink);
+        Caption(call, "TAP TO RUN", 96f, Ink);
         // Wider and slower than the menu's PLAY breath: the call is alone on this screen and must draw the eye.
         var pulse = call.SceneObject.AddComponent<UiPulse>();
         pulse.amount = 0.12f;
         pulse.speed = 4f;
-        Text(Rect(world, t, "hint", BottomCentre, new Vector2(0, 70), new Vector2(1100, 60)), "Drag left and right to steer past the saws", 40f, Ink, bold: false);
+        Caption(Rect(world, t, "hint", BottomCentre, new Vector2(0, 70), new Vector2(1100, 60)), "Drag left and right to steer past the saws", 40f, Ink, bold: false);
         return start;
     }
 
     private static void BuildRun(World world, PanelGroup panel, UIManager manager, Transform squad, string levelLabel)
     {
         var t = panel.Transform;
-        manager.levelText = Text(Rect(world, t, "level", TopCentre, new Vector2(0, -40), new Vector2(600, 80)), levelLabel, 60f, Ink);
+        manager.levelText = Caption(Rect(world, t, "level", TopCentre, new Vector2(0, -40), new Vector2(600, 80)), levelLabel, 60f, Ink);
         var bar = Rect(world, t, "progress", TopCentre, new Vector2(0, -128), new Vector2(760, 38));
         var slider = bar.SceneObject.AddComponent<UiSlider>();
         slider.Rounded = 19f;
@@ -110,7 +112,7 @@ public sealed class RunnerHud
         Image(badge, new Color(0.1f, 0.12f, 0.3f, 0.45f), 42f);
         Image(Rect(world, badge.Transform, "icon", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(56, 56)), Gold, 0f, RunnerHudArt.Person);
         var count = Rect(world, badge.Transform, "count", new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(140, 70));
-        var label = Text(count, "", 50f, Ink);
+        var label = Caption(count, "", 50f, Ink);
         label.Alignment = TextAlignment.MiddleRight;
         var counter = count.SceneObject.AddComponent<SquadCountLabel>();
         counter.squad = squad;
@@ -125,12 +127,12 @@ public sealed class RunnerHud
 
         var ribbon = Rect(world, t, "ribbon", TopCentre, new Vector2(0, -50), new Vector2(1100, 160));
         Image(ribbon, Gold, 36f);
-        Text(Stretch(world, ribbon.Transform, "caption"), "LEVEL COMPLETE!", 84f, Ink);
+        Caption(Stretch(world, ribbon.Transform, "caption"), "LEVEL COMPLETE!", 84f, Ink);
         animator.topRibbon = ribbon;
 
         var words = Rect(world, t, "praise", Centre, new Vector2(0, 190), new Vector2(900, 200));
-        Text(Rect(world, words.Transform, "awesome", TopCentre, Vector2.Zero, new Vector2(900, 110)), "AWESOME!", 104f, Ink);
-        Text(Rect(world, words.Transform, "reward", BottomCentre, Vector2.Zero, new Vector2(900, 80)),
+        Caption(Rect(world, words.Transform, "awesome", TopCentre, Vector2.Zero, new Vector2(900, 110)), "AWESOME!", 104f, Ink);
+        Caption(Rect(world, words.Transform, "reward", BottomCentre, Vector2.Zero, new Vector2(900, 80)),
             "+" + UIManager.LevelCompleteReward + " coins", 58f, Gold);
         animator.levelCompleteTextContainer = words;
 
@@ -156,8 +158,23 @@ public sealed class RunnerHud
     {
         var t = panel.Transform;
         Image(Stretch(world, t, "dim"), new Color(0.25f, 0.03f, 0.06f, 0.55f));
-        Text(Rect(world, t, "title", Centre, new Vector2(0, 190), new Vector2(1200, 160)), "GAME OVER", 130f, Color.FromRgb(0xFF5A5F));
-        Text(Rect(world, t, "subtitle", Centre, new Vector2(0, 70), new Vector2(1200, 70)), "The whole squad is down", 48f, Ink, bold: false);
+        Caption(Rect(world, t, "title", Centre, new Vector2(0, 190), new Vector2(1200, 160)), "GAME OVER", 130f, Color.FromRgb(0xFF5A5F));
+        Caption(Rect(world, t, "subtitle", Centre, new Vector2(0, 70), new Vector2(1200, 70)), "The whole squad is down", 48f, Ink, bold: false);
         return Button(world, t, "retry", new Vector2(0, -150), "RETRY", Orange, manager.RetryButtonCallback);
+    }
+
+    /// <summary>The stage's lettering: bold, ringed in a soft shade, the ring heavier on big words.</summary>
+    private static UiText Caption(UiRect rect, string text, float size, Color color, bool bold = true) =>
+        Text(rect, text, size, color, bold: bold).Outline(Shade, size > 60f ? 4f : 2.5f);
+
+    /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on a full click.</summary>
+    private static UiButton Button(World world, Transform parent, string name, Vector2 position, string caption, Color color, Action onClick)
+    {
+        var rect = Rect(world, parent, name, Centre, position, new Vector2(440f, 130f));
+        Image(rect, color, 44f);
+        var button = rect.SceneObject.AddComponent<UiButton>();
+        button.AddListener(onClick);
+        Caption(Stretch(world, rect.Transform, "caption"), caption, 64f, Color.White);
+        return button;
     }
 }
