@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
 using EngineColor = Sinkhole.Engine.Rendering.Color;
 
 namespace Sinkhole.Desktop;
@@ -55,8 +56,7 @@ internal sealed class WindowLoop
     private bool Step()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        // Esc first leaves a text field being typed in; only then does it pause.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && (pause.IsPaused || !world.Ui.IsTyping)) pause.Toggle(world.Time);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.PressPauseKey(world);
 
         stats.BeginUpdate();
         input.Read(world.Input, pause.IsPaused);

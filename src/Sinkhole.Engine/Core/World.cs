@@ -21,7 +21,7 @@ public sealed class World
     private readonly List<(SceneObject Target, float At)> delayedDestroys = new();
     private int buildDepth;
     private int pendingScene = -1;
-    private float fixedAccumulator;
+    private readonly FixedSteps fixedSteps = new();
 
     public World(int seed = 1, KeyValueStore? store = null)
     {
@@ -234,11 +234,8 @@ public sealed class World
 
     private void StepPhysics()
     {
-        if (Time.DeltaTime <= 0f) return;
-        fixedAccumulator += Time.DeltaTime;
-        while (fixedAccumulator >= Clock.FixedDeltaTime - 1e-6f)
+        for (var due = fixedSteps.Take(Time.DeltaTime); due > 0; due--)
         {
-            fixedAccumulator -= Clock.FixedDeltaTime;
             Lifecycle.RunFixedUpdates();
             Physics.Step(Clock.FixedDeltaTime);
         }
@@ -318,7 +315,7 @@ public sealed class World
         }
         FlushDestroys();
         Tweens.Clear();
-        fixedAccumulator = 0f;
+        fixedSteps.Reset();
         Build(() => builder(this));
         CurrentSceneIndex = index;
         GameLog.Write($"scene {index} loaded");
