@@ -13,7 +13,7 @@ namespace Sinkhole.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    /// <summary>The screen the layout units are drawn for; the window's height scales it.</summary>
+    /// <summary>The screen the layout units are drawn for; the window's smaller side against it scales it.</summary>
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
     private readonly List<Canvas> canvases = new();
@@ -33,7 +33,11 @@ public sealed class UiSystem
 
     public IReadOnlyList<Joystick> Joysticks => joysticks;
 
-    /// <summary>Pixels per UI unit on screen-overlay canvases: the window's height over 1080.</summary>
+    /// <summary>
+    /// Pixels per UI unit on screen-overlay canvases. A window narrower than 16:9 scales by its width
+    /// instead of its height, so panels pinned to opposite edges still fit side by side at 4:3 and
+    /// 5:4; a wider one scales by its height and the edges simply move apart.
+    /// </summary>
     public float Scale { get; private set; } = 1f;
 
     /// <summary>Counts layouts; an element laid out in the latest one is shown.</summary>
@@ -156,9 +160,16 @@ public sealed class UiSystem
     {
         LayoutPass++;
         var screen = World.Input.ScreenSize;
-        Scale = screen.Y > 0f ? screen.Y / ReferenceResolution.Y : 1f;
+        Scale = ScaleFor(screen);
         SortCanvases();
         for (var i = 0; i < drawOrder.Count; i++) LayoutCanvas(drawOrder[i], screen);
+    }
+
+    /// <summary>Pixels per layout unit for a window of <paramref name="screen"/> pixels.</summary>
+    public static float ScaleFor(Vector2 screen)
+    {
+        if (screen.X <= 0f || screen.Y <= 0f) return 1f;
+        return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
     }
 
     private void SortCanvases()

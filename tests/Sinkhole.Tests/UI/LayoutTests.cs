@@ -35,6 +35,25 @@ public sealed class LayoutTests
         AssertRect(new PixelRect(x, y, w, h), rect.ScreenRect);
     }
 
+    // The smaller side against 1920×1080 decides: a 4:3 or 5:4 window is scaled by its width, so
+    // panels pinned to its left and right edges keep their 16:9 proportions to each other.
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1600, 900, 0.8333f)]
+    [InlineData(1200, 900, 0.625f)]
+    [InlineData(1000, 800, 0.5208f)]
+    [InlineData(1024, 768, 0.5333f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(3840, 2160, 2f)]
+    [InlineData(0, 0, 1f)]
+    public void The_interface_scales_by_the_windows_smaller_side(float width, float height, float scale)
+    {
+        var ui = new UiFixture(width, height);
+        ui.Host.Step();
+
+        Assert.Equal(scale, ui.World.Ui.Scale, 3);
+    }
+
     [Fact]
     public void Local_scale_shrinks_a_rectangle_about_its_pivot_and_carries_to_children()
     {

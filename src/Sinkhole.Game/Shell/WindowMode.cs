@@ -1,0 +1,7 @@
+namespace Sinkhole.Game.Shell;
+
+public enum WindowMode
+{
+    Windowed,
+    Fullscreen,
+}
