@@ -20,7 +20,7 @@ internal sealed class InputReader
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
         (Key.A, KeyboardKey.A), (Key.C, KeyboardKey.C), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S),
-        (Key.W, KeyboardKey.W), (Key.F11, KeyboardKey.F11),
+        (Key.W, KeyboardKey.W), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11),
     ];
 
     private readonly StringBuilder typed = new();

@@ -1,8 +1,9 @@
 namespace Sinkhole.Engine.Core;
 
 /// <summary>
-/// Debug lines and milestones. Every line goes to the console and, once a save folder is known,
-/// to sinkhole.log there, written exactly as the game phrases it.
+/// Debug lines and milestones. Every line goes to sinkhole.log once a save folder is known, written
+/// exactly as the game phrases it; milestones and warnings go to the console too, debug detail
+/// (<see cref="Debug"/>) only to the file.
 /// </summary>
 public static class GameLog
 {
@@ -60,6 +61,19 @@ public static class GameLog
     }
 
     public static void Warn(string message) => Write("warning: " + message);
+
+    /// <summary>
+    /// Detail for whoever reads the log afterwards (a held drag writes one a frame): the file and
+    /// listeners get it; the console and the recent lines do not, so it never buries a milestone.
+    /// </summary>
+    public static void Debug(string line)
+    {
+        lock (Gate)
+        {
+            file?.WriteLine(line);
+        }
+        LineWritten?.Invoke(line);
+    }
 
     /// <summary>The last lines written, newest last (for tests and the on-screen console).</summary>
     public static IReadOnlyList<string> RecentLines

@@ -14,6 +14,7 @@ public sealed class LaunchOptions
         "  --screenshot PATH  save the last frame as a PNG\n" +
         "  --headless         run without a window\n" +
         "  --autoplay         let the built-in player play every stage\n" +
+        "  --debug            show the debug views from the start (F3 toggles them)\n" +
         "  --help             show this text";
 
     public int Scene { get; private set; }
@@ -23,6 +24,7 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Debug { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; on a bad one returns null and says what is wrong in <paramref name="error"/>.</summary>
@@ -37,6 +39,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--autoplay": options.Autoplay = true; break;
+                case "--debug": options.Debug = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--scene":
                     if (!TakeInt(args, ref i, arg, 0, int.MaxValue, out var scene, out error)) return null;

@@ -21,6 +21,7 @@ public enum Key
     D,
     S,
     W,
+    F3,
     F11,
     B,
     E,

@@ -19,6 +19,7 @@ public static class GameBootstrap
         GameLog.Write($"seed {seed}");
         var store = KeyValueStore.Open(saveDirectory, GameLog.Warn);
         GameOptions.Autoplay = options.Autoplay;
+        GameOptions.Debug = options.Debug;
         var world = new World(seed, store);
         GameScenes.Register(world);
         return world;

@@ -248,7 +248,7 @@ public sealed class DiggableTerrainGenerator : Component
             extra += mapGeneratorsToUpdate.Contains(map) ? 0 : 1;
         }
 
-        GameLog.Write(UpdatingLineFor(mapGeneratorsToUpdate.Count + extra));
+        GameLog.Debug(UpdatingLineFor(mapGeneratorsToUpdate.Count + extra));
         foreach (MapGenerator map in mapGeneratorsToUpdate)
         {
             map.UpdateMesh();

@@ -10,7 +10,7 @@ public sealed class LaunchOptionsTests
     public void A_full_command_line_is_read()
     {
         var o = LaunchOptions.Parse(
-            new[] { "--scene", "1", "--save-dir", "/tmp/s", "--seed", "-7", "--frames", "300", "--screenshot", "a.png", "--headless", "--autoplay" },
+            new[] { "--scene", "1", "--save-dir", "/tmp/s", "--seed", "-7", "--frames", "300", "--screenshot", "a.png", "--headless", "--autoplay", "--debug" },
             Scenes, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -21,6 +21,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("a.png", o.ScreenshotPath);
         Assert.True(o.Headless);
         Assert.True(o.Autoplay);
+        Assert.True(o.Debug);
     }
 
     [Fact]
@@ -31,6 +32,7 @@ public sealed class LaunchOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.Seed);
+        Assert.False(o.Debug);
     }
 
     [Theory]
