@@ -21,7 +21,6 @@ public enum Key
     D,
     S,
     W,
-    F3,
     F11,
     B,
     E,
