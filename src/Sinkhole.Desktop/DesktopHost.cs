@@ -28,7 +28,8 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(640, 360);
             // Esc pauses the game here; it must not close the window.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(Math.Max(30, world.Time.TargetFrameRate));
+            // A timed report wants what each frame costs, not the wait for the next display tick.
+            Raylib.SetTargetFPS(options.PerfReport ? 0 : Math.Max(30, world.Time.TargetFrameRate));
             return new WindowLoop(world, options).Run();
         }
         finally

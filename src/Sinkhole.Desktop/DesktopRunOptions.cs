@@ -1,9 +1,15 @@
 namespace Sinkhole.Desktop;
 
-/// <summary>How long a windowed run lasts and whether it keeps its last frame as a picture.</summary>
+/// <summary>How long a windowed run lasts, whether it keeps its last frame as a picture, and how it draws and times its frames.</summary>
 public sealed class DesktopRunOptions
 {
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Time every frame against the window's floor and print the figures per stage at the end.</summary>
+    public bool PerfReport { get; init; }
+
+    /// <summary>Share of the window's resolution the 3D world is drawn at (the interface is always sharp).</summary>
+    public float RenderScale { get; init; } = 1f;
 }

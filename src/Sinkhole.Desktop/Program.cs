@@ -27,7 +27,7 @@ public static class Program
         {
             world.LoadSceneNow(options.Scene);
             if (options.Headless) RunHeadless(world, options);
-            else return DesktopHost.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+            else return DesktopHost.Run(world, WindowOptions(options));
         }
         finally
         {
@@ -37,6 +37,24 @@ public static class Program
         }
 
         return 0;
+    }
+
+    private static DesktopRunOptions WindowOptions(LaunchOptions options) => new()
+    {
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        PerfReport = options.PerfReport,
+        RenderScale = options.RenderScale ?? RenderScaleFromEnvironment(),
+    };
+
+    /// <summary>SINKHOLE_RENDER_SCALE sets the 3D resolution where no command line is at hand; a bad value is said and ignored.</summary>
+    private static float RenderScaleFromEnvironment()
+    {
+        var text = Environment.GetEnvironmentVariable("SINKHOLE_RENDER_SCALE");
+        if (string.IsNullOrEmpty(text)) return 1f;
+        if (LaunchOptions.TryRenderScale(text, out var scale)) return scale;
+        Console.Error.WriteLine($"SINKHOLE_RENDER_SCALE={text} is not a number from {LaunchOptions.MinRenderScale} to 1; drawing at full resolution.");
+        return 1f;
     }
 
     private static void RunHeadless(World world, LaunchOptions options)

@@ -45,6 +45,8 @@ internal sealed unsafe class SceneRenderer
     private EngineMesh? pit;
     private EngineColor pitColor;
     private Vector3 cameraPosition, cameraRight, cameraUp;
+    private float renderScale = 1f;
+    private readonly ScaledTarget scaledTarget = new();
 
     private struct DrawItem
     {
@@ -71,10 +73,37 @@ internal sealed unsafe class SceneRenderer
         instancedMaterial.Shader = instancedShader.Shader;
     }
 
+    /// <summary>
+    /// Share of the window's resolution the 3D world is drawn at, from <see cref="MinRenderScale"/> to 1;
+    /// below 1 it is drawn into a smaller picture and stretched over the window, the interface staying sharp.
+    /// </summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = Math.Clamp(float.IsFinite(value) ? value : 1f, MinRenderScale, 1f);
+    }
+
+    public const float MinRenderScale = 0.25f;
+
+    /// <summary>Draw calls the last 3D pass made.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles the last 3D pass sent, every instance counted.</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(World world)
     {
+        DrawCalls = 0;
+        Triangles = 0;
         var camera = world.Rendering.MainCamera;
         if (camera is null) return;
+        var scaled = scaledTarget.Begin(renderScale, camera.BackgroundColor);
+        DrawWorld(world, camera);
+        if (scaled) scaledTarget.EndAndShow();
+    }
+
+    private void DrawWorld(World world, Camera camera)
+    {
         BeginCamera(camera);
         SetSceneUniforms(world, camera);
         var groundY = Collect(world);
@@ -96,6 +125,7 @@ internal sealed unsafe class SceneRenderer
 
     public void Unload()
     {
+        scaledTarget.Unload();
         meshes.Clear();
         textures.Clear();
         material.Maps[0].Texture = white;
@@ -229,6 +259,7 @@ internal sealed unsafe class SceneRenderer
         instancedMaterial.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
         instancedShader.SetMode(look?.Unlit ?? false, cutHoles: false);
         Raylib.DrawMeshInstanced(gpu, instancedMaterial, group.Transforms, group.Count);
+        Count(gpu, group.Count);
         group.Reset();
     }
 
@@ -306,7 +337,14 @@ internal sealed unsafe class SceneRenderer
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
+        Count(gpu, 1);
         if (mirrored) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Count(in Raylib_cs.Mesh gpu, int copies)
+    {
+        DrawCalls++;
+        Triangles += gpu.TriangleCount * copies;
     }
 
     private void DrawSpritesAndParticles(World world)

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
+using Sinkhole.Game.Scenes;
 using EngineColor = Sinkhole.Engine.Rendering.Color;
 
 namespace Sinkhole.Desktop;
@@ -15,7 +16,7 @@ internal sealed class WindowLoop
     private readonly InputReader input = new();
     private readonly PauseOverlay overlay = new();
     private readonly PauseSwitch pause = new();
-    private readonly FrameStats stats = new();
+    private readonly FrameStats stats;
     private SceneRenderer? scene;
     private int exitCode;
     private bool captured;
@@ -24,12 +25,14 @@ internal sealed class WindowLoop
     {
         this.world = world;
         this.options = options;
+        stats = new FrameStats { Report = options.PerfReport ? new FrameTimeReport() : null };
     }
 
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
     public int Run()
     {
-        scene = new SceneRenderer();
+        scene = new SceneRenderer { RenderScale = options.RenderScale };
+        if (stats.Report is not null) FloorProbe.Measure(stats.Report);
         UiPainter.Load();
         AudioPlayback.Start();
         overlay.Load();
@@ -48,7 +51,7 @@ internal sealed class WindowLoop
             UiPainter.Unload();
             scene.Unload();
         }
-        if (options.Frames.HasValue) stats.Report();
+        if (options.Frames.HasValue || options.PerfReport) stats.Print();
         return exitCode;
     }
 
@@ -58,7 +61,7 @@ internal sealed class WindowLoop
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.PressPauseKey(world);
 
-        stats.BeginUpdate();
+        stats.BeginFrame();
         input.Read(world.Input, pause.IsPaused);
         world.Frame(Raylib.GetFrameTime());
         AudioPlayback.Update(world);
@@ -66,6 +69,7 @@ internal sealed class WindowLoop
 
         var last = options.Frames is { } budget && stats.Frames >= budget;
         Draw(capture: last && options.ScreenshotPath is not null);
+        stats.EndFrame(PlayStage.Of(world), scene!.DrawCalls, scene.Triangles);
         return !last;
     }
 
@@ -78,7 +82,7 @@ internal sealed class WindowLoop
         UiPainter.Draw(world);
         if (pause.IsPaused) overlay.Draw();
         if (capture) Capture(options.ScreenshotPath!);
-        stats.EndDraw();
+        stats.UiDrawn();
         Raylib.EndDrawing();
     }
 

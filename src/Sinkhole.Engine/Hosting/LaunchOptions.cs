@@ -15,6 +15,8 @@ public sealed class LaunchOptions
         "  --headless         run without a window\n" +
         "  --autoplay         let the built-in player play every stage\n" +
         "  --debug            show the debug views from the start (F3 toggles them)\n" +
+        "  --perf-report      print frame times per stage against this machine's floor\n" +
+        "  --render-scale X   draw the 3D world at X (0.25 to 1) of the window's resolution\n" +
         "  --help             show this text";
 
     public int Scene { get; private set; }
@@ -26,6 +28,12 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     public bool Debug { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool PerfReport { get; private set; }
+
+    /// <summary>Share of the window's resolution the 3D world is drawn at, when the line gave one.</summary>
+    public float? RenderScale { get; private set; }
+
+    public const float MinRenderScale = 0.25f;
 
     /// <summary>Reads the arguments; on a bad one returns null and says what is wrong in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, IReadOnlyCollection<int> knownScenes, out string? error)
@@ -41,6 +49,16 @@ public sealed class LaunchOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--debug": options.Debug = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
+                case "--perf-report": options.PerfReport = true; break;
+                case "--render-scale":
+                    if (!TakeText(args, ref i, arg, out var scaleText, out error)) return null;
+                    if (!TryRenderScale(scaleText, out var scale))
+                    {
+                        error = $"--render-scale needs a number from {MinRenderScale.ToString(CultureInfo.InvariantCulture)} to 1, not '{scaleText}'";
+                        return null;
+                    }
+                    options.RenderScale = scale;
+                    break;
                 case "--scene":
                     if (!TakeInt(args, ref i, arg, 0, int.MaxValue, out var scene, out error)) return null;
                     if (!knownScenes.Contains(scene))
@@ -72,6 +90,16 @@ public sealed class LaunchOptions
             }
         }
         return options;
+    }
+
+    /// <summary>Reads a render scale as written on a command line or in the environment.</summary>
+    public static bool TryRenderScale(string? text, out float scale)
+    {
+        scale = 1f;
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return false;
+        if (!(value >= MinRenderScale && value <= 1f)) return false;
+        scale = value;
+        return true;
     }
 
     private static bool TakeText(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

@@ -10,7 +10,8 @@ public sealed class LaunchOptionsTests
     public void A_full_command_line_is_read()
     {
         var o = LaunchOptions.Parse(
-            new[] { "--scene", "1", "--save-dir", "/tmp/s", "--seed", "-7", "--frames", "300", "--screenshot", "a.png", "--headless", "--autoplay", "--debug" },
+            new[] { "--scene", "1", "--save-dir", "/tmp/s", "--seed", "-7", "--frames", "300", "--screenshot", "a.png", "--headless", "--autoplay", "--debug",
+                "--perf-report", "--render-scale", "0.75" },
             Scenes, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -22,6 +23,8 @@ public sealed class LaunchOptionsTests
         Assert.True(o.Headless);
         Assert.True(o.Autoplay);
         Assert.True(o.Debug);
+        Assert.True(o.PerfReport);
+        Assert.Equal(0.75f, o.RenderScale);
     }
 
     [Fact]
@@ -33,6 +36,8 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.Seed);
         Assert.False(o.Debug);
+        Assert.False(o.PerfReport);
+        Assert.Null(o.RenderScale);
     }
 
     [Theory]
@@ -47,6 +52,11 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed needs a value", "--seed", "--headless")]
     [InlineData("--save-dir needs a value", "--save-dir", "")]
     [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--render-scale needs a value", "--render-scale")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not '0.1'", "--render-scale", "0.1")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not '1.5'", "--render-scale", "1.5")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not 'NaN'", "--render-scale", "NaN")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not 'half'", "--render-scale", "half")]
     public void Malformed_lines_are_refused_with_a_clear_reason(string expected, params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, Scenes, out var error));
