@@ -7,7 +7,7 @@ namespace Sinkhole.Desktop;
 /// <summary>
 /// A soft dark patch on the ground under everything that stands on it, nudged away from the sun: cheap
 /// contact shadows that keep props from looking pasted on. All patches live in one mesh rebuilt each
-/// frame and drawn through the ground shader, so they never darken the open mouth of a hole.
+/// frame and drawn after the holes' mouths are claimed in the depth buffer, so they never darken one.
 /// </summary>
 internal sealed class BlobShadows
 {

@@ -5,12 +5,10 @@ namespace Sinkhole.Desktop;
 
 /// <summary>
 /// The one shader every mesh goes through: sun plus ambient on material × vertex colour, distance fog
-/// into the sky colour, and, for the ground, a cut-out for every hole circle with a dark lip around it.
+/// into the sky colour.
 /// </summary>
 internal sealed class LitShader
 {
-    public const int MaxHoles = 16;
-
     // Many copies of one mesh go in one draw: each copy's model matrix arrives as a vertex attribute.
     private const string InstancedVertexSource = """
         #version 330
@@ -73,25 +71,9 @@ internal sealed class LitShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int unlit;
-        uniform int cutHoles;
-        uniform int holeCount;
-        uniform vec3 holes[16];
         out vec4 finalColor;
         void main()
         {
-            float lip = 1.0;
-            if (cutHoles == 1)
-            {
-                for (int i = 0; i < holeCount; i++)
-                {
-                    vec2 d = fragPosition.xz - holes[i].xy;
-                    float r = holes[i].z;
-                    float dist = length(d);
-                    if (dist < r) discard;
-                    // A soft shadow just outside the edge reads as the ground falling away.
-                    lip = min(lip, mix(0.55, 1.0, smoothstep(r, r * 1.18 + 0.05, dist)));
-                }
-            }
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 rgb = base.rgb;
             if (unlit == 0)
@@ -103,17 +85,14 @@ internal sealed class LitShader
                 float sky = 0.8 + 0.2 * n.y;
                 rgb = base.rgb * (ambient * sky + lightColor * diffuse * 0.8);
             }
-            rgb *= lip;
             float fog = clamp((distance(viewPos, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog * fog), base.a);
         }
         """;
 
     private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
-    private readonly int unlitLoc, cutHolesLoc, holeCountLoc, holesLoc;
-    private readonly Vector3[] holeData = new Vector3[MaxHoles];
+    private readonly int unlitLoc;
     private int lastUnlit = -1;
-    private int lastCut = -1;
 
     public unsafe LitShader(bool instanced)
     {
@@ -127,9 +106,6 @@ internal sealed class LitShader
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
         unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
-        cutHolesLoc = Raylib.GetShaderLocation(Shader, "cutHoles");
-        holeCountLoc = Raylib.GetShaderLocation(Shader, "holeCount");
-        holesLoc = Raylib.GetShaderLocation(Shader, "holes");
     }
 
     public Shader Shader { get; }
@@ -143,27 +119,14 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
         lastUnlit = -1;
-        lastCut = -1;
     }
 
-    /// <summary>Hole circles as (x, z, radius); only the first <see cref="MaxHoles"/> are cut.</summary>
-    public void SetHoles(ReadOnlySpan<Vector3> holes)
-    {
-        var n = Math.Min(holes.Length, MaxHoles);
-        holes[..n].CopyTo(holeData);
-        Raylib.SetShaderValue(Shader, holeCountLoc, n, ShaderUniformDataType.Int);
-        if (n > 0) Raylib.SetShaderValueV(Shader, holesLoc, holeData, ShaderUniformDataType.Vec3, n);
-    }
-
-    /// <summary>Switches per draw; only touches the uniforms that changed.</summary>
-    public void SetMode(bool unlit, bool cutHoles)
+    /// <summary>Switches per draw; only touches the uniform when it changed.</summary>
+    public void SetMode(bool unlit)
     {
         var u = unlit ? 1 : 0;
-        var c = cutHoles ? 1 : 0;
         if (u != lastUnlit) Raylib.SetShaderValue(Shader, unlitLoc, u, ShaderUniformDataType.Int);
-        if (c != lastCut) Raylib.SetShaderValue(Shader, cutHolesLoc, c, ShaderUniformDataType.Int);
         lastUnlit = u;
-        lastCut = c;
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

@@ -11,7 +11,7 @@ using RlColor = Raylib_cs.Color;
 namespace Sinkhole.Desktop;
 
 /// <summary>
-/// The 3D pass: opaque meshes, the ground with its holes, the pits under them and contact shadows, then
+/// The 3D pass: opaque meshes, the pits, the ground kept out of the holes' mouths, their lips and contact shadows, then
 /// sprites and particles, then see-through meshes far to near. It draws with the engine camera's own
 /// matrices so that the picture matches <see cref="Camera.WorldToScreenPoint"/> exactly.
 /// </summary>
@@ -37,7 +37,8 @@ internal sealed unsafe class SceneRenderer
     private readonly List<DrawItem> grounds = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<DrawItem> sprites = new();
-    private readonly Vector3[] holes = new Vector3[LitShader.MaxHoles];
+    private readonly HolePunch punch = new();
+    private readonly HoleLips lips = new();
     private Raylib_cs.Material material;
     private Raylib_cs.Material instancedMaterial;
     private readonly Shader defaultShader;
@@ -111,6 +112,8 @@ internal sealed unsafe class SceneRenderer
         if (groundY.HasValue)
         {
             DrawPits(world, groundY.Value);
+            foreach (var item in grounds) Draw(item, opaqueLook: true);
+            DrawLips(world, groundY.Value);
             DrawShadows(groundY.Value);
         }
         // Sprites and particles go before see-through meshes: a building faded to show the hole behind
@@ -136,6 +139,7 @@ internal sealed unsafe class SceneRenderer
         Raylib.UnloadMaterial(instancedMaterial);
         shader.Unload();
         instancedShader.Unload();
+        punch.Unload();
     }
 
     private void BeginCamera(Camera camera)
@@ -163,12 +167,6 @@ internal sealed unsafe class SceneRenderer
         var fog = new Vector2(camera.Far * 0.55f, camera.Far);
         shader.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
         instancedShader.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
-
-        var cut = world.Rendering.GroundHoles;
-        var n = Math.Min(cut.Count, LitShader.MaxHoles);
-        for (var i = 0; i < n; i++) holes[i] = new Vector3(cut[i].Center.X, cut[i].Center.Y, cut[i].Radius);
-        shader.SetHoles(holes.AsSpan(0, n));
-        instancedShader.SetHoles(holes.AsSpan(0, n));
     }
 
     /// <summary>Sorts what is in view into the passes; returns the ground's height if there is a ground.</summary>
@@ -201,7 +199,7 @@ internal sealed unsafe class SceneRenderer
     }
 
     // Copies of one mesh with one material go in a single instanced draw: a town of props is a handful
-    // of draws instead of a thousand. Near groups first and the ground after everything standing on it,
+    // of draws instead of a thousand. Near groups first, and the ground (drawn later) after everything standing on it,
     // so the depth test throws away hidden fragments before they are shaded.
     private void DrawOpaque()
     {
@@ -231,7 +229,6 @@ internal sealed unsafe class SceneRenderer
         }
         foreach (var group in activeGroups) DrawGroup(group);
         activeGroups.Clear();
-        foreach (var item in grounds) Draw(item, opaqueLook: true);
     }
 
     // Groups name their mesh and material; one that has not drawn for a while is dropped so replaced
@@ -257,7 +254,7 @@ internal sealed unsafe class SceneRenderer
         var look = r.Material;
         instancedMaterial.Maps[0].Color = ToRl((look?.Color ?? EngineColor.White).WithAlpha(1f));
         instancedMaterial.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
-        instancedShader.SetMode(look?.Unlit ?? false, cutHoles: false);
+        instancedShader.SetMode(look?.Unlit ?? false);
         Raylib.DrawMeshInstanced(gpu, instancedMaterial, group.Transforms, group.Count);
         Count(gpu, group.Count);
         group.Reset();
@@ -267,7 +264,7 @@ internal sealed unsafe class SceneRenderer
 
     private void Draw(Renderer r, bool opaqueLook)
     {
-        if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, r is MeshRenderer { IsGround: true }, opaqueLook);
+        if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, opaqueLook);
     }
 
     private DrawItem Item(Renderer renderer, int order) => new()
@@ -298,7 +295,7 @@ internal sealed unsafe class SceneRenderer
         shadows.End();
         if (shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
-        DrawMesh(shadows.Mesh, Matrix4x4.Identity, shadows.Material, ground: true, opaque: false);
+        DrawMesh(shadows.Mesh, Matrix4x4.Identity, shadows.Material, opaque: false);
         Rlgl.EnableDepthMask();
     }
 
@@ -314,25 +311,52 @@ internal sealed unsafe class SceneRenderer
         }
         var depth = MathF.Max(0.1f, world.Rendering.PitDepth);
         var pitMaterial = UnlitWhite;
-        for (var i = 0; i < Math.Min(cut.Count, LitShader.MaxHoles); i++)
+        var n = Math.Min(cut.Count, GroundHoles.DrawLimit);
+        for (var i = 0; i < n; i++)
         {
             var h = cut[i];
             var r = h.Radius * PitMesh.RadiusScale;
-            var model = Matrix4x4.CreateScale(r, MathF.Max(depth, h.Radius * 2f), r) * Matrix4x4.CreateTranslation(h.Center.X, groundY - 0.002f, h.Center.Y);
-            DrawMesh(pit, model, pitMaterial, ground: false, opaque: true);
+            var model = Matrix4x4.CreateScale(r, MathF.Max(depth, h.Radius * 2f), r) * Matrix4x4.CreateTranslation(h.Center.X, groundY + PitRimLift, h.Center.Y);
+            DrawMesh(pit, model, pitMaterial, opaque: true);
         }
+        // The ground goes on after this and stays out of every mouth the discs have claimed.
+        if (!meshes.TryGet(punch.Disc, out var disc)) return;
+        punch.Begin(cameraPosition);
+        for (var i = 0; i < n; i++)
+        {
+            var h = cut[i];
+            punch.Punch(disc, Matrix4x4.CreateScale(h.Radius, 1f, h.Radius) * Matrix4x4.CreateTranslation(h.Center.X, groundY, h.Center.Y));
+            Count(disc, 1);
+        }
+        HolePunch.End();
     }
+
+    private void DrawLips(World world, float groundY)
+    {
+        var cut = world.Rendering.GroundHoles;
+        lips.Begin();
+        for (var i = 0; i < cut.Count; i++) lips.Add(cut[i], groundY + 0.01f);
+        lips.End();
+        if (lips.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        DrawMesh(lips.Mesh, Matrix4x4.Identity, lips.Material, opaque: false);
+        Rlgl.EnableDepthMask();
+    }
+
+    // The pit's wall starts a hair above the ground, so no gap of sky opens between the wall's top and the
+    // mouth's disc along the far rim.
+    private const float PitRimLift = 0.003f;
 
     private static readonly EngineMaterial UnlitWhite = new("pit") { Unlit = true };
 
-    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool ground, bool opaque)
+    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool opaque)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
         var color = look?.Color ?? EngineColor.White;
         if (opaque) color = color.WithAlpha(1f);
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
-        shader.SetMode(look?.Unlit ?? false, ground);
+        shader.SetMode(look?.Unlit ?? false);
         // A mirrored object turns its faces around on screen; draw both sides rather than lose it.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.DisableBackfaceCulling();

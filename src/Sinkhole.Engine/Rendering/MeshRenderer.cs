@@ -6,8 +6,8 @@ public sealed class MeshRenderer : Renderer
     private MeshFilter? filter;
 
     /// <summary>
-    /// The floor that holes are cut into: drawn with the shader that leaves out every
-    /// <see cref="GroundHoles"/> circle, so what falls through is seen dropping into the pit.
+    /// The floor that holes are cut into: kept out of every <see cref="GroundHoles"/> circle, so what
+    /// falls through is seen dropping into the pit.
     /// </summary>
     public bool IsGround { get; set; }
 

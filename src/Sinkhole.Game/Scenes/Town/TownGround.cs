@@ -28,35 +28,37 @@ internal static class TownGround
         edge.AddComponent<MeshRenderer>().Material = material;
     }
 
+    // Laid as layers, later over earlier, and flattened into one level sheet: the floor covers most of the
+    // screen, so it must cost one shaded pixel per pixel however many layers it is painted from.
     private static Mesh GroundMesh()
     {
         var half = ArenaTuning.HalfExtent;
-        var s = new Shapes().Box(0f, -0.21f, 0f, new Vector3(260f, 0.2f, 260f), P.GrassDark)
-            .Box(0f, -0.19f, 0f, new Vector3(half * 2f, 0.19f, half * 2f), P.Grass);
+        var s = new GroundPaint().Rect(0f, 0f, 260f, 260f, P.GrassDark)
+            .Rect(0f, 0f, half * 2f, half * 2f, P.Grass);
         // The plaza and the park have their own ground.
-        s.Box(Mid(2), -0.18f, Mid(1), new Vector3(10f, 0.188f, 10f), P.Plaza);
-        s.Box(Mid(1), -0.18f, Mid(2), new Vector3(10f, 0.186f, 10f), P.GrassDark);
+        s.Rect(Mid(2), Mid(1), 10f, 10f, P.Plaza);
+        s.Rect(Mid(1), Mid(2), 10f, 10f, P.GrassDark);
         var walk = TownLayout.RoadHalfWidth + TownLayout.SidewalkWidth;
         foreach (var line in TownLayout.StreetLines)
         {
-            s.Box(line, -0.18f, 0f, new Vector3(walk * 2f, 0.19f, half * 2f), P.Sidewalk);
-            s.Box(0f, -0.18f, line, new Vector3(half * 2f, 0.19f, walk * 2f), P.Sidewalk);
+            s.Rect(line, 0f, walk * 2f, half * 2f, P.Sidewalk);
+            s.Rect(0f, line, half * 2f, walk * 2f, P.Sidewalk);
         }
         foreach (var line in TownLayout.StreetLines)
         {
-            s.Box(line, -0.18f, 0f, new Vector3(TownLayout.RoadHalfWidth * 2f, 0.2f, half * 2f), P.Road);
-            s.Box(0f, -0.18f, line, new Vector3(half * 2f, 0.2f, TownLayout.RoadHalfWidth * 2f), P.Road);
+            s.Rect(line, 0f, TownLayout.RoadHalfWidth * 2f, half * 2f, P.Road);
+            s.Rect(0f, line, half * 2f, TownLayout.RoadHalfWidth * 2f, P.Road);
         }
         foreach (var line in TownLayout.StreetLines)
         {
             for (var t = -half + 1f; t < half - 1f; t += 3f)
             {
                 if (TownLayout.NearCrossing(t, 0.6f)) continue;
-                s.Box(line, -0.18f, t, new Vector3(0.16f, 0.21f, 1.4f), P.Marking);
-                s.Box(t, -0.18f, line, new Vector3(1.4f, 0.21f, 0.16f), P.Marking);
+                s.Rect(line, t, 0.16f, 1.4f, P.Marking);
+                s.Rect(t, line, 1.4f, 0.16f, P.Marking);
             }
         }
-        return s.Build("ground");
+        return s.Build("ground", 0f);
     }
 
     private static float Mid(int band) => (TownLayout.Bands[band].Min + TownLayout.Bands[band].Max) * 0.5f;
