@@ -204,8 +204,7 @@ public sealed partial class PhysicsWorld
     private void Teleport(BodyLink link)
     {
         var t = link.Transform;
-        link.Body.Position = JitterMath.ToJ(t.Position);
-        link.Body.Orientation = JitterMath.ToJ(t.Rotation);
+        BodyPlacement.Place(link.Body, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.Rotation));
         Wake(link.Body);
     }
 
@@ -266,8 +265,7 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var rotation = t.Rotation;
         var origin = t.Position + Vector3.Transform(c.ScaledCenter(JitterMath.Abs(t.LossyScale)), rotation);
-        link.Body.Position = JitterMath.ToJ(origin);
-        link.Body.Orientation = JitterMath.ToJ(rotation);
+        BodyPlacement.Place(link.Body, JitterMath.ToJ(origin), JitterMath.ToJ(rotation));
         c.PlacedVersion = t.Version;
     }
 

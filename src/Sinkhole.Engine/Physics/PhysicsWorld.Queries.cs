@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld
     private float rayMaxDistance;
     private List<RaycastHit>? rayResults;
     private int stamp;
+    private int[] sortKeys = new int[64];
+    private IDynamicTreeProxy[] sortItems = new IDynamicTreeProxy[64];
 
     /// <summary>
     /// Colliders on <paramref name="layerMask"/> that overlap the sphere, written into <paramref name="buffer"/>;
@@ -87,6 +89,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(JitterMath.ToJ(center - new Vector3(radius)), JitterMath.ToJ(center + new Vector3(radius)));
         var sink = new ProxySink(candidates);
         jitter.DynamicTree.Query(ref sink, in box);
+        SortByCollider(candidates);
         return true;
     }
 
@@ -159,6 +162,7 @@ public sealed partial class PhysicsWorld
             candidates.Clear();
             var sink = new ProxySink(candidates);
             tree.Query(ref sink, in box);
+            SortByCollider(candidates);
             for (var k = 0; k < candidates.Count; k++) TestTrigger(trigger, link, candidates[k]);
         }
         candidates.Clear();
@@ -208,5 +212,31 @@ public sealed partial class PhysicsWorld
             }
             hits[j + 1] = hit;
         }
+    }
+
+    /// <summary>
+    /// What a query finds comes out in the order the colliders were made, not in the tree's: the tree's
+    /// layout depends on when each body was last filed, and a game that reads the first few results (the
+    /// nearest props a hole sees, the runner a bomb claims) would otherwise play differently whenever the
+    /// broad phase's bookkeeping changes. Sorted on plain int keys: a comparer would cost a delegate a call.
+    /// </summary>
+    private void SortByCollider(List<IDynamicTreeProxy> proxies)
+    {
+        var count = proxies.Count;
+        if (count < 2) return;
+        if (sortKeys.Length < count)
+        {
+            sortKeys = new int[Math.Max(count, sortKeys.Length * 2)];
+            sortItems = new IDynamicTreeProxy[sortKeys.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var proxy = proxies[i];
+            sortKeys[i] = proxy is IColliderShape owned ? owned.Owner.Id : int.MaxValue;
+            sortItems[i] = proxy;
+        }
+        Array.Sort(sortKeys, sortItems, 0, count);
+        for (var i = 0; i < count; i++) proxies[i] = sortItems[i];
+        Array.Clear(sortItems, 0, count);
     }
 }

@@ -119,4 +119,83 @@ public sealed class PhysicsQueryTests
         f.Physics.OverlapSphereAll(new Vector3(12.9f, 0f, 0f), 0.05f, Layers.All, found);
         Assert.Empty(found);
     }
+
+    [Theory]
+    [InlineData(false, 0.05f)]
+    [InlineData(false, 0.4f)]
+    [InlineData(false, 3f)]
+    [InlineData(true, 0.05f)]
+    [InlineData(true, 3f)]
+    public void A_collider_moved_step_by_step_is_found_where_it_is_and_missed_where_it_was(bool kinematicBody, float stepLength)
+    {
+        var f = new PhysicsFixture();
+        var box = f.Box("mover", Vector3.Zero, Vector3.One, body: kinematicBody, kinematic: true);
+        // Company far off, so the broad phase is a real tree whose inner boxes must follow the mover.
+        for (var i = 0; i < 4; i++) f.Box("bystander", new Vector3(-20f, 0f, 8f * i), Vector3.One);
+        var found = new List<Collider>();
+        var start = Vector3.Zero;
+
+        for (var i = 0; i < 12; i++)
+        {
+            box.Transform.Position += new Vector3(stepLength, 0f, 0f);
+            var at = box.Transform.Position;
+            found.Clear();
+            f.Physics.OverlapSphereAll(at + new Vector3(0.45f, 0f, 0f), 0.04f, Layers.All, found);
+            Assert.Single(found);
+            found.Clear();
+            f.Physics.OverlapSphereAll(at + new Vector3(0.55f, 0f, 0f), 0.04f, Layers.All, found);
+            Assert.Empty(found);
+            Assert.True(f.Physics.Raycast(at + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out var hit));
+            Assert.Equal(0.5f, hit.Point.Y, 3);
+            if (i % 3 == 2) f.Host.Step();
+        }
+
+        found.Clear();
+        f.Physics.OverlapSphereAll(start, 0.1f, Layers.All, found);
+        Assert.Empty(found);
+    }
+
+    [Fact]
+    public void A_crate_on_a_ledge_that_slides_away_in_small_steps_falls()
+    {
+        var f = new PhysicsFixture();
+        var ledge = f.Box("ledge", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var crate = f.Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One, body: true);
+        f.Seconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+
+        for (var i = 0; i < 60; i++)
+        {
+            ledge.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            f.Host.Step();
+        }
+        f.Seconds(1f);
+
+        Assert.True(crate.Transform.Position.Y < -1f, $"the crate hangs at {crate.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Overlaps_list_colliders_in_the_order_they_were_made_however_they_moved()
+    {
+        var f = new PhysicsFixture();
+        var balls = new List<SphereCollider>();
+        for (var i = 0; i < 6; i++) balls.Add(f.Ball("ball " + i, new Vector3(i * 3f, 0f, 0f), 0.5f));
+        // Shuffle the broad phase: the later balls move in first, from far away, the earlier ones last.
+        for (var i = balls.Count - 1; i >= 0; i--)
+        {
+            balls[i].Transform.Position = new Vector3(40f + i, 0f, 0f);
+            f.Host.Step();
+            balls[i].Transform.Position = new Vector3(0.1f * i, 0f, 0f);
+            f.Host.Step();
+        }
+
+        var all = new List<Collider>();
+        f.Physics.OverlapSphereAll(Vector3.Zero, 1f, Layers.All, all);
+        var firstTwo = new Collider[2];
+        var count = f.Physics.OverlapSphere(Vector3.Zero, 1f, Layers.All, firstTwo);
+
+        Assert.Equal(balls.Select(b => b.Name), all.Select(c => c.Name));
+        Assert.Equal(2, count);
+        Assert.Equal(new[] { "ball 0", "ball 1" }, firstTwo.Select(c => c.Name));
+    }
 }

@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
+
+namespace Sinkhole.Engine.Physics.Internal;
+
+/// <summary>
+/// The pieces of Jitter's own "a body was moved" step that its pose setters run but do not expose. A
+/// moved body goes through <see cref="BodyPlacement"/> instead of those setters so that the broad phase
+/// is only touched when the body has left its box; everything else the setters do is done exactly as
+/// they do it, so the simulation replays the same. Bound to Jitter2 2.13.0: a renamed member fails
+/// loudly on first use.
+/// </summary>
+internal static class JitterInternals
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateWorldInertia")]
+    public static extern void UpdateWorldInertia(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ActivateBodyNextStep")]
+    public static extern void ActivateBodyNextStep(JWorld world, RigidBody body, bool wakeUpStatic);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
+    public static extern float BroadphaseStepDt(JWorld world);
+}
