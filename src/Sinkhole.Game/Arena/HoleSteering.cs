@@ -17,7 +17,16 @@ public sealed class HoleSteering
     {
         public int propsMask;
         public float sightRadius;
+
+        /// <summary>Width of the view around the heading, in degrees; 360 sees all round.</summary>
+        public float viewDegrees;
+
+        /// <summary>Widest prop per unit of size the hole believes it can swallow.</summary>
+        public float fitFactor;
         public float rethinkInterval;
+
+        /// <summary>Soonest rethink after reaching a target.</summary>
+        public float quickRethink;
         public float personalSpace;
         public float halfExtent;
         public float edgeMargin;
@@ -33,8 +42,7 @@ public sealed class HoleSteering
     private Settings settings;
     private Vector3 target;
     private bool hasTarget;
-    /// <summary>Soonest rethink after reaching a target, in seconds.</summary>
-    private const float QuickRethink = 0.15f;
+    private Vector2 heading;
 
     private float nextThink;
     private float lastThink = float.NegativeInfinity;
@@ -52,7 +60,7 @@ public sealed class HoleSteering
         var position = self.Transform.Position;
         var reached = hasTarget && Flat(target - position).Length() < self.GetSize() * 0.25f;
         // Reaching the target is a reason to think again, but not more than a few times a second.
-        if (now >= nextThink || (reached && now >= lastThink + QuickRethink))
+        if (now >= nextThink || (reached && now >= lastThink + settings.quickRethink))
         {
             lastThink = now;
             Think(self, world, position);
@@ -62,6 +70,7 @@ public sealed class HoleSteering
         var wish = Flat(target - position);
         wish = wish.LengthSquared() > 1e-4f ? Vector2.Normalize(wish) : Vector2.Zero;
         wish += EdgePush(position, self.GetSize()) + Separation(self, position);
+        if (wish.LengthSquared() > 1e-4f) heading = Vector2.Normalize(wish);
         return wish.LengthSquared() > 1f ? Vector2.Normalize(wish) : wish;
     }
 
@@ -79,12 +88,12 @@ public sealed class HoleSteering
             var renderer = prop.GetComponent<MeshRenderer>();
             if (renderer is null) continue;
             var footprint = PlayerEater.Footprint(renderer.Bounds);
-            if (footprint > size * PlayerEater.FootprintFactor) continue;
+            if (footprint > size * settings.fitFactor) continue;
             var at = prop.Transform.Position;
             if (!InsideArena(at, size)) continue;
             var distance = Flat(at - position).Length();
             // What is already over the opening falls by itself; look for the next thing.
-            if (distance < size * 0.3f) continue;
+            if (distance < size * 0.3f || !InView(at - position, distance)) continue;
             var value = 1f + footprint * footprint + (PropKinds.IndexOf(prop.Name) >= 0 ? 2f : 0f);
             if (RivalIsCloser(self, at, distance)) value *= 0.35f;
             var score = value / (distance + 1.5f);
@@ -99,6 +108,14 @@ public sealed class HoleSteering
             return;
         }
         if (!hasTarget || Flat(target - position).Length() < size) Wander(world, size);
+    }
+
+    /// <summary>Whether a prop lies within the view around the way the hole is heading.</summary>
+    private bool InView(Vector3 offset, float distance)
+    {
+        if (settings.viewDegrees >= 360f || heading == Vector2.Zero || distance < 1e-3f) return true;
+        var cosine = Vector2.Dot(Flat(offset) / distance, heading);
+        return cosine >= MathF.Cos(settings.viewDegrees * 0.5f * MathF.PI / 180f);
     }
 
     private void Wander(World world, float size)

@@ -102,16 +102,17 @@ public static class ArenaTownBuilder
         // The holes are made before the roster so that each knows whether it is the main one by the
         // time the roster dresses the bots.
         var holes = new List<Player>();
-        var main = HoleFactory.Create(world, MainName(), main: true, Vector3.Zero);
+        var skill = ArenaTuning.BotSkillAt(PrefsManager.GetLevel());
+        var main = HoleFactory.Create(world, MainName(), main: true, Vector3.Zero, skill);
         main.SetPlayerSkin(SavedSkin());
         holes.Add(main);
         parts.MainHole = main.SceneObject;
-        var bots = world.Random.Range(ArenaTuning.MinBots, ArenaTuning.MaxBots + 1);
+        var bots = world.Random.Range(skill.MinBots, skill.MaxBots + 1);
         for (var i = 0; i < bots; i++)
         {
             var angle = (i + 0.5f) / bots * MathF.Tau + world.Random.Range(-0.2f, 0.2f);
             var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * world.Random.Range(17f, 25f);
-            holes.Add(HoleFactory.Create(world, "Bot " + (i + 1), main: false, at));
+            holes.Add(HoleFactory.Create(world, "Bot " + (i + 1), main: false, at, skill));
         }
 
         var roster = world.CreateObject("Players").AddComponent<PlayersManager>();

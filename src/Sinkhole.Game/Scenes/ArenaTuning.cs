@@ -33,37 +33,20 @@ public static class ArenaTuning
     /// <summary>Size of every hole when the save has no starting size yet.</summary>
     public const float StartSize = 2f;
 
-    /// <summary>Things per growth step for the main hole when the save has no ratio yet.</summary>
-    public const int DefaultScoreToSizeRatio = 17;
-
-    /// <summary>Bots grow a little faster than a new player, so a fresh match feels contested.</summary>
-    public const float BotScoreToSizeRatio = 14f;
+    /// <summary>Things per growth step for the main hole, whatever the save's level.</summary>
+    public const int MainScoreToSizeRatio = 17;
 
     /// <summary>Sizes shown as 0 % and 100 % (camera pull-back, rankings).</summary>
     public const float MinSize = 2f;
     public const float MaxSize = 14f;
 
-    /// <summary>Main hole speed at full stick; bots run a touch slower so a skilled player can outpace them.</summary>
+    /// <summary>Main hole speed at full stick; bots run slower (see the skill table) so a player can outpace them.</summary>
     public const float PlayerSpeed = 7.5f;
-    public const float BotSpeed = 6.4f;
 
     /// <summary>Credit per unit of a fallen prop's size, for the growth score.</summary>
     public const float SizeIncreaseFactor = 1f;
 
-    /// <summary>How many bots join the main hole (between 5 and 7 keeps the field busy, not crowded).</summary>
-    public const int MinBots = 5;
-    public const int MaxBots = 7;
-
     // ---- bots
-
-    /// <summary>
-    /// How far a bot looks for props, beyond its own reach: far enough to find the next cluster of
-    /// people, near enough that looking costs little however crowded the town is.
-    /// </summary>
-    public const float BotSightRadius = 10f;
-
-    /// <summary>Seconds between a bot's choices of target; staggered per bot.</summary>
-    public const float BotRethinkInterval = 0.7f;
 
     /// <summary>Bots keep this far from each other when they can, so they spread over the town.</summary>
     public const float BotPersonalSpace = 7f;
@@ -79,6 +62,41 @@ public static class ArenaTuning
     /// and stronger kinds (the upgrades) make completing it the goal.
     /// </summary>
     public const float TotalProgress = 2400f;
+
+    // ---- how strong the bots are, by the stored "LEVEL" (runner levels won)
+
+    /// <summary>
+    /// The difficulty curve, one row per stored level from 0; later levels use the last row. A first
+    /// match is one a newcomer can win: few bots, growing a little slower than the main hole,
+    /// short-sighted, looking mostly ahead of themselves, cautious about what fits and slow to pick a
+    /// new target. By level 10 they grow faster than the main hole, see all round, judge a fit exactly
+    /// and retarget at once; the upgrades (a bigger starting hole, a longer clock) are what keeps a
+    /// veteran in front. The places a newcomer reaches against each row come from the benchmark
+    /// program's --places run.
+    /// </summary>
+    public static ReadOnlySpan<BotSkill> BotSkills => Skills;
+
+    private static readonly BotSkill[] Skills =
+    [
+        //   ratio sight view° fit    rethink quick  speed bots
+        new(18f,  7f, 200f, 1.2f,  1.0f,  0.5f,  5.9f, 5, 6),
+        new(18f,  7f, 220f, 1.25f, 0.95f, 0.48f, 5.9f, 5, 6),
+        new(17f,  7f, 240f, 1.3f,  0.95f, 0.45f, 6.0f, 5, 6),
+        new(17f,  8f, 260f, 1.35f, 0.9f,  0.42f, 6.0f, 6, 6),
+        new(16f,  8f, 280f, 1.4f,  0.9f,  0.4f,  6.1f, 6, 6),
+        new(16f,  8f, 300f, 1.5f,  0.85f, 0.35f, 6.1f, 6, 7),
+        new(15f,  9f, 320f, 1.6f,  0.8f,  0.3f,  6.2f, 6, 7),
+        new(15f,  9f, 340f, 1.7f,  0.8f,  0.25f, 6.2f, 6, 7),
+        new(14f,  9f, 360f, 1.8f,  0.75f, 0.2f,  6.3f, 7, 7),
+        new(14f, 10f, 360f, 1.85f, 0.7f,  0.18f, 6.4f, 7, 7),
+        new(13f, 10f, 360f, 1.9f,  0.7f,  0.15f, 6.4f, 7, 7),
+    ];
+
+    /// <summary>The bots' row for a stored level; a negative (damaged) level plays as a first match.</summary>
+    public static BotSkill BotSkillAt(int level) => BotSkills[Math.Clamp(level, 0, BotSkills.Length - 1)];
+
+    /// <summary>The built-in player of attract mode steers with the strongest bots' judgement.</summary>
+    public static BotSkill AutoplaySkill => BotSkills[^1];
 
     /// <summary>How many copies of each prop group the town scatters (the benchmark raises it).</summary>
     public const int PropDensity = 1;

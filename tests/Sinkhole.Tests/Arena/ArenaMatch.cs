@@ -11,10 +11,12 @@ internal sealed class ArenaMatch : IDisposable
 {
     private readonly bool autoplayBefore = GameOptions.Autoplay;
 
-    public ArenaMatch(int seed, bool autoplay)
+    /// <param name="prefs">Writes to the save before the scene is built (a veteran's level, bought upgrades).</param>
+    public ArenaMatch(int seed, bool autoplay, Action<World>? prefs = null)
     {
         GameOptions.Autoplay = autoplay;
         World = new World(seed);
+        prefs?.Invoke(World);
         GameScenes.Register(World);
         World.LoadSceneNow(GameScenes.Arena);
         Host = new HeadlessHost(World);

@@ -32,7 +32,8 @@ public sealed class BotTests
             }
         }
 
-        Assert.InRange(holes - 1, ArenaTuning.MinBots, ArenaTuning.MaxBots);
+        var skill = ArenaTuning.BotSkillAt(0);
+        Assert.InRange(holes - 1, skill.MinBots, skill.MaxBots);
         for (var i = 0; i < holes; i++)
         {
             var hole = match.Roster.Player(i);

@@ -12,17 +12,21 @@ namespace Sinkhole.Game.Scenes.Town;
 /// <summary>Builds a hole: the opening, its rim, its name and growth bar, and whoever steers it.</summary>
 internal static class HoleFactory
 {
-    public static readonly HoleSteering.Settings BotBrain = new()
+    /// <summary>A computer-steered hole's judgement at the given strength.</summary>
+    public static HoleSteering.Settings Brain(in BotSkill skill) => new()
     {
         propsMask = TownLayers.PropsMask,
-        sightRadius = ArenaTuning.BotSightRadius,
-        rethinkInterval = ArenaTuning.BotRethinkInterval,
+        sightRadius = skill.SightRadius,
+        viewDegrees = skill.ViewDegrees,
+        fitFactor = skill.FitFactor,
+        rethinkInterval = skill.RethinkSeconds,
+        quickRethink = skill.QuickRethinkSeconds,
         personalSpace = ArenaTuning.BotPersonalSpace,
         halfExtent = ArenaTuning.HalfExtent,
         edgeMargin = ArenaTuning.EdgeMargin,
     };
 
-    public static Player Create(World world, string name, bool main, Vector3 position)
+    public static Player Create(World world, string name, bool main, Vector3 position, in BotSkill skill)
     {
         var hole = world.CreateObject(name);
         hole.Tag = "Player";
@@ -48,7 +52,7 @@ internal static class HoleFactory
         player.holeContourRenderer = Rim(world, hole);
         AddLabel(world, hole, player);
         if (main) Steer(hole, player, body);
-        else Pilot(hole, player, body);
+        else Pilot(hole, player, body, skill);
         return player;
     }
 
@@ -59,31 +63,26 @@ internal static class HoleFactory
         controller.player = player;
         controller.maxMoveSpeed = ArenaTuning.PlayerSpeed;
         player.controller = controller;
-        player.scoreToSizeRatio = MainRatio();
+        // The size upgrade's stored ratio (75 and up) would all but stop the hole growing; the
+        // upgrade pays off through the bigger starting size instead.
+        player.scoreToSizeRatio = ArenaTuning.MainScoreToSizeRatio;
         hole.AddComponent<MainHoleIdentity>().player = player;
         if (!GameOptions.Autoplay) return;
         var pilot = hole.AddComponent<AutoPilot>();
         pilot.player = player;
-        pilot.steering = BotBrain;
+        pilot.steering = Brain(ArenaTuning.AutoplaySkill);
         controller.autoPilot = pilot;
     }
 
-    /// <summary>The growth threshold the size upgrade keeps in the save; a fresh save uses the default.</summary>
-    private static float MainRatio()
-    {
-        var stored = Economy.PrefsManager.GetInt(Economy.PrefsManager.SCORETOSIZERATIOKEY, 0);
-        return stored > 0 ? stored : ArenaTuning.DefaultScoreToSizeRatio;
-    }
-
-    private static void Pilot(SceneObject hole, Player player, Rigidbody body)
+    private static void Pilot(SceneObject hole, Player player, Rigidbody body, in BotSkill skill)
     {
         var pilot = hole.AddComponent<BotPilot>();
         pilot.player = player;
         pilot.rig = body;
-        pilot.maxMoveSpeed = ArenaTuning.BotSpeed;
-        pilot.steering = BotBrain;
+        pilot.maxMoveSpeed = skill.Speed;
+        pilot.steering = Brain(skill);
         player.controller = pilot;
-        player.scoreToSizeRatio = ArenaTuning.BotScoreToSizeRatio;
+        player.scoreToSizeRatio = skill.ScoreToSizeRatio;
     }
 
     private static SpriteRenderer Rim(World world, SceneObject hole)
