@@ -60,6 +60,12 @@ public sealed class Player : Component
     /// <summary>Points of counted kinds; only the main hole's ever rise.</summary>
     public float PlayerScore { get; set; }
 
+    /// <summary>
+    /// Points of the counted kinds this hole swallowed itself (credited to the nearest hole, like
+    /// growth): what its leaderboard row shows, so a bot that ranks first never reads "0pts".
+    /// </summary>
+    public float SwallowedPoints { get; set; }
+
     protected override void Awake()
     {
         var character = GetComponent<VarnCharacter>();

@@ -57,10 +57,17 @@ public sealed class PlayersManager : Component
         {
             var player = Transform.GetChild(i).SceneObject.GetComponent<Player>();
             if (player is null) continue;
-            if (player.IsMainPlayer()) ConfigureMainPlayer(player);
+            if (IsMainHole(player)) ConfigureMainPlayer(player);
             else ConfigureBot(player);
         }
     }
+
+    /// <summary>
+    /// Asked of the hole's marker rather than the flag the hole sets on its own start, so a roster
+    /// that starts before its holes still leaves the main one as the player dressed it.
+    /// </summary>
+    private static bool IsMainHole(Player player) =>
+        player.GetComponent<VarnCharacter>()?.IsPlayer() ?? player.IsMainPlayer();
 
     /// <summary>The main hole keeps the name, colour and skin it was built with.</summary>
     public void ConfigureMainPlayer(Player player)
@@ -92,6 +99,15 @@ public sealed class PlayersManager : Component
         var best = NearestHole(propPosition);
         if (best < 0 || best >= Transform.ChildCount) return;
         Transform.GetChild(best).SceneObject.GetComponent<Player>()?.IncreaseScore(sizeIncreaseFactor * propSizeMagnitude);
+    }
+
+    /// <summary>Credits a counted kind's points to the hole that swallowed it, by the same rule as growth.</summary>
+    public void CreditPoints(Vector3 propPosition, float points)
+    {
+        var best = NearestHole(propPosition);
+        if (best < 0 || best >= Transform.ChildCount) return;
+        var player = Transform.GetChild(best).SceneObject.GetComponent<Player>();
+        if (player is not null) player.SwallowedPoints += points;
     }
 
     internal int NearestHole(Vector3 propPosition)

@@ -16,6 +16,12 @@ public sealed class PropDestroyer : Component
     /// <summary>The catcher of the live arena.</summary>
     public static PropDestroyer? Current { get; private set; }
 
+    /// <summary>
+    /// Off once the final ranking is on screen: what still lands after it is removed without credit,
+    /// so the live bar and the final panel show the same numbers.
+    /// </summary>
+    public bool crediting = true;
+
     protected override void Awake() => Current = this;
 
     protected override void OnDestroy()
@@ -31,9 +37,12 @@ public sealed class PropDestroyer : Component
         // Only props a hole let fall carry a body; anything else touching the catcher is left alone.
         if (prop.GetComponent<Rigidbody>() is null || prop.DestroyRequested || prop.IsDestroyed) return;
         var position = prop.Transform.Position;
-        var size = Measure(prop, collider ?? prop.GetComponent<Collider>());
-        OnPropDestroyed?.Invoke(position, size);
-        Count(prop.Name);
+        if (crediting)
+        {
+            var size = Measure(prop, collider ?? prop.GetComponent<Collider>());
+            OnPropDestroyed?.Invoke(position, size);
+            Count(prop.Name, position);
+        }
         World.Destroy(prop);
     }
 
@@ -53,7 +62,7 @@ public sealed class PropDestroyer : Component
     }
 
     /// <summary>A counted kind raises its counter and the main player's points, whoever swallowed it.</summary>
-    private static void Count(string name)
+    private static void Count(string name, Vector3 position)
     {
         var kind = PropKinds.IndexOf(name);
         if (kind < 0) return;
@@ -61,6 +70,7 @@ public sealed class PropDestroyer : Component
         var power = PrefsManager.GetFloat(PrefsManager.PowerKey(kind), 0f);
         var main = Player.One;
         if (main is not null) main.PlayerScore += power;
+        PlayersManager.Current?.CreditPoints(position, power);
         PopUpTextManager.one?.PlayPlus(power);
     }
 

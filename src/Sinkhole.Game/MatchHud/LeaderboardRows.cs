@@ -20,7 +20,7 @@ internal static class LeaderboardRows
     }
 
     /// <summary>
-    /// Writes place, name, points and colour of the first holes into the rows. A panel laid out for
+    /// Writes place, name, the hole's own swallowed points and colour of the first holes into the rows. A panel laid out for
     /// more holes than the match has hides its spare rows instead of reading past the ranking.
     /// </summary>
     public static void Fill(LeaderboardElement[] rows, LeaderboardCharacter[] ranking, int count)
@@ -31,7 +31,7 @@ internal static class LeaderboardRows
             var player = i < count ? ranking[i].Player : null;
             row.SceneObject.SetActive(player is not null);
             if (player is null) continue;
-            row.ShowRow(i + 1, player.playerName, player.PlayerScore);
+            row.ShowRow(i + 1, player.playerName, player.SwallowedPoints);
             row.SetColor(player.playerColor);
         }
     }

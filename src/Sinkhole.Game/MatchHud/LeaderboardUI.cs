@@ -44,6 +44,6 @@ public sealed class LeaderboardUI : Component
         var own = playerPos >= OwnRowFromPlace && playerPos <= count ? leaderboardCharacters[playerPos - 1].Player : null;
         th?.SetActive(own is not null);
         // The own-place row keeps its own colour: it stands out from the ranked rows above it.
-        if (own is not null) ownRow?.ShowRow(playerPos, own.playerName, own.PlayerScore);
+        if (own is not null) ownRow?.ShowRow(playerPos, own.playerName, own.SwallowedPoints);
     }
 }

@@ -165,7 +165,7 @@ public sealed class MatchFlow : Component
         phase = Phase.Ended;
         EndText = text;
         LogResult(text);
-        StartSequence(ShowRanking(text));
+        StartSequence(ShowRanking());
     }
 
     private static void LogResult(string text)
@@ -180,11 +180,13 @@ public sealed class MatchFlow : Component
             $"counts: A={m?.mobA ?? 0} B={m?.mobB ?? 0} C={m?.mobC ?? 0} D={m?.mobD ?? 0} E={m?.mobE ?? 0} F={m?.mobF ?? 0} G={m?.mobG ?? 0} H={m?.mobH ?? 0}"));
     }
 
-    private IEnumerator ShowRanking(string text)
+    private IEnumerator ShowRanking()
     {
         yield return Wait.ForSeconds(endBannerSeconds);
-        // Time-up fills the final panel itself; a completed match has not, so fill it for the player here.
-        if (text != TimersManager.TimeUpText) finalLeaderboard?.UpdateDisplay();
+        // Props already falling at the end still land during the banner and are credited; from the
+        // moment the ranking shows nothing more is, so the live bar and the panel agree.
+        if (IsAlive(PropDestroyer.Current)) PropDestroyer.Current!.crediting = false;
+        finalLeaderboard?.UpdateDisplay();
         ShowFinalPanel(true);
         if (!GameOptions.Autoplay) yield break;
         yield return Wait.ForSeconds(autoContinueSeconds);

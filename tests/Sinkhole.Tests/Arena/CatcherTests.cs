@@ -21,7 +21,7 @@ public sealed class CatcherTests : IDisposable
     private void Heard(Vector3 position, float size) => heard.Add((position, size, GameManager.One?.mobF ?? -1));
 
     /// <summary>A catcher below a main hole far away and a bot right above it; the prop drops from between.</summary>
-    private SceneObject Drop(string name, Action<SceneObject>? dress = null)
+    private SceneObject Drop(string name, Action<SceneObject>? dress = null, bool crediting = true)
     {
         SceneObject? prop = null;
         world.Build(() =>
@@ -31,7 +31,7 @@ public sealed class CatcherTests : IDisposable
             catcher.Layer = TownLayers.Catcher;
             catcher.Transform.Position = new Vector3(0f, -7f, 0f);
             catcher.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
-            catcher.AddComponent<PropDestroyer>();
+            catcher.AddComponent<PropDestroyer>().crediting = crediting;
             prop = PropFixture.Prop(world, name, new Vector3(2f, -5f, 0f), 1f);
             dress?.Invoke(prop);
             prop.AddComponent<Rigidbody>();
@@ -58,10 +58,28 @@ public sealed class CatcherTests : IDisposable
         Assert.Equal(1f, bot.scoreCounter);
         Assert.Equal(0f, main.scoreCounter);
         Assert.Equal(0f, bot.PlayerScore);
+        // Its row shows the points as the bot's own, by the same nearest-hole rule.
+        Assert.Equal(30f, bot.SwallowedPoints);
+        Assert.Equal(0f, main.SwallowedPoints);
         // Announced once, before it was counted.
         Assert.Single(heard);
         Assert.Equal(0, heard[0].MobFBefore);
         Assert.Equal(2f, heard[0].Position.X, 1);
+    }
+
+    [Fact]
+    public void WhatLandsAfterTheFinalRankingShowsIsRemovedWithoutCredit()
+    {
+        PrefsManager.SetFloat(PrefsManager.CHARFPOWERLEVELKEY, 30f);
+
+        var prop = Drop("tank", crediting: false);
+
+        Assert.True(prop.IsDestroyed);
+        Assert.Empty(heard);
+        Assert.Equal(0, GameManager.One!.mobF);
+        Assert.Equal(0f, roster!.Player(0).PlayerScore);
+        Assert.Equal(0f, roster.Player(1).scoreCounter);
+        Assert.Equal(0f, roster.Player(1).SwallowedPoints);
     }
 
     [Theory]

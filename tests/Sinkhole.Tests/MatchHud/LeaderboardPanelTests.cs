@@ -28,7 +28,7 @@ public sealed class LeaderboardPanelTests
         hole.Transform.LocalScale = new Vector3(size);
         hole.AddComponent(new VarnCharacter { characterType = main ? VarnCharacter.CharacterType.Player : VarnCharacter.CharacterType.Bot });
         var player = hole.AddComponent(new Player { playerName = name, playerColor = color ?? Color.White });
-        player.PlayerScore = points;
+        player.SwallowedPoints = points;
         board.characters.Add(hole.AddComponent<LeaderboardCharacter>());
         return player;
     }
@@ -168,6 +168,22 @@ public sealed class LeaderboardPanelTests
         board.characters[0].Transform.LocalScale = new Vector3(9f);
         host.Step(5);
         Assert.Equal("1st - Big - 3pts", rows[0].Text);
+    }
+
+    [Fact]
+    public void Every_row_reads_the_holes_own_swallowed_points_not_the_players_progress()
+    {
+        // The main hole's progress counts every hole's swallows; a row that showed it would rank a
+        // bot with "0pts" above the player's 1443.
+        var rift = AddHole("Rift", 9, points: 900f);
+        var me = AddHole("You", 3, main: true, points: 200f, color: Blue);
+        me.PlayerScore = 1443f;
+        rift.PlayerScore = 0f;
+        var (_, rows, _, _) = AddLivePanel(2);
+
+        host.Step();
+
+        Assert.Equal(new[] { "1st - Rift - 900pts", "2nd - You - 200pts" }, Texts(rows));
     }
 
     [Fact]
