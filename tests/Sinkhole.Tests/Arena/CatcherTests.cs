@@ -78,8 +78,8 @@ public sealed class CatcherTests : IDisposable
         Assert.Empty(heard);
         Assert.Equal(0, GameManager.One!.mobF);
         Assert.Equal(0f, roster!.Player(0).PlayerScore);
-        Assert.Equal(0f, roster.Player(1).scoreCounter);
-        Assert.Equal(0f, roster.Player(1).SwallowedPoints);
+        Assert.Equal(0f, roster!.Player(1).scoreCounter);
+        Assert.Equal(0f, roster!.Player(1).SwallowedPoints);
     }
 
     [Theory]

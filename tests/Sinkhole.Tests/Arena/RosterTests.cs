@@ -1,6 +1,9 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
+using Sinkhole.Game.Menu;
 
 namespace Sinkhole.Tests.Arena;
 
@@ -28,6 +31,24 @@ public sealed class RosterTests
             Assert.Equal(i == credited ? 1f : 0f, p.score);
             Assert.Equal(i == credited ? 1f : 0f, p.scoreCounter);
         }
+    }
+
+    [Fact]
+    public void OnlyBotsAreDressedEvenWhenTheRosterStartsBeforeItsHoles()
+    {
+        var world = new World();
+        world.Build(() =>
+        {
+            var customization = world.CreateObject("Customization").AddComponent<Customization>();
+            customization.gamerTagsTextFile = new TextAsset("names", "Rift\r\n");
+            customization.skins = [new Skin { color = Color.FromRgb(0xff0000) }];
+        });
+        // The fixture makes the roster first, so it starts before the holes learn which is the main one.
+        var roster = HoleFixture.Roster(world, 1f, (Vector3.Zero, 2f, true), (new Vector3(5, 0, 0), 2f, false));
+
+        Assert.Equal("You", roster.Player(0).playerName);
+        Assert.Equal(Color.White, roster.Player(0).playerColor);
+        Assert.Equal("Rift", roster.Player(1).playerName);
     }
 
     [Fact]
