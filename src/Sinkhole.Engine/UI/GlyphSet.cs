@@ -2,7 +2,7 @@ namespace Sinkhole.Engine.UI;
 
 /// <summary>
 /// The characters the interface rasterises into its font atlases: names are typed in Latin, Greek
-/// and Cyrillic scripts, so all three are baked in, plus the few symbols the screens use. A
+/// and Cyrillic scripts, so all three are baked in, plus the few symbols the screens use (the gates' minus sign among them). A
 /// character outside the set would draw as a box, so the name field can ask before accepting one.
 /// </summary>
 public static class GlyphSet
@@ -14,7 +14,7 @@ public static class GlyphSet
         (0x0370, 0x03FF), // Greek
         (0x0400, 0x045F), (0x0490, 0x04FF), // Cyrillic, without the historic letters and combining signs
         (0x2013, 0x2014), (0x2018, 0x201E), (0x2022, 0x2022), (0x2026, 0x2026), (0x20AC, 0x20AC),
-        (0x2190, 0x2193), (0x25B6, 0x25B6), (0x2605, 0x2606), (0x2713, 0x2713), (0x2715, 0x2715),
+        (0x2190, 0x2193), (0x2212, 0x2212), (0x25B6, 0x25B6), (0x2605, 0x2606), (0x2713, 0x2713), (0x2715, 0x2715),
     ];
 
     /// <summary>Every codepoint in the set, ascending, as the font loader wants them.</summary>

@@ -7,7 +7,8 @@ namespace Sinkhole.Game.Autoplay;
 
 /// <summary>
 /// The built-in player of the runner stage: taps to run, steers through the same slide path a
-/// finger uses (away from saws, otherwise back to the road's centre) and presses next or retry.
+/// finger uses (through the better of each gate pair, away from saws, otherwise back to the road's
+/// centre) and presses next or retry.
 /// </summary>
 public sealed class RunnerAutoplay : Component
 {
@@ -22,6 +23,8 @@ public sealed class RunnerAutoplay : Component
     private const float CentrePull = 0.15f;
     private const float BombLookAhead = 14f;
     private const float BombPenalty = 1.5f;
+    private const float GateLookAhead = 18f;
+    private const float GateWeight = 20f;
 
     public RunnerHud? hud;
     public SquadController? squad;
@@ -30,6 +33,7 @@ public sealed class RunnerAutoplay : Component
 
     private readonly List<CircularSaw> saws = new();
     private readonly List<Enemy> bombs = new();
+    private readonly List<GatePair> gates = new();
     private UIManager.GameState seen;
     private float seenSince;
     private bool anchored;
@@ -67,6 +71,7 @@ public sealed class RunnerAutoplay : Component
         {
             road.SceneObject.GetComponentsInChildren(saws);
             road.SceneObject.GetComponentsInChildren(bombs);
+            road.SceneObject.GetComponentsInChildren(gates);
             sawsFound = true;
         }
         if (!anchored)
@@ -85,12 +90,15 @@ public sealed class RunnerAutoplay : Component
         var radius = formation?.GetSquadRadius() ?? 0f;
         var limit = MathF.Max(0f, squad!.platformWidth / 2f - radius);
         var z = squad.Transform.Position.Z;
+        var gate = NextGate(z);
+        var count = formation?.Transform.ChildCount ?? 0;
         var bestX = 0f;
         var bestScore = float.NegativeInfinity;
         for (var lane = 0; lane < Lanes; lane++)
         {
             var x = -limit + 2f * limit * lane / (Lanes - 1);
             var score = -CentrePull * MathF.Abs(x) + Clearance(x, z) - BombPenalty * BombsNoticing(x, z, radius);
+            if (gate is not null) score += GateWeight * GateGain(gate, x, count);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -98,6 +106,31 @@ public sealed class RunnerAutoplay : Component
             }
         }
         return bestX;
+    }
+
+    /// <summary>The nearest gate pair ahead that the squad has not run through yet.</summary>
+    private GatePair? NextGate(float squadZ)
+    {
+        GatePair? next = null;
+        var nearest = GateLookAhead;
+        for (var i = 0; i < gates.Count; i++)
+        {
+            var pair = gates[i];
+            if (!IsAlive(pair) || pair.passed) continue;
+            var ahead = pair.Transform.Position.Z - squadZ;
+            if (ahead < -SquadGateSensor.SenseRadius || ahead > nearest) continue;
+            nearest = ahead;
+            next = pair;
+        }
+        return next;
+    }
+
+    /// <summary>1 for the side of the pair that leaves the bigger squad, 0 for the other (and for a tie).</summary>
+    private static float GateGain(GatePair pair, float x, int count)
+    {
+        var here = pair.ChoiceAt(x).Apply(count, pair.squadCap);
+        var there = pair.ChoiceAt(2f * pair.Transform.Position.X - x).Apply(count, pair.squadCap);
+        return here > there ? 1f : 0f;
     }
 
     private float Clearance(float x, float squadZ)

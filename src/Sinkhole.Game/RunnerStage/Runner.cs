@@ -21,6 +21,7 @@ public sealed class Runner : Component
     public const string StateParameter = "State";
     public const int Idle = 0;
     public const int Running = 1;
+    public const int Cheering = 2;
 
     public Animator? animator;
     public Collider? collider;
@@ -28,6 +29,9 @@ public sealed class Runner : Component
     public ParticleSystem? explodeParticles;
     public bool targeted;
     public int obstaclesLayer;
+
+    /// <summary>Which counted kind this runner is (0 = A … 7): gates add runners of the kinds the squad holds.</summary>
+    public int kind;
 
     /// <summary>The bang heard when this runner goes; optional.</summary>
     public AudioSource? explodeSound;
@@ -46,7 +50,12 @@ public sealed class Runner : Component
 
     public void StopRunning() => animator?.SetInteger(StateParameter, Idle);
 
+    public void Cheer() => animator?.SetInteger(StateParameter, Cheering);
+
     public void SetAsTarget() => targeted = true;
+
+    /// <summary>Back into the ranks: the boss it was rushing fell before it arrived.</summary>
+    public void Release() => targeted = false;
 
     public bool IsTargeted() => targeted;
 

@@ -27,11 +27,24 @@ public sealed class RunnerSpawnner : Component
         }
     }
 
-    private const int KindCount = 8;
+    public const int KindCount = 8;
+
+    /// <summary>
+    /// One more runner of <paramref name="kind"/> at the spawn spot, where the formation picks it up as
+    /// it did the first ones; it falls in with the run if the run is on.
+    /// </summary>
+    public Runner? SpawnRunner(int kind)
+    {
+        var template = TemplateOf(kind);
+        if (template is null) return null;
+        var runner = World.Instantiate(template, spawnArea).GetComponent<Runner>();
+        if (runner is not null && UIManager.IsGame()) runner.StartRunning();
+        return runner;
+    }
 
     private static int CountOf(int kind) => GameManager.One?.GetKindCount(kind) ?? 0;
 
-    private Template? TemplateOf(int kind) => kind switch
+    public Template? TemplateOf(int kind) => kind switch
     {
         0 => runnerATemplate,
         1 => runnerBTemplate,

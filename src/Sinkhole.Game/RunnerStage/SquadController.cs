@@ -22,6 +22,8 @@ public sealed class SquadController : Component
     public Vector3 clickedPosition;
     public Vector3 initialPosition;
 
+    private bool held;
+
     /// <summary>Share of the road run so far: 0 at the start line, 1 at the finish z.</summary>
     public static float Progress(float z, float z0) => (z - z0) / (FinishZ - z0);
 
@@ -42,10 +44,13 @@ public sealed class SquadController : Component
 
     protected override void Update()
     {
-        if (!UIManager.IsGame()) return;
+        if (!UIManager.IsGame() || held) return;
         Transform.Position += Vector3.UnitZ * moveSpeed * World.Time.DeltaTime;
         UIManager.updateProgressBarDelegate?.Invoke(Progress(Transform.Position.Z, initialPosition.Z));
     }
+
+    /// <summary>Stops the squad where it stands (a boss blocks the road) or lets it run on.</summary>
+    public void Hold(bool stop) => held = stop;
 
     /// <summary>Anchors the drag at where the squad stands now, so a new press never makes it jump.</summary>
     public void StoreClickedPosition() => clickedPosition = Transform.Position;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Sinkhole.Engine.Core;
 
@@ -6,7 +5,9 @@ namespace Sinkhole.Game.RunnerStage;
 
 /// <summary>
 /// Spreads the runners (this object's children) on a sunflower spiral around the squad's centre
-/// and tells how wide the squad is, so steering keeps everyone on the road.
+/// and tells how wide the squad is, so steering keeps everyone on the road. Whenever the head count
+/// changes (a gate, a saw, a rush at the boss) the squad re-forms, tighter if it has grown, so a
+/// crowd of any size stays on the road and closes its gaps.
 /// </summary>
 public sealed class SquadFormation : Component
 {
@@ -16,7 +17,7 @@ public sealed class SquadFormation : Component
     /// <summary>How far each runner closes on its slot every frame while the squad forms.</summary>
     public const float PullPerFrame = 0.1f;
 
-    /// <summary>How long after its first frame the squad keeps forming.</summary>
+    /// <summary>How long after a change of head count the squad keeps forming.</summary>
     public const float SettleSeconds = 1f;
 
     private const float DegreesToRadians = 0.017453292f;
@@ -25,7 +26,12 @@ public sealed class SquadFormation : Component
     public float angleFactor;
     public bool isFormation;
 
-    private bool settling;
+    /// <summary>The widest the squad may grow (0: no limit); the spacing shrinks to keep within it.</summary>
+    public float maxRadius;
+
+    private float preferredFactor = -1f;
+    private int formedCount = -1;
+    private float settleAt;
 
     /// <summary>The squad's radius: it grows with the square root of the head count, as the spiral does.</summary>
     public float GetSquadRadius() => radiusFactor * MathF.Sqrt(Transform.ChildCount);
@@ -38,15 +44,31 @@ public sealed class SquadFormation : Component
         return new Vector3(distance * MathF.Cos(theta), 0f, distance * MathF.Sin(theta));
     }
 
+    /// <summary>
+    /// The spiral's spacing for <paramref name="count"/> runners: the preferred one while the squad is
+    /// small, tighter once the preferred spacing would make it wider than <paramref name="maxRadius"/>.
+    /// </summary>
+    public static float FitSpacing(float preferred, float maxRadius, int count)
+    {
+        if (maxRadius <= 0f || count <= 0) return preferred;
+        return MathF.Min(preferred, maxRadius / MathF.Sqrt(count));
+    }
+
     protected override void Update()
     {
-        // One settle timer from the first frame is enough: later frames would only set the flag again.
-        if (!settling)
-        {
-            settling = true;
-            StartSequence(SettleAfterDelay());
-        }
-        if (!isFormation) PullTowardsSlots();
+        if (Transform.ChildCount != formedCount) Regroup();
+        if (isFormation) return;
+        PullTowardsSlots();
+        if (World.Time.Time >= settleAt) isFormation = true;
+    }
+
+    private void Regroup()
+    {
+        if (preferredFactor < 0f) preferredFactor = radiusFactor;
+        formedCount = Transform.ChildCount;
+        radiusFactor = FitSpacing(preferredFactor, maxRadius, formedCount);
+        isFormation = false;
+        settleAt = World.Time.Time + SettleSeconds;
     }
 
     private void PullTowardsSlots()
@@ -55,15 +77,11 @@ public sealed class SquadFormation : Component
         for (var i = 0; i < count; i++)
         {
             var child = Transform.GetChild(i);
+            // A runner claimed by a hazard or rushing the boss has left the ranks.
+            if (child.SceneObject.GetComponent<Runner>() is { targeted: true }) continue;
             var slot = SlotPosition(i + 1, radiusFactor, angleFactor);
             var old = child.LocalPosition;
             child.LocalPosition = old + PullPerFrame * (slot - old);
         }
-    }
-
-    private IEnumerator SettleAfterDelay()
-    {
-        yield return Wait.ForSeconds(SettleSeconds);
-        isFormation = true;
     }
 }

@@ -19,7 +19,9 @@ public static class RunnerScene
         var (squad, formation) = BuildSquad(world);
         BuildCamera(world, squad.Transform);
         var hud = RunnerHud.Build(world, formation.Transform);
-        world.CreateObject("StageLog").AddComponent<RunnerStageLog>().squad = formation.Transform;
+        var log = world.CreateObject("StageLog").AddComponent<RunnerStageLog>();
+        log.squad = formation.Transform;
+        log.controller = squad;
         if (GameOptions.Autoplay)
         {
             var autoplay = world.CreateObject("Autoplay").AddComponent<RunnerAutoplay>();
@@ -66,11 +68,15 @@ public static class RunnerScene
         var formation = formationObject.AddComponent<SquadFormation>();
         formation.radiusFactor = RunnerTuning.RadiusFactor;
         formation.angleFactor = RunnerTuning.AngleFactor;
+        formation.maxRadius = RunnerTuning.MaxSquadRadius;
         controller.squadFormation = formation;
         var detection = root.AddComponent<SquadDetection>();
         detection.squadFormation = formation;
         detection.finishLayer = Layers.Mask(RunnerTuning.FinishLayer);
         detection.obstacleLayer = Layers.Mask(RunnerTuning.ObstacleLayer);
+        var gates = root.AddComponent<SquadGateSensor>();
+        gates.squadFormation = formation;
+        gates.gateLayer = Layers.Mask(RunnerTuning.GateLayer);
 
         var spawner = formationObject.AddComponent<RunnerSpawnner>();
         spawner.runnerATemplate = RunnerTemplates.Runner(0);

@@ -134,13 +134,14 @@ public sealed class RunnerSceneTests : IDisposable
     {
         GameOptions.Autoplay = true;
         CoinsController.SetBalance(0);
-        Seed(new[] { 10, 10, 5, 5, 0, 0, 0, 0 });
+        // Big enough for the first boss, as an arena match's squad is.
+        Seed(new[] { 60, 60, 30, 30, 0, 0, 0, 0 });
         world.LoadSceneNow(1);
 
-        Assert.True(host.StepUntil(() => world.CurrentSceneIndex == 0, 60 * 45));
+        Assert.True(host.StepUntil(() => world.CurrentSceneIndex == 0, 60 * 60));
         var lines = log.Where(l => l.StartsWith("runner", StringComparison.Ordinal)).ToArray();
         Assert.Equal(2, lines.Length);
-        Assert.Equal("runner started: level 1 runners 30", lines[0]);
+        Assert.Equal("runner started: level 1 runners 180", lines[0]);
         Assert.Equal("runner ended: LEVELCOMPLETE", lines[1]);
         Assert.Equal(500, CoinsController.GetBalance());
         Assert.Equal(1, PrefsManager.GetLevel());

@@ -43,21 +43,21 @@ public static class RoadPieces
     /// <summary>One bomb on each side: keep to one side and only one of them notices the squad.</summary>
     public static readonly Template Bombs = Piece("bombs", RunnerTuning.PieceLength, 6, (w, p) =>
     {
-        AddBomb(w, p, new Vector3(-2.6f, 0, 15f));
-        AddBomb(w, p, new Vector3(2.6f, 0, 15f));
+        AddBomb(w, p, new Vector3(-3.2f, 0, 15f));
+        AddBomb(w, p, new Vector3(3.2f, 0, 15f));
     });
 
     /// <summary>A third bomb in the middle reaches every lane.</summary>
     public static readonly Template BombTrio = Piece("bomb-trio", RunnerTuning.PieceLength, 7, (w, p) =>
     {
-        AddBomb(w, p, new Vector3(-2.8f, 0, 15f));
+        AddBomb(w, p, new Vector3(-3.5f, 0, 15f));
         AddBomb(w, p, new Vector3(0f, 0, 16f));
-        AddBomb(w, p, new Vector3(2.8f, 0, 15f));
+        AddBomb(w, p, new Vector3(3.5f, 0, 15f));
     });
 
     public static readonly Template BombCrowd = Piece("bomb-crowd", RunnerTuning.PieceLength, 11, (w, p) =>
     {
-        for (var i = 0; i < 4; i++) AddBomb(w, p, new Vector3(-3f + 2f * i, 0, 13f));
+        for (var i = 0; i < 4; i++) AddBomb(w, p, new Vector3(-3.6f + 2.4f * i, 0, 13f));
         AddBomb(w, p, new Vector3(0f, 0, 17f));
     });
 
@@ -71,7 +71,7 @@ public static class RoadPieces
 
     public static readonly Template Finish = Piece("finish", RunnerTuning.FinishLength, 10, AddFinish);
 
-    private static Template Piece(string name, float length, int variant, Action<World, SceneObject> furnish) => new(name, w =>
+    internal static Template Piece(string name, float length, int variant, Action<World, SceneObject> furnish) => new(name, w =>
     {
         var piece = w.CreateObject(name);
         piece.AddComponent<RoadChunk>().length = length;

@@ -47,6 +47,9 @@ public static class RunnerPalette
     public static readonly Color GateRed = Color.FromRgb(0xE8413C);
     public static readonly Color GateWhite = Color.FromRgb(0xF7F7F7);
     public static readonly Color GateYellow = Color.FromRgb(0xFFC928);
+    public static readonly Color GainGate = new(0.2f, 0.55f, 1f, 0.42f);
+    public static readonly Color LossGate = new(1f, 0.25f, 0.25f, 0.42f);
+    public static readonly Color BossHealth = Color.FromRgb(0xFF3B4A);
     public static readonly Color Checker = Color.FromRgb(0x1E1E24);
     public static readonly Color Explosion = Color.FromRgb(0xFF9A2E);
     public static readonly Color Confetti = Color.FromRgb(0xFFE14D);

@@ -50,6 +50,7 @@ public static class RunnerTemplates
         if (motion.flies) motion.rotor = ArtKit.AddModel(world, "rotor", model.Transform, RunnerModels.Rotor, new Vector3(0f, 1.02f, 0f)).Transform;
 
         var runner = root.AddComponent<RunnerStage.Runner>();
+        runner.kind = kind;
         runner.animator = animator;
         runner.collider = collider;
         runner.renderer = model;

@@ -13,10 +13,19 @@ public static class RunnerTuning
     public const float MoveCoefficient = 10f;
 
     /// <summary>Width of the running surface; the squad's edge may not leave it.</summary>
-    public const float PlatformWidth = 8f;
+    public const float PlatformWidth = 10f;
 
     /// <summary>Spacing of the spiral: 25 runners make a squad about 3 units across.</summary>
     public const float RadiusFactor = 0.3f;
+
+    /// <summary>
+    /// The widest a squad grows (radius): past about a hundred runners the spiral packs tighter
+    /// instead, so even a crowd of 500 has 1.8 units of steering to either side on the 10-unit road.
+    /// </summary>
+    public const float MaxSquadRadius = 3.2f;
+
+    /// <summary>No gate grows the squad past this many runners: a bigger crowd would not fit the road.</summary>
+    public const int MaxSquadSize = 500;
 
     /// <summary>1 keeps the golden-angle spiral, whose rings leave no gaps.</summary>
     public const float AngleFactor = 1f;
@@ -32,7 +41,7 @@ public static class RunnerTuning
 
     // ---- hazards
     /// <summary>How far from the road's centre a saw travels; the blade's own reach adds about 0.85.</summary>
-    public const float SawReach = 3f;
+    public const float SawReach = 3.9f;
 
     /// <summary>Blade spin, radians per second.</summary>
     public const float SawSpin = 10f;
@@ -50,6 +59,35 @@ public static class RunnerTuning
     /// </summary>
     public const float EnemySpeed = 11f;
 
+    // ---- gates
+    /// <summary>Height of a gate's number over the road: above the crowd, so it can be read from the start of its piece.</summary>
+    public const float GateLabelHeight = 3.4f;
+
+    // ---- the boss before the finish
+    /// <summary>
+    /// Boss health on the first level and what each level adds: the arena's squads run 250–330, so a
+    /// careful run (good gates, few saw losses) beats the early bosses with plenty left, while a careless
+    /// one arrives too thin for the later ones.
+    /// </summary>
+    public const int BossBaseHealth = 150;
+    public const int BossHealthPerLevel = 40;
+
+    /// <summary>Past the authored levels health stops rising: a full squad must still be able to win.</summary>
+    public const int BossMaxHealth = 420;
+
+    /// <summary>How near the squad's front comes before it halts and the rush begins.</summary>
+    public const float BossEngageDistance = 6.5f;
+
+    /// <summary>Runners sent at the boss per second, and how fast each runs at it.</summary>
+    public const float BossRushesPerSecond = 40f;
+    public const float BossRushSpeed = 16f;
+
+    /// <summary>Closer than this to the boss's centre and a rushing runner lands its blow.</summary>
+    public const float BossHitDistance = 1.3f;
+
+    /// <summary>The giant is a runner of one of the kinds, this many times the size.</summary>
+    public const float BossScale = 4.2f;
+
     // ---- road pieces
     public const float StartLength = 24f;
     public const float PieceLength = 20f;
@@ -66,4 +104,5 @@ public static class RunnerTuning
     public const int ObstacleLayer = 9;
     public const int FinishLayer = 10;
     public const int SensorLayer = 11;
+    public const int GateLayer = 12;
 }

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Sinkhole.Engine.Animation;
+using Sinkhole.Engine.Audio;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Maths;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.Economy;
+
+namespace Sinkhole.Game.RunnerStage;
+
+/// <summary>
+/// The giant guarding the finish. When the squad's front comes near, the squad halts and its runners
+/// rush the giant one by one; each one that reaches it takes some health and blows up as a saw would
+/// blow it up. If the giant falls the squad walks on to the finish; if the squad runs out first,
+/// the last runner's explosion ends the run as any other loss does.
+/// </summary>
+public sealed class Boss : Component
+{
+    public delegate void OnFightStarted(Boss boss);
+    public delegate void OnFightEnded(Boss boss, BossOutcome outcome);
+
+    public static OnFightStarted? onFightStarted;
+    public static OnFightEnded? onFightEnded;
+
+    public int baseHealth;
+    public int healthPerLevel;
+    public int healthCap = int.MaxValue;
+    public int damagePerRunner = 1;
+    public int runnersLayer;
+    public float engageDistance;
+    public float rushesPerSecond;
+    public float rushSpeed;
+    public float hitDistance;
+    public Animator? animator;
+    public Renderer? model;
+    public ParticleSystem? fallParticles;
+    public AudioSource? fallSound;
+
+    public int maxHealth;
+    public int health;
+
+    private readonly List<Runner> rushing = new();
+    private readonly Collider[] hits = new Collider[1];
+    private UIManager.OnGameoverSet? onGameover;
+    private SquadController? squad;
+    private Transform? ranks;
+    private float rushCredit;
+
+    public bool IsFighting { get; private set; }
+    public bool IsDefeated { get; private set; }
+
+    /// <summary>Health grows with the level, so later levels need a bigger squad from the arena, up to a cap.</summary>
+    public static int HealthForLevel(int levelIndex, int baseHealth, int perLevel, int cap) =>
+        (int)Math.Min(cap, baseHealth + (long)perLevel * Math.Max(0, levelIndex));
+
+    protected override void Awake()
+    {
+        onGameover = OnSquadLost;
+        UIManager.onGameoverSet += onGameover;
+    }
+
+    protected override void Start()
+    {
+        maxHealth = HealthForLevel(PrefsManager.GetLevel(), baseHealth, healthPerLevel, healthCap);
+        health = maxHealth;
+    }
+
+    protected override void OnDestroy() => UIManager.onGameoverSet -= onGameover;
+
+    protected override void Update()
+    {
+        if (IsDefeated || !UIManager.IsGame()) return;
+        if (!IsFighting) WatchForSquad();
+        else
+        {
+            Launch();
+            MoveRushers();
+        }
+    }
+
+    private void WatchForSquad()
+    {
+        if (World.Physics.OverlapSphere(Transform.Position, engageDistance, runnersLayer, hits) == 0) return;
+        ranks = hits[0].Transform.Parent;
+        squad = ranks?.SceneObject.GetComponentInParent<SquadController>();
+        if (ranks is null) return;
+        IsFighting = true;
+        squad?.Hold(true);
+        animator?.SetInteger(Runner.StateParameter, Runner.Running);
+        onFightStarted?.Invoke(this);
+    }
+
+    private void Launch()
+    {
+        rushCredit += rushesPerSecond * World.Time.DeltaTime;
+        // Only as many runners as the remaining health needs are sent: none is wasted on a falling giant.
+        while (rushCredit >= 1f && rushing.Count * damagePerRunner < health)
+        {
+            var runner = NearestInRanks();
+            if (runner is null) break;
+            runner.SetAsTarget();
+            rushing.Add(runner);
+            rushCredit -= 1f;
+        }
+        rushCredit = MathF.Min(rushCredit, 1f);
+    }
+
+    private Runner? NearestInRanks()
+    {
+        if (ranks is null) return null;
+        Runner? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < ranks.ChildCount; i++)
+        {
+            var runner = ranks.GetChild(i).SceneObject.GetComponent<Runner>();
+            if (runner is null || runner.IsTargeted()) continue;
+            var distance = Vector3.DistanceSquared(runner.Transform.Position, Transform.Position);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = runner;
+        }
+        return best;
+    }
+
+    private void MoveRushers()
+    {
+        var step = rushSpeed * World.Time.DeltaTime;
+        for (var i = rushing.Count - 1; i >= 0 && IsFighting; i--)
+        {
+            var runner = rushing[i];
+            // A runner that died on the way (or was taken elsewhere) no longer counts.
+            if (!IsAlive(runner) || runner.collider is { Enabled: false })
+            {
+                rushing.RemoveAt(i);
+                continue;
+            }
+            var goal = Transform.Position with { Y = runner.Transform.Position.Y };
+            var position = VectorSteps.MoveTowards(runner.Transform.Position, goal, step);
+            runner.Transform.Position = position;
+            if (Vector3.Distance(position, goal) >= hitDistance) continue;
+            rushing.RemoveAt(i);
+            Hit(runner);
+        }
+    }
+
+    private void Hit(Runner runner)
+    {
+        health = Math.Max(0, health - damagePerRunner);
+        if (health == 0) Fall();
+        // The fight is lost before the last runner's explosion ends the run, so the two read in order.
+        else if (runner.Transform.Parent is { ChildCount: <= 1 }) EndWithSquadUsedUp();
+        runner.Explode();
+    }
+
+    private void Fall()
+    {
+        IsFighting = false;
+        IsDefeated = true;
+        for (var i = 0; i < rushing.Count; i++)
+            if (IsAlive(rushing[i])) rushing[i].Release();
+        rushing.Clear();
+        if (model is not null) model.Enabled = false;
+        animator?.SetInteger(Runner.StateParameter, Runner.Idle);
+        fallParticles?.Play();
+        fallSound?.Play();
+        squad?.Hold(false);
+        onFightEnded?.Invoke(this, BossOutcome.DEFEATED);
+    }
+
+    private void OnSquadLost()
+    {
+        if (IsFighting) EndWithSquadUsedUp();
+    }
+
+    private void EndWithSquadUsedUp()
+    {
+        IsFighting = false;
+        rushing.Clear();
+        onFightEnded?.Invoke(this, BossOutcome.WON);
+    }
+}

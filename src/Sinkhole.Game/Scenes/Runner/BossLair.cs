@@ -1,0 +1,103 @@
+using System.Numerics;
+using Sinkhole.Engine.Animation;
+using Sinkhole.Engine.Audio;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.Economy;
+using Sinkhole.Game.RunnerStage;
+
+namespace Sinkhole.Game.Scenes.Runner;
+
+/// <summary>
+/// The last piece before the finish: a giant runner of the level's kind, with its health bar over
+/// its head, standing in the middle of the road.
+/// </summary>
+public static class BossLair
+{
+    private const float BossZ = 13f;
+
+    public static readonly Template Piece = RoadPieces.Piece("boss-lair", RunnerTuning.PieceLength, 13, AddBoss);
+
+    /// <summary>Which kind the giant is on level <paramref name="levelIndex"/>: the kinds take turns.</summary>
+    public static int KindForLevel(int levelIndex) => Math.Abs(levelIndex) % PropKinds.Count;
+
+    private static void AddBoss(World world, SceneObject piece)
+    {
+        var o = world.CreateObject("boss", piece.Transform);
+        o.Transform.LocalPosition = new Vector3(0f, 0f, BossZ);
+        var kind = KindForLevel(PrefsManager.GetLevel());
+        var body = world.CreateObject("giant", o.Transform);
+        // Runner models face +z; the giant faces the squad coming up the road.
+        body.Transform.LocalRotation = ArtKit.AboutY(180f);
+        body.Transform.LocalScale = Vector3.One * RunnerTuning.BossScale;
+        var model = ArtKit.AddModel(world, "model", body.Transform, RunnerModels.Body(kind));
+        var animator = body.AddComponent<Animator>();
+        var motion = body.AddComponent<RunnerMotion>();
+        motion.animator = animator;
+        motion.model = model.Transform;
+        motion.flies = RunnerModels.Flies(kind);
+        if (motion.flies) motion.rotor = ArtKit.AddModel(world, "rotor", model.Transform, RunnerModels.Rotor, new Vector3(0f, 1.02f, 0f)).Transform;
+
+        var boss = o.AddComponent<Boss>();
+        boss.baseHealth = RunnerTuning.BossBaseHealth;
+        boss.healthPerLevel = RunnerTuning.BossHealthPerLevel;
+        boss.healthCap = RunnerTuning.BossMaxHealth;
+        boss.runnersLayer = Layers.Mask(RunnerTuning.RunnerLayer);
+        boss.engageDistance = RunnerTuning.BossEngageDistance;
+        boss.rushesPerSecond = RunnerTuning.BossRushesPerSecond;
+        boss.rushSpeed = RunnerTuning.BossRushSpeed;
+        boss.hitDistance = RunnerTuning.BossHitDistance;
+        boss.animator = animator;
+        boss.model = model;
+        boss.fallParticles = Burst(world, o.Transform);
+        var bang = o.AddComponent<AudioSource>();
+        bang.Clip = Synth.Explosion;
+        boss.fallSound = bang;
+        AddHealthBar(world, o, boss);
+    }
+
+    private static void AddHealthBar(World world, SceneObject boss, Boss owner)
+    {
+        var o = world.CreateObject("health", boss.Transform);
+        o.Transform.LocalPosition = new Vector3(0f, RunnerTuning.BossScale * 1.25f + 0.6f, 0f);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.PixelsPerUnit = 80f;
+        o.AddComponent<UiRect>().Size = new Vector2(360f, 110f);
+        var group = o.AddComponent<PanelGroup>();
+        var track = UiKit.Rect(world, o.Transform, "bar", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(340f, 40f));
+        var slider = track.SceneObject.AddComponent<UiSlider>();
+        slider.Rounded = 20f;
+        slider.FillInset = 5f;
+        slider.BackgroundColor = new Color(0.1f, 0.1f, 0.15f, 0.7f);
+        slider.FillColor = RunnerPalette.BossHealth;
+        slider.Value = 1f;
+        var number = UiKit.Text(UiKit.Rect(world, o.Transform, "number", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(340f, 60f)), "", 52f, Color.White);
+        var health = o.AddComponent<BossHealthBar>();
+        health.boss = owner;
+        health.bar = slider;
+        health.label = number;
+        health.group = group;
+    }
+
+    private static ParticleSystem Burst(World world, Transform parent)
+    {
+        var o = world.CreateObject("fall", parent);
+        o.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var p = o.AddComponent<ParticleSystem>();
+        p.MaxParticles = 120;
+        p.BurstCount = 110;
+        p.StartColor = RunnerPalette.Explosion;
+        p.StartSpeed = 9f;
+        p.StartLifetime = 1.1f;
+        p.StartSize = 0.5f;
+        p.GravityModifier = 0.5f;
+        p.SpreadAngle = 180f;
+        p.ShapeRadius = 1f;
+        p.Duration = 0.15f;
+        return p;
+    }
+}
