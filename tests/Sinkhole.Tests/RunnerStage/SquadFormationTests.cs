@@ -58,10 +58,43 @@ public sealed class SquadFormationTests
         Assert.Equal(settled, Enumerable.Range(0, 3).Select(i => Child(squad, i)));
     }
 
+    [Theory]
+    [InlineData(0.3f, 3.2f, 25, 0.3f)]
+    [InlineData(0.3f, 3.2f, 100, 0.3f)]
+    [InlineData(0.3f, 3.2f, 400, 0.16f)]
+    [InlineData(0.3f, 0f, 400, 0.3f)]
+    [InlineData(0.3f, 3.2f, 0, 0.3f)]
+    public void TheSpacingTightensOnlyOnceThePreferredOneWouldOutgrowTheLimit(float preferred, float maxRadius, int count, float expected)
+    {
+        Assert.Equal(expected, SquadFormation.FitSpacing(preferred, maxRadius, count), 5);
+    }
+
+    [Fact]
+    public void RunnersJoiningAfterTheSquadSettledAreTakenIntoATighterFormation()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var squad = BuildSquad(world, 20, Vector3.Zero);
+        squad.maxRadius = 3f;
+        host.Step(80);
+        Assert.True(squad.isFormation);
+        Assert.Equal(0.5f, squad.radiusFactor);
+
+        world.Build(() =>
+        {
+            for (var i = 0; i < 80; i++) world.CreateObject("newcomer", squad.Transform);
+        });
+        host.Step(80);
+
+        Assert.True(squad.isFormation);
+        Assert.Equal(3f, squad.GetSquadRadius(), 4);
+        for (var i = 0; i < 100; i++) AssertNear(SquadFormation.SlotPosition(i + 1, squad.radiusFactor, 1f), Child(squad, i), 1e-2f);
+    }
+
     private static Vector3 Child(SquadFormation squad, int i) => squad.Transform.GetChild(i).LocalPosition;
 
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    private static void AssertNear(Vector3 expected, Vector3 actual, float within = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < within, $"expected {expected}, got {actual}");
 
     internal static SquadFormation BuildSquad(World world, int runners, Vector3 localStart)
     {

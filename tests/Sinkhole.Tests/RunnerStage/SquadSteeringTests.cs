@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Game.RunnerStage;
+using Sinkhole.Game.Scenes.Runner;
 
 namespace Sinkhole.Tests.RunnerStage;
 
@@ -85,6 +86,35 @@ public sealed class SquadSteeringTests
         Assert.Equal(4f + 12f, squad.Transform.Position.Z, 3);
         Assert.Equal(60, reported.Count);
         Assert.Equal(12f / 240f, reported[^1], 4);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    [InlineData(250)]
+    [InlineData(500)]
+    public void AnySquadTheArenaCanRaiseFitsTheStageRoadAndSteersFromEdgeToEdge(int runners)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var squad = BuildSquad(world, runners, RunnerTuning.RadiusFactor);
+        squad.platformWidth = RunnerTuning.PlatformWidth;
+        squad.squadFormation!.maxRadius = RunnerTuning.MaxSquadRadius;
+        host.Step(80);
+
+        var radius = squad.squadFormation.GetSquadRadius();
+        Assert.InRange(radius, 0f, RunnerTuning.MaxSquadRadius + 1e-4f);
+        var half = RunnerTuning.PlatformWidth / 2f;
+        foreach (var side in new[] { 1f, -1f })
+        {
+            squad.StoreClickedPosition();
+            for (var i = 0; i < 40; i++) squad.GetSlideValue(new Vector2(side * 5f, 0f));
+            // The squad's edge reaches the road's edge, and no runner stands off the road.
+            Assert.Equal(side * (half - radius), squad.Transform.Position.X, 3);
+            var formation = squad.squadFormation.Transform;
+            for (var i = 0; i < formation.ChildCount; i++)
+                Assert.InRange(formation.GetChild(i).Position.X, -half - 1e-3f, half + 1e-3f);
+        }
     }
 
     internal static SquadController BuildSquad(World world, int runners, float radiusFactor)

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Game.RunnerStage;
+using Sinkhole.Game.Scenes.Runner;
+
+namespace Sinkhole.Tests.RunnerStage;
+
+public sealed class BossFightTests : IDisposable
+{
+    private readonly World world = new(5);
+    private readonly HeadlessHost host;
+    private readonly List<string> log = new();
+    private readonly UIManager.SetGameoverDelegate countGameover;
+    private int gameovers;
+
+    public BossFightTests()
+    {
+        host = new HeadlessHost(world);
+        countGameover = () => gameovers++;
+        UIManager.setGameoverDelegate += countGameover;
+        UIManager.gameState = UIManager.GameState.GAME;
+        world.CreateObject("log").AddComponent<RunnerStageLog>();
+        GameLog.LineWritten += log.Add;
+    }
+
+    public void Dispose()
+    {
+        GameLog.LineWritten -= log.Add;
+        UIManager.setGameoverDelegate -= countGameover;
+        UIManager.gameState = UIManager.GameState.MENU;
+    }
+
+    [Theory]
+    [InlineData(0, 150)]
+    [InlineData(1, 190)]
+    [InlineData(5, 350)]
+    [InlineData(20, 420)]
+    public void BossHealthRisesWithTheLevelUpToItsCap(int levelIndex, int health)
+    {
+        Assert.Equal(health, Boss.HealthForLevel(levelIndex, 150, 40, 420));
+    }
+
+    [Theory]
+    [InlineData(12, 5, BossOutcome.DEFEATED, 7, 0, 0)]
+    [InlineData(5, 12, BossOutcome.WON, 0, 7, 1)]
+    // The last runner's blow fells the boss, but nobody is left to walk on: the run is lost all the same.
+    [InlineData(6, 6, BossOutcome.DEFEATED, 0, 0, 1)]
+    public void RunnersRushTheBossOneByOneUntilOneSideIsSpent(int runners, int health, BossOutcome outcome, int left, int healthLeft, int expectedGameovers)
+    {
+        var squad = SquadFixture.Build(world, new int[runners]);
+        var boss = AddBoss(health, z: 14f);
+        float? heldAt = null;
+        var fightFrames = 0;
+
+        Assert.True(host.StepUntil(() =>
+        {
+            if (boss.IsFighting)
+            {
+                heldAt ??= squad.Transform.Position.Z;
+                Assert.Equal(heldAt.Value, squad.Transform.Position.Z);
+                fightFrames++;
+            }
+            return heldAt is not null && !boss.IsFighting;
+        }, 60 * 20));
+
+        Assert.Equal(new[] { "boss started: health " + health, "boss ended: " + outcome }, log.Where(l => l.StartsWith("boss", StringComparison.Ordinal)));
+        Assert.Equal(left, SquadFixture.Ranks(squad).ChildCount);
+        Assert.Equal(healthLeft, boss.health);
+        Assert.Equal(expectedGameovers, gameovers);
+        // One by one: no faster than the rush rate allows.
+        Assert.True(fightFrames >= Math.Min(runners, health) * 60 / RunnerTuning.BossRushesPerSecond - 1);
+    }
+
+    [Fact]
+    public void AFallenBossLetsTheSquadWalkOnWithTheRunnersThatWereStillOnTheirWay()
+    {
+        var squad = SquadFixture.Build(world, new int[30]);
+        var boss = AddBoss(4, z: 14f);
+        Assert.True(host.StepUntil(() => boss.IsDefeated, 60 * 20));
+        var z = squad.Transform.Position.Z;
+
+        host.Step(60);
+
+        Assert.Equal(26, SquadFixture.Ranks(squad).ChildCount);
+        Assert.True(squad.Transform.Position.Z > z + 5f);
+        Assert.False(boss.model!.Enabled);
+        var ranks = SquadFixture.Ranks(squad);
+        for (var i = 0; i < ranks.ChildCount; i++) Assert.False(ranks.GetChild(i).SceneObject.GetComponent<Runner>()!.IsTargeted());
+    }
+
+    private Boss AddBoss(int health, float z)
+    {
+        Boss boss = null!;
+        world.Build(() =>
+        {
+            var o = world.CreateObject("boss");
+            o.Transform.Position = new Vector3(0f, 0f, z);
+            boss = o.AddComponent<Boss>();
+            boss.baseHealth = health;
+            boss.runnersLayer = Layers.Mask(RunnerTuning.RunnerLayer);
+            boss.engageDistance = RunnerTuning.BossEngageDistance;
+            boss.rushesPerSecond = RunnerTuning.BossRushesPerSecond;
+            boss.rushSpeed = RunnerTuning.BossRushSpeed;
+            boss.hitDistance = RunnerTuning.BossHitDistance;
+            boss.model = ArtKit.AddModel(world, "model", o.Transform, RunnerModels.Body(2));
+        });
+        return boss;
+    }
+}
