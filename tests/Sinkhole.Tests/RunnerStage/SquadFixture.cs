@@ -26,6 +26,8 @@ internal static class SquadFixture
             spawner.runnerATemplate = RunnerTemplates.Runner(0);
             spawner.runnerFTemplate = RunnerTemplates.Runner(5);
             spawner.spawnArea = formation.Transform;
+            // Only gates spawn here: a stale arena counter left by another test must not raise a squad at start.
+            spawner.Enabled = false;
             var gates = root.AddComponent<SquadGateSensor>();
             gates.squadFormation = formation;
             gates.gateLayer = Layers.Mask(RunnerTuning.GateLayer);
