@@ -6,6 +6,7 @@ using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.Economy;
 using Sinkhole.Game.RunnerStage;
 
@@ -68,14 +69,15 @@ public static class BossLair
         canvas.PixelsPerUnit = 80f;
         o.AddComponent<UiRect>().Size = new Vector2(360f, 110f);
         var group = o.AddComponent<PanelGroup>();
-        var track = UiKit.Rect(world, o.Transform, "bar", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(340f, 40f));
+        var track = UiKit.Rect(world, o.Transform, "bar", UiAnchor.BottomCentre, new Vector2(0f, 10f), new Vector2(340f, 40f));
         var slider = track.SceneObject.AddComponent<UiSlider>();
         slider.Rounded = 20f;
         slider.FillInset = 5f;
         slider.BackgroundColor = new Color(0.1f, 0.1f, 0.15f, 0.7f);
         slider.FillColor = RunnerPalette.BossHealth;
         slider.Value = 1f;
-        var number = UiKit.Text(UiKit.Rect(world, o.Transform, "number", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(340f, 60f)), "", 52f, Color.White);
+        var number = UiKit.Label(world, o.Transform, "number", UiAnchor.TopCentre, Vector2.Zero, new Vector2(340f, 60f), "", 52f, Color.White)
+            .Outline(new Color(0.3f, 0.02f, 0.05f, 0.9f), 4f);
         var health = o.AddComponent<BossHealthBar>();
         health.boss = owner;
         health.bar = slider;

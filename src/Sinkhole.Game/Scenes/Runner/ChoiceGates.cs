@@ -3,6 +3,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.RunnerStage;
 using static Sinkhole.Game.Scenes.Runner.RunnerPalette;
 
@@ -57,9 +58,8 @@ public static class ChoiceGates
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.PixelsPerUnit = 70f;
         label.AddComponent<UiRect>().Size = new Vector2(300f, 130f);
-        var text = UiKit.Text(UiKit.Stretch(world, label.Transform, "number"), choice.Label, 118f, Color.White);
-        text.EffectColor = Gains(choice) ? new Color(0.05f, 0.2f, 0.6f, 1f) : new Color(0.6f, 0.05f, 0.08f, 1f);
-        text.EffectDistance = 6f;
+        var ink = Gains(choice) ? new Color(0.05f, 0.2f, 0.6f, 1f) : new Color(0.6f, 0.05f, 0.08f, 1f);
+        UiKit.Text(UiKit.Stretch(world, label.Transform, "number"), choice.Label, 118f, Color.White).Outline(ink, 6f);
     }
 
     private static bool Gains(GateChoice choice) => choice.Operation is GateOperation.Add or GateOperation.Multiply;
