@@ -154,21 +154,9 @@ public static class RoadPieces
         party.cheer = cheer;
     }
 
-    private static ParticleSystem Confetti(World world, SceneObject piece, float x)
-    {
-        var o = world.CreateObject("confetti", piece.Transform);
-        o.Transform.LocalPosition = new Vector3(x, 3.8f, 0.6f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.MaxParticles = 90;
-        p.BurstCount = 80;
-        p.StartColor = RunnerPalette.Confetti;
-        p.StartSpeed = 7f;
-        p.StartLifetime = 1.6f;
-        p.StartSize = 0.18f;
-        p.GravityModifier = 0.35f;
-        p.SpreadAngle = 50f;
-        p.Square = true;
-        p.Duration = 0.2f;
-        return p;
-    }
+    private static readonly BurstLook ConfettiLook = new(RunnerPalette.Confetti, Count: 80, Speed: 7f, Lifetime: 1.6f, Size: 0.18f,
+        Gravity: 0.35f, Spread: 50f, Duration: 0.2f) { Square = true, Pool = 90 };
+
+    private static ParticleSystem Confetti(World world, SceneObject piece, float x) =>
+        ParticleBursts.Add(world, "confetti", piece.Transform, new Vector3(x, 3.8f, 0.6f), ConfettiLook);
 }

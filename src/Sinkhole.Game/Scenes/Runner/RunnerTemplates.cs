@@ -54,7 +54,7 @@ public static class RunnerTemplates
         runner.animator = animator;
         runner.collider = collider;
         runner.renderer = model;
-        runner.explodeParticles = Explosion(world, root.Transform);
+        runner.explodeParticles = ParticleBursts.Add(world, "explosion", root.Transform, new Vector3(0f, 0.4f, 0f), ExplosionLook);
         runner.obstaclesLayer = Layers.Mask(RunnerTuning.ObstacleLayer);
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = Synth.Explosion;
@@ -63,23 +63,8 @@ public static class RunnerTemplates
         return root;
     }
 
-    private static ParticleSystem Explosion(World world, Transform parent)
-    {
-        var o = world.CreateObject("explosion", parent);
-        o.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.MaxParticles = 28;
-        p.BurstCount = 26;
-        p.StartColor = RunnerPalette.Explosion;
-        p.StartSpeed = 4.5f;
-        p.StartLifetime = 0.7f;
-        p.StartSize = 0.26f;
-        p.GravityModifier = 0.6f;
-        p.SpreadAngle = 180f;
-        p.ShapeRadius = 0.15f;
-        p.Duration = 0.1f;
-        return p;
-    }
+    private static readonly BurstLook ExplosionLook = new(RunnerPalette.Explosion, Count: 26, Speed: 4.5f, Lifetime: 0.7f, Size: 0.26f,
+        Gravity: 0.6f, Spread: 180f, Duration: 0.1f) { Radius = 0.15f, Pool = 28 };
 
     private static SceneObject BuildBomb(World world)
     {
