@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
-
 namespace Sinkhole.Tests.Determinism;
 
 /// <summary>
@@ -18,8 +15,7 @@ public sealed class CrossProcessReplayTests
     [InlineData(2)]
     public async Task Two_processes_playing_one_seed_end_in_the_same_state(int scene)
     {
-        var game = Path.Combine(RepoRoot(), "src", "Sinkhole.Desktop", "bin", BuildConfiguration(), "net10.0", "Sinkhole.dll");
-        Assert.True(File.Exists(game), $"The desktop build is missing: {game}");
+        var game = GameProcess.DesktopBuild();
 
         // Side by side, so the two processes also differ in timing; the second without culture data, as on
         // installs that run globalization-invariant.
@@ -34,7 +30,8 @@ public sealed class CrossProcessReplayTests
         var saves = Directory.CreateTempSubdirectory("sinkhole-replay-");
         try
         {
-            var (exitCode, output) = Run(invariantGlobalization, "dotnet", game, "--headless", "--autoplay", "--seed", "7", "--frames", "900",
+            var environment = new Dictionary<string, string> { ["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = invariantGlobalization ? "1" : "0" };
+            var (exitCode, output) = GameProcess.Run(Budget, environment, "dotnet", game, "--headless", "--autoplay", "--seed", "7", "--frames", "900",
                 "--scene", scene.ToString(), "--save-dir", saves.FullName);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             var line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith(HashPrefix));
@@ -45,37 +42,5 @@ public sealed class CrossProcessReplayTests
         {
             saves.Delete(recursive: true);
         }
-    }
-
-    private static (int ExitCode, string Output) Run(bool invariantGlobalization, string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in arguments) start.ArgumentList.Add(a);
-        start.Environment["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = invariantGlobalization ? "1" : "0";
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Budget))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the headless run took longer than {Budget.TotalSeconds} s");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string BuildConfiguration() =>
-        typeof(CrossProcessReplayTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Sinkhole.slnx"))) return dir.FullName;
-        throw new InvalidOperationException($"No Sinkhole.slnx above {AppContext.BaseDirectory}");
     }
 }

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
-
 namespace Sinkhole.Tests.Window;
 
 public sealed class WindowSmokeTests
@@ -12,13 +9,12 @@ public sealed class WindowSmokeTests
     {
         var xvfb = VirtualDisplay.XvfbRunPath;
         Assert.True(xvfb is not null, "SINKHOLE_REQUIRE_DISPLAY=1 but xvfb-run is not on PATH: install xvfb.");
-        var game = Path.Combine(RepoRoot(), "src", "Sinkhole.Desktop", "bin", BuildConfiguration(), "net10.0", "Sinkhole.dll");
-        Assert.True(File.Exists(game), $"The desktop build is missing: {game}");
+        var game = GameProcess.DesktopBuild();
         var temp = Directory.CreateTempSubdirectory("sinkhole-window-");
         try
         {
             var shot = Path.Combine(temp.FullName, "shot.png");
-            var (exitCode, output) = Run(xvfb!, "-a", "-s", "-screen 0 1600x900x24", "dotnet", game,
+            var (exitCode, output) = GameProcess.Run(Budget, null, xvfb!, "-a", "-s", "-screen 0 1600x900x24", "dotnet", game,
                 "--scene", "0", "--frames", "120", "--seed", "3", "--save-dir", temp.FullName, "--screenshot", shot);
 
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
@@ -34,36 +30,5 @@ public sealed class WindowSmokeTests
         {
             temp.Delete(recursive: true);
         }
-    }
-
-    private static (int ExitCode, string Output) Run(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in arguments) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Budget))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the window run took longer than {Budget.TotalSeconds} s");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string BuildConfiguration() =>
-        typeof(WindowSmokeTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Sinkhole.slnx"))) return dir.FullName;
-        throw new InvalidOperationException($"No Sinkhole.slnx above {AppContext.BaseDirectory}");
     }
 }
