@@ -3,6 +3,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Common;
+using Sinkhole.Game.Scenes;
 
 namespace Sinkhole.Game.MatchHud;
 
@@ -13,7 +14,7 @@ namespace Sinkhole.Game.MatchHud;
 public sealed class ClockWarning : Component
 {
     /// <summary>From this many seconds left the clock warns.</summary>
-    public int fromSeconds = 5;
+    public int fromSeconds = ArenaTuning.ClockWarningSeconds;
 
     public UiText? label;
     public UiImage? ring;

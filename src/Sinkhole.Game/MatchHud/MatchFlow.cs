@@ -6,6 +6,7 @@ using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
+using Sinkhole.Game.Scenes;
 
 namespace Sinkhole.Game.MatchHud;
 
@@ -30,21 +31,21 @@ public sealed class MatchFlow : Component
     public static MatchFlow? one;
 
     /// <summary>Beats of the pre-game count.</summary>
-    public int countFrom = 3;
+    public int countFrom = ArenaTuning.CountFrom;
 
-    public float countStepSeconds = 0.8f;
+    public float countStepSeconds = ArenaTuning.CountStepSeconds;
 
     /// <summary>How long the end banner has the screen before the ranking comes up.</summary>
-    public float endBannerSeconds = 1.6f;
+    public float endBannerSeconds = ArenaTuning.EndBannerSeconds;
 
     /// <summary>How long the boss-fight banner plays before the runner stage loads.</summary>
-    public float bossBannerSeconds = 1.8f;
+    public float bossBannerSeconds = ArenaTuning.BossBannerSeconds;
 
     /// <summary>Attract mode: the wait before it presses play, and before it leaves the ranking.</summary>
-    public float autoBeginSeconds = 1.5f;
-    public float autoContinueSeconds = 2.5f;
+    public float autoBeginSeconds = ArenaTuning.AutoBeginSeconds;
+    public float autoContinueSeconds = ArenaTuning.AutoContinueSeconds;
 
-    public float panelFadeSeconds = 0.35f;
+    public float panelFadeSeconds = ArenaTuning.RankingFadeSeconds;
 
     /// <summary>The big count in the middle of the screen (part of the pre-game display).</summary>
     public UiText? countdownText;
@@ -55,8 +56,8 @@ public sealed class MatchFlow : Component
     /// <summary>The end banner's ribbon: red for time-up, green for a completed city.</summary>
     public UiImage? endRibbon;
     public UiImage? endRibbonRim;
-    public Color timeUpColor = Color.FromRgb(0xFF4F4F);
-    public Color completeColor = Color.FromRgb(0x2FBF5B);
+    public Color timeUpColor = MatchHudPalette.TimeUpRed;
+    public Color completeColor = MatchHudPalette.CompleteGreen;
 
     public PanelGroup? finalPanel;
     public UiButton? continueButton;

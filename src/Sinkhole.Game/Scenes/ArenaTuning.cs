@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sinkhole.Game.Scenes;
 
 /// <summary>
@@ -100,4 +102,45 @@ public static class ArenaTuning
 
     /// <summary>How many copies of each prop group the town scatters (the benchmark raises it).</summary>
     public const int PropDensity = 1;
+
+    // ---- the match's pacing
+
+    /// <summary>The pre-game count: three beats long enough to read, short enough not to bore.</summary>
+    public const int CountFrom = 3;
+    public const float CountStepSeconds = 0.8f;
+
+    /// <summary>After the end the banner has the screen, then the final ranking comes up.</summary>
+    public const float EndBannerSeconds = 1.6f;
+
+    /// <summary>How long the boss-fight banner plays before the runner stage loads.</summary>
+    public const float BossBannerSeconds = 1.8f;
+
+    /// <summary>Attract mode: the wait before it presses play, and before it leaves the ranking.</summary>
+    public const float AutoBeginSeconds = 1.5f;
+    public const float AutoContinueSeconds = 2.5f;
+
+    /// <summary>How long the final ranking takes to fade in or out.</summary>
+    public const float RankingFadeSeconds = 0.35f;
+
+    /// <summary>The clock turns red and ticks over the last seconds.</summary>
+    public const int ClockWarningSeconds = 5;
+
+    /// <summary>How long the "+" pop-ups, the size-up pop-up and the "GO!" stay up.</summary>
+    public const float PlusPopUpSeconds = 0.9f;
+    public const float SizeUpPopUpSeconds = 1.3f;
+    public const float GoPopUpSeconds = 0.8f;
+
+    // ---- what the HUD shows
+
+    /// <summary>Rows of the live leaderboard; the own-place row appears from the place after these.</summary>
+    public const int LiveLeaderboardRows = 3;
+
+    /// <summary>Rows of the final ranking when the scene gives no roster to count.</summary>
+    public const int DefaultFinalRows = 8;
+
+    /// <summary>
+    /// Camera distance per unit of hole size, smallest and biggest hole: close for a small hole so
+    /// props read well, further out (in proportion) for a big one so the streets around it stay in view.
+    /// </summary>
+    public static readonly Vector2 CameraDistanceRatio = new(6.5f, 3.4f);
 }
