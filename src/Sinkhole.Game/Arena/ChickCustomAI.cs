@@ -61,10 +61,28 @@ public sealed class ChickCustomAI : Component
 
     private bool HoleNearby()
     {
+        // The roster knows its few holes; asking the broad phase would sift the street around the chick.
+        if (PlayersManager.Current is { } roster) return RosterHoleNearby(roster.HoleBalls);
         nearby.Clear();
         World.Physics.OverlapSphereAll(Transform.Position, maxDistance, layerMask, nearby);
         for (var i = 0; i < nearby.Count; i++)
             if (nearby[i].SceneObject.Tag == PlayerTag) return true;
+        return false;
+    }
+
+    /// <summary>The same test the physics query makes: the chick's reach overlaps a live hole's ball.</summary>
+    private bool RosterHoleNearby(ReadOnlySpan<SphereCollider> holes)
+    {
+        var here = Transform.Position;
+        for (var i = 0; i < holes.Length; i++)
+        {
+            var ball = holes[i];
+            if (!IsAlive(ball) || !ball.IsActiveAndEnabled) continue;
+            var hole = ball.SceneObject;
+            if ((layerMask & (1 << hole.Layer)) == 0 || hole.Tag != PlayerTag) continue;
+            var reach = maxDistance + ball.WorldRadius;
+            if (Vector3.DistanceSquared(ball.Transform.TransformPoint(ball.Center), here) <= reach * reach) return true;
+        }
         return false;
     }
 

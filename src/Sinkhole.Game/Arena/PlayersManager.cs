@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
 using Sinkhole.Game.Menu;
 
 namespace Sinkhole.Game.Arena;
@@ -24,6 +25,8 @@ public sealed class PlayersManager : Component
     /// <summary>The live roster, for props that need to know where the holes are.</summary>
     public static PlayersManager? Current { get; private set; }
 
+    private SphereCollider[] holeBalls = [];
+
     protected override void Awake()
     {
         Current = this;
@@ -36,11 +39,18 @@ public sealed class PlayersManager : Component
         if (Current == this) Current = null;
     }
 
+    /// <summary>Each hole's own ball, the one that swallows: what others near a hole test against.</summary>
+    public ReadOnlySpan<SphereCollider> HoleBalls => holeBalls;
+
     protected override void Start()
     {
         var count = Transform.ChildCount;
         holePositions = new Vector3[count];
         holeRadiuses = new float[count];
+        var balls = new List<SphereCollider>(count);
+        for (var i = 0; i < count; i++)
+            if (Transform.GetChild(i).SceneObject.GetComponent<SphereCollider>() is { } ball) balls.Add(ball);
+        holeBalls = balls.ToArray();
         CustomizePlayers();
         UpdatePlayersData();
     }

@@ -188,4 +188,29 @@ public sealed class ChickTests : IDisposable
 
         Assert.True(wander.Enabled);
     }
+
+    [Theory]
+    [InlineData(false, 3.9f, true, false)]
+    [InlineData(false, 4.1f, true, true)]
+    [InlineData(false, 3.9f, false, true)]
+    [InlineData(true, 3.9f, true, false)]
+    [InlineData(true, 4.1f, true, true)]
+    [InlineData(true, 3.9f, false, true)]
+    public void A_grown_hole_scares_from_its_rim_whether_it_is_found_in_the_roster_or_by_a_query(bool inRoster, float distance, bool holeLive, bool keepsWandering)
+    {
+        WayPoints(new Vector3(10f, 0f, 10f));
+        var roster = inRoster ? world.CreateObject("holes").AddComponent<PlayersManager>() : null;
+        var hole = Hole(new Vector3(-distance, 0f, 0f));
+        // Twice the size: a rim one unit out, so the chick's nerve of three reaches four units from the centre.
+        hole.Transform.LocalScale = new Vector3(2f);
+        if (roster is not null) hole.Transform.SetParent(roster.Transform);
+        var (_, wander, _, _) = Chick(Vector3.Zero, hole, nerve: 3f);
+        timers.StartGame();
+        host.Step();
+        hole.SetActive(holeLive);
+
+        host.Step(2);
+
+        Assert.Equal(keepsWandering, wander.Enabled);
+    }
 }
