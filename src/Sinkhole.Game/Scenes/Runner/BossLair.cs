@@ -85,21 +85,9 @@ public static class BossLair
         health.group = group;
     }
 
-    private static ParticleSystem Burst(World world, Transform parent)
-    {
-        var o = world.CreateObject("fall", parent);
-        o.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.MaxParticles = 120;
-        p.BurstCount = 110;
-        p.StartColor = RunnerPalette.Explosion;
-        p.StartSpeed = 9f;
-        p.StartLifetime = 1.1f;
-        p.StartSize = 0.5f;
-        p.GravityModifier = 0.5f;
-        p.SpreadAngle = 180f;
-        p.ShapeRadius = 1f;
-        p.Duration = 0.15f;
-        return p;
-    }
+    private static readonly BurstLook FallLook = new(RunnerPalette.Explosion, Count: 110, Speed: 9f, Lifetime: 1.1f, Size: 0.5f,
+        Gravity: 0.5f, Spread: 180f, Duration: 0.15f) { Radius = 1f, Pool = 120 };
+
+    private static ParticleSystem Burst(World world, Transform parent) =>
+        ParticleBursts.Add(world, "fall", parent, new Vector3(0f, 2f, 0f), FallLook);
 }
