@@ -29,7 +29,12 @@ public sealed class MainHoleIdentity : Component
         MenuUIManager.OnPlayerNameChanged -= Rename;
     }
 
-    private void Dress(Skin skin) => player?.SetPlayerSkin(skin);
+    private void Dress(Skin skin)
+    {
+        if (player is null) return;
+        player.SetPlayerSkin(skin);
+        PlayersManager.Current?.KeepColorsDistinct(player);
+    }
 
     public void Rename(string name)
     {

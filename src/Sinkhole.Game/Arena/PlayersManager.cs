@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Menu;
 
 namespace Sinkhole.Game.Arena;
@@ -61,8 +62,20 @@ public sealed class PlayersManager : Component
         colliderGrid?.UpdateTerrain(holePositions, holeRadiuses);
     }
 
+    /// <summary>Draws per bot before a repeat is accepted; more than any roster of distinct names needs.</summary>
+    private const int DrawsForADistinctLook = 24;
+
+    /// <summary>The holes whose look is settled: the main one and the bots dressed so far.</summary>
+    private readonly List<Player> dressed = new();
+
     public void CustomizePlayers()
     {
+        dressed.Clear();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var player = Transform.GetChild(i).SceneObject.GetComponent<Player>();
+            if (player is not null && IsMainHole(player)) dressed.Add(player);
+        }
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var player = Transform.GetChild(i).SceneObject.GetComponent<Player>();
@@ -70,6 +83,56 @@ public sealed class PlayersManager : Component
             if (IsMainHole(player)) ConfigureMainPlayer(player);
             else ConfigureBot(player);
         }
+    }
+
+    /// <summary>
+    /// Gives the bot a name and a skin no other hole of the match has: two rivals called "Gaper" or
+    /// two blue holes cannot be told apart on the leaderboard. A list too short for the roster
+    /// allows a repeat rather than leaving the bot undressed.
+    /// </summary>
+    public void ConfigureBot(Player player)
+    {
+        var customization = Customization.instance;
+        if (customization is null) return;
+        var name = customization.GetRandomPlayerName();
+        for (var draw = 1; draw < DrawsForADistinctLook && NameTaken(player, name); draw++) name = customization.GetRandomPlayerName();
+        player.playerName = name;
+        var skin = customization.GetRandomSkin();
+        for (var draw = 1; draw < DrawsForADistinctLook && ColorTaken(player, skin.color); draw++) skin = customization.GetRandomSkin();
+        player.SetPlayerSkin(skin);
+        if (!dressed.Contains(player)) dressed.Add(player);
+    }
+
+    /// <summary>
+    /// The player picked a new look before the match: a bot that happened to wear that colour is
+    /// dressed again, so no two holes share one.
+    /// </summary>
+    public void KeepColorsDistinct(Player main)
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var bot = Transform.GetChild(i).SceneObject.GetComponent<Player>();
+            if (bot is null || bot == main || IsMainHole(bot) || bot.playerColor != main.playerColor) continue;
+            var customization = Customization.instance;
+            if (customization is null) return;
+            var skin = customization.GetRandomSkin();
+            for (var draw = 1; draw < DrawsForADistinctLook && ColorTaken(bot, skin.color); draw++) skin = customization.GetRandomSkin();
+            bot.SetPlayerSkin(skin);
+        }
+    }
+
+    private bool NameTaken(Player self, string name)
+    {
+        foreach (var other in dressed)
+            if (other != self && string.Equals(other.playerName, name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private bool ColorTaken(Player self, Color color)
+    {
+        foreach (var other in dressed)
+            if (other != self && other.playerColor == color) return true;
+        return false;
     }
 
     /// <summary>
@@ -84,13 +147,6 @@ public sealed class PlayersManager : Component
     {
     }
 
-    public void ConfigureBot(Player player)
-    {
-        var customization = Customization.instance;
-        if (customization is null) return;
-        player.playerName = customization.GetRandomPlayerName();
-        player.SetPlayerSkin(customization.GetRandomSkin());
-    }
 
     public void UpdatePlayersData()
     {

@@ -1,6 +1,7 @@
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 
 namespace Sinkhole.Game.MatchHud;
 
@@ -8,6 +9,13 @@ namespace Sinkhole.Game.MatchHud;
 public sealed class LeaderboardElement : Component
 {
     public UiText? leaderboardText;
+
+    /// <summary>What shows behind the row at its brightest; a hole's colour is lightened until it reads on it.</summary>
+    public Color? backdrop;
+
+    private Color askedColor;
+    private Color shownColor;
+    private bool colorShown;
 
     // What the label last showed, so a row that did not change builds no new text.
     private int shownPlace = -1;
@@ -22,7 +30,14 @@ public sealed class LeaderboardElement : Component
 
     public void SetColor(Color color)
     {
-        if (leaderboardText is not null) leaderboardText.Color = color;
+        if (leaderboardText is null) return;
+        if (!colorShown || color != askedColor)
+        {
+            askedColor = color;
+            shownColor = backdrop is { } behind ? TextContrast.ReadableOn(color, behind) : color;
+            colorShown = true;
+        }
+        leaderboardText.Color = shownColor;
     }
 
     /// <summary>Shows a ranked hole; the text is rebuilt only when place, name or points changed.</summary>

@@ -4,6 +4,7 @@ using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.MatchHud;
+using Sinkhole.Game.Common;
 using static Sinkhole.Game.Common.UiAnchor;
 using static Sinkhole.Game.Common.UiKit;
 using static Sinkhole.Game.Scenes.MatchHudLettering;
@@ -44,14 +45,16 @@ internal static class MatchHudBoards
         var card = Card(world, root, "LiveLeaderboard", TopLeft, new Vector2(22f, -22f), size, Navy, 26f);
         var rows = Node(world, card.Transform, "Rows", TopLeft, new Vector2(22f, -15f), new Vector2(size.X - 44f, rowCount * rowHeight));
         for (var i = 0; i < rowCount; i++)
-            AddRow(world, rows.Transform, i, size.X - 44f, rowHeight, 34f);
+            AddRow(world, rows.Transform, i, size.X - 44f, rowHeight, 34f, Navy);
 
         var th = Node(world, root, "OwnPlace", TopLeft, new Vector2(22f, -34f - size.Y), new Vector2(size.X, 56f));
         var own = Card(world, th.Transform, "Back", Centre, Vector2.Zero, new Vector2(size.X, 56f), Gold.WithAlpha(0.9f), 26f);
         var ownRect = Stretch(world, own.Transform, "Row", 6f);
         ownRect.AnchoredPosition = new Vector2(10f, 0f);
         ownRect.Size = new Vector2(-40f, -12f);
-        var ownLabel = HudText(ownRect, string.Empty, 32f, Color.White, TextAlignment.MiddleLeft);
+        // Dark lettering: white on gold is too faint to read at a glance.
+        var ownLabel = Text(ownRect, string.Empty, 32f, Ink.WithAlpha(1f), TextAlignment.MiddleLeft);
+        ownLabel.BestFit = true;
         ownRect.SceneObject.AddComponent(new LeaderboardElement { leaderboardText = ownLabel });
         th.SetActive(false);
 
@@ -77,7 +80,7 @@ internal static class MatchHudBoards
         var rows = Node(world, face, "Rows", TopCentre, new Vector2(0f, -78f), new Vector2(size.X - 90f, rowCount * rowHeight));
         for (var i = 0; i < rowCount; i++)
         {
-            var row = AddRow(world, rows.Transform, i, size.X - 90f, rowHeight, 40f);
+            var row = AddRow(world, rows.Transform, i, size.X - 90f, rowHeight, 40f, DeepNavy);
             // Zebra stripes keep long rankings readable.
             if (i % 2 == 0) Panel(world, row.Transform, "Stripe", Centre, Vector2.Zero, new Vector2(size.X - 70f, rowHeight - 6f), RowStripe, 14f);
         }
@@ -92,10 +95,10 @@ internal static class MatchHudBoards
         return new FinalParts(group, click, ui);
     }
 
-    private static LeaderboardElement AddRow(World world, Transform parent, int index, float width, float rowHeight, float fontSize)
+    private static LeaderboardElement AddRow(World world, Transform parent, int index, float width, float rowHeight, float fontSize, Color panel)
     {
         var row = Rect(world, parent, "Row" + (index + 1), TopLeft, new Vector2(0f, -index * rowHeight), new Vector2(width, rowHeight));
         var label = HudText(row, string.Empty, fontSize, Color.White, TextAlignment.MiddleLeft);
-        return row.SceneObject.AddComponent(new LeaderboardElement { leaderboardText = label });
+        return row.SceneObject.AddComponent(new LeaderboardElement { leaderboardText = label, backdrop = TextContrast.OverWhite(panel) });
     }
 }

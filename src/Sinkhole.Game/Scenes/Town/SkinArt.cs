@@ -11,14 +11,14 @@ internal static class SkinArt
 
     private static readonly (string Name, uint Rgb, int Pattern, int Price)[] Looks =
     {
-        ("Blue", 0x2f86ff, 0, 0),
-        ("Red", 0xff4a4a, 0, 150),
+        ("Blue", 0x7489df, 0, 0),
+        ("Red", 0xe41c2c, 0, 150),
         ("Green", 0x35c46a, 0, 150),
-        ("Yellow", 0xffc928, 1, 300),
+        ("Yellow", 0xfeec3c, 1, 300),
         ("Purple", 0xa45cff, 1, 300),
-        ("Orange", 0xff8a25, 2, 500),
-        ("Pink", 0xff6fb5, 2, 500),
-        ("Teal", 0x1fc7c1, 3, 800),
+        ("Orange", 0xf6861f, 2, 500),
+        ("Pink", 0xf73b96, 2, 500),
+        ("Teal", 0x40faf6, 3, 800),
     };
 
     private static Skin[]? skins;
