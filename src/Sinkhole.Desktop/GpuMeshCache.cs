@@ -6,11 +6,16 @@ namespace Sinkhole.Desktop;
 
 /// <summary>
 /// GPU copies of the engine's meshes, uploaded once per mesh version and dropped when a mesh has not been
-/// drawn for a while (the terrain replaces its meshes on every dig, so old ones must not pile up).
+/// drawn for a while. A mesh that changes (the dig site's chunks on every stroke, the shadow patches every
+/// frame) is written into its GPU buffers in place while it fits them; only growing past them makes new
+/// ones, with room to spare.
 /// </summary>
 internal sealed unsafe class GpuMeshCache
 {
     private const int SweepEveryFrames = 120;
+
+    // raylib's index buffers are 16-bit.
+    private const int MaxIndexedVertices = ushort.MaxValue + 1;
 
     private readonly Dictionary<EngineMesh, Entry> entries = new();
     private readonly List<EngineMesh> stale = new();
@@ -19,30 +24,34 @@ internal sealed unsafe class GpuMeshCache
     private sealed class Entry
     {
         public Mesh Gpu;
-        public int Version;
+        public bool Loaded;
+        public bool Indexed;
+        public int VertexCapacity, TriangleCapacity;
+        public int Vertices, Triangles;
+        public int Version = int.MinValue;
         public long LastUsed;
-        public bool Empty;
     }
 
     public int Count => entries.Count;
 
-    /// <summary>The uploaded copy of <paramref name="mesh"/>; false when it has nothing to draw.</summary>
+    /// <summary>The uploaded copy of <paramref name="mesh"/>, counted to what it holds now; false when it has nothing to draw.</summary>
     public bool TryGet(EngineMesh mesh, out Mesh gpu)
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { Version = int.MinValue };
+            entry = new Entry();
             entries.Add(mesh, entry);
         }
         if (entry.Version != mesh.Version)
         {
-            if (!entry.Empty && entry.Version != int.MinValue) Raylib.UnloadMesh(entry.Gpu);
-            entry.Empty = !Upload(mesh, out entry.Gpu);
+            Refresh(entry, mesh, changing: entry.Version != int.MinValue);
             entry.Version = mesh.Version;
         }
         entry.LastUsed = frame;
         gpu = entry.Gpu;
-        return !entry.Empty;
+        gpu.VertexCount = entry.Vertices;
+        gpu.TriangleCount = entry.Triangles;
+        return entry.Loaded && entry.Triangles > 0;
     }
 
     /// <summary>Ends a frame; every so often frees meshes that were not drawn lately.</summary>
@@ -54,8 +63,7 @@ internal sealed unsafe class GpuMeshCache
             if (frame - entry.LastUsed > SweepEveryFrames) stale.Add(mesh);
         foreach (var mesh in stale)
         {
-            var entry = entries[mesh];
-            if (!entry.Empty) Raylib.UnloadMesh(entry.Gpu);
+            Release(entries[mesh]);
             entries.Remove(mesh);
         }
         stale.Clear();
@@ -63,53 +71,114 @@ internal sealed unsafe class GpuMeshCache
 
     public void Clear()
     {
-        foreach (var entry in entries.Values)
-            if (!entry.Empty && entry.Version != int.MinValue) Raylib.UnloadMesh(entry.Gpu);
+        foreach (var entry in entries.Values) Release(entry);
         entries.Clear();
     }
 
-    // Triangles are written out one corner at a time (no index buffer): raylib's indices are 16-bit, and
-    // the terrain and combined buildings can pass 65,535 vertices. The corners go in reverse order because
-    // the camera's view mirrors x (see Camera), which turns on-screen winding around.
-    private static bool Upload(EngineMesh source, out Mesh gpu)
+    private static void Release(Entry entry)
     {
-        gpu = default;
+        if (!entry.Loaded) return;
+        Raylib.UnloadMesh(entry.Gpu);
+        entry.Loaded = false;
+    }
+
+    private static void Refresh(Entry entry, EngineMesh source, bool changing)
+    {
         var verts = source.Vertices;
         var tris = source.Triangles;
         var triangleCount = tris.Length / 3;
-        if (triangleCount == 0) return false;
+        entry.Vertices = 0;
+        entry.Triangles = 0;
+        if (triangleCount == 0) return;
         for (var i = 0; i < triangleCount * 3; i++)
-            if ((uint)tris[i] >= (uint)verts.Length) return false;
+            if ((uint)tris[i] >= (uint)verts.Length) return;
 
+        // Shared corners are shaded once when the mesh can be indexed: it brings its own normals (a corner
+        // then has one normal) and its corners fit 16-bit indices. Otherwise every triangle gets its own
+        // three corners, with the face's normal where the mesh has none.
+        var indexed = source.Normals is { } n && n.Length == verts.Length && verts.Length <= MaxIndexedVertices;
+        var vertexCount = indexed ? verts.Length : triangleCount * 3;
+        if (!entry.Loaded || entry.Indexed != indexed || entry.VertexCapacity < vertexCount || entry.TriangleCapacity < triangleCount)
+            Allocate(entry, indexed, vertexCount, triangleCount, changing);
+        Fill(ref entry.Gpu, source, indexed, triangleCount);
+        entry.Vertices = vertexCount;
+        entry.Triangles = triangleCount;
+        if (entry.Gpu.VaoId != 0) Rewrite(entry);
+        else Raylib.UploadMesh(ref entry.Gpu, changing);
+    }
+
+    // A mesh seen changing once will change again: its new buffers get headroom so the next change fits.
+    private static void Allocate(Entry entry, bool indexed, int vertexCount, int triangleCount, bool changing)
+    {
+        Release(entry);
+        var spare = changing ? 1.5f : 1f;
+        entry.VertexCapacity = Math.Max(vertexCount, (int)(vertexCount * spare));
+        if (indexed) entry.VertexCapacity = Math.Min(entry.VertexCapacity, MaxIndexedVertices);
+        entry.TriangleCapacity = Math.Max(triangleCount, (int)(triangleCount * spare));
+        entry.Indexed = indexed;
+        entry.Gpu = new Mesh(entry.VertexCapacity, entry.TriangleCapacity);
+        entry.Gpu.AllocVertices();
+        entry.Gpu.AllocNormals();
+        entry.Gpu.AllocColors();
+        entry.Gpu.AllocTexCoords();
+        if (indexed) entry.Gpu.AllocIndices();
+        entry.Loaded = true;
+    }
+
+    /// <summary>Writes the changed mesh over the start of its GPU buffers; the counts handed out keep the draw to it.</summary>
+    private static void Rewrite(Entry entry)
+    {
+        var gpu = entry.Gpu;
+        var v = entry.Vertices;
+        Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, v * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(gpu, 1, gpu.TexCoords, v * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, v * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors, v * 4, 0);
+        if (entry.Indexed) Rlgl.UpdateVertexBufferElements(gpu.VboId[6], gpu.Indices, entry.Triangles * 3 * sizeof(ushort), 0);
+    }
+
+    // The corners of each triangle go in reverse order because the camera's view mirrors x (see Camera),
+    // which turns on-screen winding around.
+    private static void Fill(ref Mesh gpu, EngineMesh source, bool indexed, int triangleCount)
+    {
+        var verts = source.Vertices;
+        var tris = source.Triangles;
         var normals = source.Normals is { } n && n.Length == verts.Length ? n : null;
         var colors = source.Colors is { } c && c.Length == verts.Length ? c : null;
         var uvs = source.Uv is { } u && u.Length == verts.Length ? u : null;
-        var count = triangleCount * 3;
-        gpu = new Mesh(count, triangleCount);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocColors();
-        gpu.AllocTexCoords();
         var pos = gpu.VerticesAs<Vector3>();
         var nor = gpu.NormalsAs<Vector3>();
         var col = gpu.ColorsAs<Color>();
         var tex = gpu.TexCoordsAs<Vector2>();
+        if (indexed)
+        {
+            var idx = gpu.IndicesAs<ushort>();
+            for (var v = 0; v < verts.Length; v++)
+            {
+                pos[v] = verts[v];
+                nor[v] = normals![v];
+                col[v] = colors is null ? new Color(255, 255, 255, 255) : ToBytes(colors[v]);
+                tex[v] = uvs is null ? Vector2.Zero : uvs[v];
+            }
+            for (var i = 0; i < triangleCount * 3; i++) idx[i] = (ushort)tris[Reversed(i)];
+            return;
+        }
         for (var t = 0; t < triangleCount; t++)
         {
+            var face = normals is null ? FaceNormal(verts, tris, t) : default;
             for (var k = 0; k < 3; k++)
             {
-                var corner = t * 3 + (k == 0 ? 0 : 3 - k);
-                var v = tris[corner];
                 var o = t * 3 + k;
+                var v = tris[Reversed(o)];
                 pos[o] = verts[v];
-                nor[o] = normals is null ? FaceNormal(verts, tris, t) : normals[v];
+                nor[o] = normals is null ? face : normals[v];
                 col[o] = colors is null ? new Color(255, 255, 255, 255) : ToBytes(colors[v]);
                 tex[o] = uvs is null ? Vector2.Zero : uvs[v];
             }
         }
-        Raylib.UploadMesh(ref gpu, false);
-        return true;
     }
+
+    private static int Reversed(int corner) => corner % 3 == 0 ? corner : corner - corner % 3 + 3 - corner % 3;
 
     private static Vector3 FaceNormal(Vector3[] verts, int[] tris, int t)
     {

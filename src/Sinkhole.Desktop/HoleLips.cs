@@ -17,7 +17,7 @@ internal sealed class HoleLips
 
     private const int Segments = PitMesh.Segments;
     private const int VerticesPerHole = Rings * Segments;
-    private const int TrianglesPerHole = (Rings - 1) * Segments * 2;
+    public const int TrianglesPerHole = (Rings - 1) * Segments * 2;
 
     private readonly Vector3[] vertices = new Vector3[VerticesPerHole * GroundHoles.DrawLimit];
     private readonly Color[] colors = new Color[VerticesPerHole * GroundHoles.DrawLimit];

@@ -4,101 +4,116 @@ using Raylib_cs;
 namespace Sinkhole.Desktop;
 
 /// <summary>
-/// The one shader every mesh goes through: sun plus ambient on material × vertex colour, distance fog
-/// into the sky colour.
+/// The shader meshes go through: sun plus ambient on material × vertex colour, distance fog into the sky
+/// colour. Light and fog are worked out per corner, not per pixel: faces are flat shaded (each has its
+/// own corners and normal), so the picture is the same, and a software rasteriser spends its time on
+/// pixels. Materials without a picture get a variant that samples no texture at all.
 /// </summary>
 internal sealed class LitShader
 {
-    // Many copies of one mesh go in one draw: each copy's model matrix arrives as a vertex attribute.
-    private const string InstancedVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    // Many copies of one mesh go in one draw: each copy's model and normal matrices arrive as vertex attributes.
+    private const string InstancedInputs = """
         in mat4 instanceTransform;
+        in mat3 instanceNormal;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            gl_Position = mvp * world;
-        }
         """;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    private const string InstancedPlacement = """
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(instanceNormal * vertexNormal);
+            gl_Position = mvp * world;
+        """;
+
+    private const string SingleInputs = """
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
         """;
 
-    private const string FragmentSource = """
+    private const string SinglePlacement = """
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        """;
+
+    private const string VertexHead = """
         #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int unlit;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragFog;
+
+        """;
+
+    private const string VertexTail = """
+            vec4 base = colDiffuse * vertexColor;
             vec3 rgb = base.rgb;
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 // Sky light: faces turned up get the full ambient, faces turned down a little less,
                 // so shaded sides keep their shape instead of going one flat grey.
                 float sky = 0.8 + 0.2 * n.y;
                 rgb = base.rgb * (ambient * sky + lightColor * diffuse * 0.8);
             }
-            float fog = clamp((distance(viewPos, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog * fog), base.a);
+            fragColor = vec4(rgb, base.a);
+            float fog = clamp((distance(viewPos, world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fog * fog;
+            fragTexCoord = vertexTexCoord;
         }
         """;
 
+    private const string TexturedFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 picture = texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(fragColor.rgb * picture.rgb, fogColor, fragFog), fragColor.a * picture.a);
+        }
+        """;
+
+    private const string PlainFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
+        }
+        """;
+
+    private static string VertexSource(bool instanced) =>
+        VertexHead + (instanced ? InstancedInputs : SingleInputs) + "void main()\n{\n" + (instanced ? InstancedPlacement : SinglePlacement) + VertexTail;
+
     private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
     private readonly int unlitLoc;
+    private readonly int transformAttribute, normalAttribute;
     private int lastUnlit = -1;
 
-    public unsafe LitShader(bool instanced)
+    public unsafe LitShader(bool instanced, bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
-        // raylib 5.5 feeds instance matrices to the attribute named in the model-matrix slot.
-        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader = Raylib.LoadShaderFromMemory(VertexSource(instanced), textured ? TexturedFragmentSource : PlainFragmentSource);
+        transformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
+        normalAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceNormal") : -1;
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
@@ -127,6 +142,45 @@ internal sealed class LitShader
         var u = unlit ? 1 : 0;
         if (u != lastUnlit) Raylib.SetShaderValue(Shader, unlitLoc, u, ShaderUniformDataType.Int);
         lastUnlit = u;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> copies of <paramref name="mesh"/> whose <see cref="InstanceData"/> sit in
+    /// <paramref name="instances"/>, a GPU buffer the caller keeps; what raylib's own instanced draw does, without
+    /// making and freeing a buffer on every call.
+    /// </summary>
+    public unsafe void DrawInstanced(in Mesh mesh, Texture2D texture, Sinkhole.Engine.Rendering.Color color, uint instances, int count)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        var diffuse = new Vector4(color.R, color.G, color.B, color.A);
+        Rlgl.SetUniform(Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        var slot = 0;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture.Id);
+        Rlgl.SetUniform(Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(instances);
+        for (var column = 0; column < 4; column++)
+            Attribute(transformAttribute + column, 4, column * 4 * sizeof(float));
+        for (var column = 0; column < 3; column++)
+            Attribute(normalAttribute + column, 3, InstanceData.NormalOffset + column * 3 * sizeof(float));
+        if (mesh.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private static void Attribute(int location, int size, int offset)
+    {
+        if (location < 0) return;
+        Rlgl.EnableVertexAttribute((uint)location);
+        Rlgl.SetVertexAttribute((uint)location, size, Rlgl.FLOAT, false, InstanceData.Stride, offset);
+        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

@@ -21,13 +21,13 @@ internal sealed unsafe class SceneRenderer
     private static readonly EngineColor DefaultSunColor = new(1f, 0.97f, 0.9f);
     private static readonly EngineColor DefaultAmbient = new(0.5f, 0.5f, 0.56f);
 
-    private readonly LitShader shader = new(instanced: false);
-    private readonly LitShader instancedShader = new(instanced: true);
+    // Single and instanced draws, each with and without a picture on the material.
+    private readonly LitShader[] lit = [new(false, false), new(false, true), new(true, false), new(true, true)];
     private readonly BlobShadows shadows = new();
     private Vector3 sunDirection;
-    private readonly Dictionary<(EngineMesh Mesh, EngineMaterial? Look), InstanceGroup> groups = new();
+    private readonly Dictionary<(EngineMesh Mesh, EngineMaterial? Look, bool Mirrored), InstanceGroup> groups = new();
     private readonly List<InstanceGroup> activeGroups = new();
-    private readonly List<(EngineMesh, EngineMaterial?)> idleGroups = new();
+    private readonly List<(EngineMesh, EngineMaterial?, bool)> idleGroups = new();
     private long frame;
     private readonly GpuMeshCache meshes = new();
     private readonly SpriteTextureCache textures = new();
@@ -40,7 +40,6 @@ internal sealed unsafe class SceneRenderer
     private readonly HolePunch punch = new();
     private readonly HoleLips lips = new();
     private Raylib_cs.Material material;
-    private Raylib_cs.Material instancedMaterial;
     private readonly Shader defaultShader;
     private Texture2D white;
     private EngineMesh? pit;
@@ -69,9 +68,7 @@ internal sealed unsafe class SceneRenderer
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[0].Texture;
         defaultShader = material.Shader;
-        material.Shader = shader.Shader;
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instancedShader.Shader;
+        material.Shader = Lit(false, false).Shader;
     }
 
     /// <summary>
@@ -134,11 +131,9 @@ internal sealed unsafe class SceneRenderer
         material.Maps[0].Texture = white;
         material.Shader = defaultShader;
         Raylib.UnloadMaterial(material);
-        instancedMaterial.Maps[0].Texture = white;
-        instancedMaterial.Shader = defaultShader;
-        Raylib.UnloadMaterial(instancedMaterial);
-        shader.Unload();
-        instancedShader.Unload();
+        foreach (var group in groups.Values) group.Release();
+        groups.Clear();
+        foreach (var s in lit) s.Unload();
         punch.Unload();
     }
 
@@ -165,8 +160,7 @@ internal sealed unsafe class SceneRenderer
         var ambient = light?.Ambient ?? DefaultAmbient;
         var sky = camera.BackgroundColor;
         var fog = new Vector2(camera.Far * 0.55f, camera.Far);
-        shader.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
-        instancedShader.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
+        foreach (var s in lit) s.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
     }
 
     /// <summary>Sorts what is in view into the passes; returns the ground's height if there is a ground.</summary>
@@ -208,15 +202,11 @@ internal sealed unsafe class SceneRenderer
         {
             var r = item.Renderer;
             var model = r.Transform.LocalToWorldMatrix;
-            if (model.GetDeterminant() < 0f)
-            {
-                Draw(item, opaqueLook: true);
-                continue;
-            }
-            var key = (r.DrawnMesh!, r.Material);
+            // A mirrored copy turns its faces around, so it goes in a group of its own drawn with the other side culled.
+            var key = (r.DrawnMesh!, r.Material, model.GetDeterminant() < 0f);
             if (!groups.TryGetValue(key, out var group))
             {
-                group = new InstanceGroup();
+                group = new InstanceGroup { Mirrored = key.Item3 };
                 groups.Add(key, group);
             }
             if (group.Count == 0)
@@ -225,7 +215,7 @@ internal sealed unsafe class SceneRenderer
                 group.LastUsed = frame;
                 activeGroups.Add(group);
             }
-            group.Add(Matrix4x4.Transpose(model));
+            group.Add(model);
         }
         foreach (var group in activeGroups) DrawGroup(group);
         activeGroups.Clear();
@@ -238,27 +228,33 @@ internal sealed unsafe class SceneRenderer
         if (++frame % 120 != 0) return;
         foreach (var (key, group) in groups)
             if (frame - group.LastUsed > 120) idleGroups.Add(key);
-        foreach (var key in idleGroups) groups.Remove(key);
+        foreach (var key in idleGroups)
+        {
+            groups[key].Release();
+            groups.Remove(key);
+        }
         idleGroups.Clear();
     }
 
     private void DrawGroup(InstanceGroup group)
     {
         var r = group.First!;
-        if (group.Count == 1 || !meshes.TryGet(r.DrawnMesh!, out var gpu))
+        if (meshes.TryGet(r.DrawnMesh!, out var gpu))
         {
-            Draw(r, opaqueLook: true);
-            group.Reset();
-            return;
+            var look = r.Material;
+            var shading = Lit(true, look?.Texture is not null);
+            shading.SetMode(look?.Unlit ?? false);
+            var texture = look?.Texture is { } picture ? textures.Get(picture) : white;
+            if (group.Mirrored) Rlgl.SetCullFace(CullFront);
+            shading.DrawInstanced(gpu, texture, (look?.Color ?? EngineColor.White).WithAlpha(1f), group.Upload(), group.Count);
+            if (group.Mirrored) Rlgl.SetCullFace(CullBack);
+            Count(gpu, group.Count);
         }
-        var look = r.Material;
-        instancedMaterial.Maps[0].Color = ToRl((look?.Color ?? EngineColor.White).WithAlpha(1f));
-        instancedMaterial.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
-        instancedShader.SetMode(look?.Unlit ?? false);
-        Raylib.DrawMeshInstanced(gpu, instancedMaterial, group.Transforms, group.Count);
-        Count(gpu, group.Count);
         group.Reset();
     }
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     private void Draw(in DrawItem item, bool opaqueLook) => Draw(item.Renderer, opaqueLook);
 
@@ -295,7 +291,7 @@ internal sealed unsafe class SceneRenderer
         shadows.End();
         if (shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
-        DrawMesh(shadows.Mesh, Matrix4x4.Identity, shadows.Material, opaque: false);
+        DrawMesh(shadows.Mesh, Matrix4x4.Identity, shadows.Material, opaque: false, shadows.Count * 2);
         Rlgl.EnableDepthMask();
     }
 
@@ -339,7 +335,7 @@ internal sealed unsafe class SceneRenderer
         lips.End();
         if (lips.Count == 0) return;
         Rlgl.DisableDepthMask();
-        DrawMesh(lips.Mesh, Matrix4x4.Identity, lips.Material, opaque: false);
+        DrawMesh(lips.Mesh, Matrix4x4.Identity, lips.Material, opaque: false, lips.Count * HoleLips.TrianglesPerHole);
         Rlgl.EnableDepthMask();
     }
 
@@ -349,14 +345,22 @@ internal sealed unsafe class SceneRenderer
 
     private static readonly EngineMaterial UnlitWhite = new("pit") { Unlit = true };
 
-    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool opaque)
+    /// <summary>Draws one mesh; <paramref name="triangles"/> keeps the draw to the mesh's first triangles.</summary>
+    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool opaque, int triangles = int.MaxValue)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
+        if (triangles < gpu.TriangleCount)
+        {
+            gpu.TriangleCount = triangles;
+            if (gpu.Indices is null) gpu.VertexCount = triangles * 3;
+        }
         var color = look?.Color ?? EngineColor.White;
         if (opaque) color = color.WithAlpha(1f);
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
-        shader.SetMode(look?.Unlit ?? false);
+        var shading = Lit(false, look?.Texture is not null);
+        material.Shader = shading.Shader;
+        shading.SetMode(look?.Unlit ?? false);
         // A mirrored object turns its faces around on screen; draw both sides rather than lose it.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.DisableBackfaceCulling();
@@ -364,6 +368,8 @@ internal sealed unsafe class SceneRenderer
         Count(gpu, 1);
         if (mirrored) Rlgl.EnableBackfaceCulling();
     }
+
+    private LitShader Lit(bool instanced, bool textured) => lit[(instanced ? 2 : 0) + (textured ? 1 : 0)];
 
     private void Count(in Raylib_cs.Mesh gpu, int copies)
     {
