@@ -2,6 +2,8 @@ using Raylib_cs;
 using Sinkhole.Desktop.Audio;
 using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Core;
+using Sinkhole.Game.Menu;
+using Sinkhole.Game.Shell;
 
 namespace Sinkhole.Desktop;
 
@@ -15,6 +17,9 @@ internal static class AudioPlayback
     private static readonly Dictionary<int, Playing> Voices = new();
     private static readonly List<int> Finished = new();
     private static bool ready;
+    private static float masterVolume = 1f;
+    private static float effectsVolume = 1f;
+    private static float appliedMaster = -1f;
 
     /// <summary>What an audio source's own voice is sounding, so it can be stopped, turned down or looped.</summary>
     private struct Playing
@@ -25,8 +30,9 @@ internal static class AudioPlayback
     }
 
     /// <summary>Opens the audio device if there is one; called once after the window opens.</summary>
-    public static void Start()
+    public static void Start(GameSettings settings)
     {
+        Apply(settings);
         if (!AudioDeviceProbe.LooksAvailable())
         {
             ready = false;
@@ -45,12 +51,29 @@ internal static class AudioPlayback
         if (!ready) GameLog.Warn("No audio device: the game runs silent.");
     }
 
+    /// <summary>Takes the volumes from the settings; effects already sounding follow at once.</summary>
+    public static void Apply(GameSettings settings)
+    {
+        masterVolume = settings.MasterVolume;
+        if (settings.EffectsVolume == effectsVolume) return;
+        effectsVolume = settings.EffectsVolume;
+        if (!ready) return;
+        foreach (var playing in Voices.Values) Raylib.SetSoundVolume(playing.Sound, playing.Volume * effectsVolume);
+    }
+
     /// <summary>Plays what the world queued this frame; called once per frame after World.Frame.</summary>
     public static void Update(World world)
     {
         var mixer = world.Audio;
         if (ready)
         {
+            // The menu's sound toggle silences everything, music too, whatever the sliders say.
+            var master = SoundsButton.state ? masterVolume : 0f;
+            if (master != appliedMaster)
+            {
+                Raylib.SetMasterVolume(master);
+                appliedMaster = master;
+            }
             var pending = mixer.Pending;
             for (var i = 0; i < pending.Length; i++) Handle(pending[i]);
             KeepLoopsGoing();
@@ -67,6 +90,7 @@ internal static class AudioPlayback
         Voices.Clear();
         Raylib.CloseAudioDevice();
         ready = false;
+        appliedMaster = -1f;
     }
 
     private static void Handle(in SoundRequest request)
@@ -87,7 +111,7 @@ internal static class AudioPlayback
             case SoundRequestKind.SetVolume:
                 if (Voices.TryGetValue(request.Voice, out var playing))
                 {
-                    Raylib.SetSoundVolume(playing.Sound, request.Volume);
+                    Raylib.SetSoundVolume(playing.Sound, request.Volume * effectsVolume);
                     playing.Volume = request.Volume;
                     Voices[request.Voice] = playing;
                 }
@@ -103,7 +127,7 @@ internal static class AudioPlayback
             Clips[clip] = voices;
         }
         var sound = voices.Take();
-        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundVolume(sound, volume * effectsVolume);
         Raylib.PlaySound(sound);
         return sound;
     }
@@ -122,7 +146,7 @@ internal static class AudioPlayback
             if (Raylib.IsSoundPlaying(playing.Sound)) continue;
             if (playing.Loop)
             {
-                Raylib.SetSoundVolume(playing.Sound, playing.Volume);
+                Raylib.SetSoundVolume(playing.Sound, playing.Volume * effectsVolume);
                 Raylib.PlaySound(playing.Sound);
             }
             else

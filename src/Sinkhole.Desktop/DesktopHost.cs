@@ -1,11 +1,13 @@
 using Raylib_cs;
 using Sinkhole.Engine.Core;
+using Sinkhole.Game.Shell;
 
 namespace Sinkhole.Desktop;
 
 /// <summary>The window: runs the world's frames, draws them and feeds it mouse, keys and sound.</summary>
 public static class DesktopHost
 {
+    // The size before the settings apply theirs; it fits a 1080p screen with room to spare.
     private const int DefaultWidth = 1600;
     private const int DefaultHeight = 900;
 
@@ -24,13 +26,14 @@ public static class DesktopHost
         }
         try
         {
-            FitToMonitor();
             Raylib.SetWindowMinSize(640, 360);
-            // Esc pauses the game here; it must not close the window.
+            // Esc is the pause menu's key here; it must not close the window.
             Raylib.SetExitKey(KeyboardKey.Null);
+            var settings = new GameSettings(world.Prefs);
             // A timed report wants what each frame costs, not the wait for the next display tick.
-            Raylib.SetTargetFPS(options.PerfReport ? 0 : Math.Max(30, world.Time.TargetFrameRate));
-            return new WindowLoop(world, options).Run();
+            var window = new WindowSettings { Uncapped = options.PerfReport };
+            window.Apply(settings);
+            return new WindowLoop(world, options, settings, window).Run();
         }
         finally
         {
@@ -46,16 +49,5 @@ public static class DesktopHost
     {
         if (Environment.GetEnvironmentVariable("SINKHOLE_MSAA") == "0") return false;
         return !OperatingSystem.IsLinux() || Directory.Exists("/dev/dri");
-    }
-
-    private static void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var mw = Raylib.GetMonitorWidth(monitor);
-        var mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0 || (mw >= DefaultWidth && mh >= DefaultHeight)) return;
-        // Leave room for the title bar and task bar on a small screen.
-        var scale = MathF.Min(mw * 0.9f / DefaultWidth, mh * 0.85f / DefaultHeight);
-        Raylib.SetWindowSize((int)(DefaultWidth * scale), (int)(DefaultHeight * scale));
     }
 }

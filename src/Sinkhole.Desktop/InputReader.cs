@@ -2,68 +2,103 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Sinkhole.Engine.Input;
+using Sinkhole.Game.Shell;
 
 namespace Sinkhole.Desktop;
 
 /// <summary>
-/// Copies the mouse, keyboard and first gamepad into the world's input each frame. The left mouse button
-/// is the finger; WASD, the arrow keys and the left stick all steer.
+/// Reads the mouse, keyboard and first gamepad once a frame and hands them to a world's input. Key
+/// presses come from raylib's event queue rather than from the key's state at the frame's start,
+/// so a tap shorter than a frame still counts. The gamepad's d-pad, A and B stand in for the arrow
+/// keys, Enter and Esc, which is how the menus hear it.
 /// </summary>
 internal sealed class InputReader
 {
-    private const float StickDeadZone = 0.2f;
+    private static readonly KeyboardKey[] RaylibKeys = MapKeys();
+    private static readonly Dictionary<KeyboardKey, Key> EngineKeys = ReverseMap();
 
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    private static readonly (GamepadButton Button, Key Key)[] PadKeys =
     [
-        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Tab, KeyboardKey.Tab),
-        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up),
-        (Key.Down, KeyboardKey.Down), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
-        (Key.A, KeyboardKey.A), (Key.C, KeyboardKey.C), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S),
-        (Key.W, KeyboardKey.W), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11),
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape),
     ];
 
+    private readonly bool[] tapped = new bool[(int)Key.Count];
     private readonly StringBuilder typed = new();
 
+    /// <summary>The gamepad's Start button went down this frame.</summary>
+    public bool StartPressed { get; private set; }
+
+    /// <summary>A "?" was typed this frame.</summary>
+    public bool QuestionTyped { get; private set; }
+
+    /// <summary>Drains raylib's queues; once a frame, before anything reads this frame's presses.</summary>
+    public void Poll()
+    {
+        Array.Clear(tapped);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (EngineKeys.TryGetValue((KeyboardKey)k, out var key)) tapped[(int)key] = true;
+        typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        QuestionTyped = typed.ToString().Contains('?', StringComparison.Ordinal);
+        StartPressed = false;
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (button, key) in PadKeys)
+            if (Raylib.IsGamepadButtonPressed(0, button)) tapped[(int)key] = true;
+        StartPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+    }
+
+    public bool WasPressed(Key key) => tapped[(int)key];
+
+    /// <summary>A press the window answered itself, so no world hears it too.</summary>
+    public void Consume(Key key) => tapped[(int)key] = false;
+
     /// <summary>
-    /// Fills <paramref name="input"/> for this frame. While <paramref name="paused"/> the game hears
-    /// nothing: the finger and keys read as up, so nothing behind the pause screen reacts.
+    /// Fills <paramref name="input"/> for this frame. A world that is not <paramref name="live"/>
+    /// hears nothing: the finger and keys read as up, so nothing behind an open menu reacts.
     /// </summary>
-    public void Read(InputState input, bool paused)
+    public void Fill(InputState input, bool live, KeyBindings keys)
     {
         input.BeginFrame();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.SetPointer(Raylib.GetMousePosition(), !paused && Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, raylibKey) in KeyMap) input.SetKey(key, !paused && Raylib.IsKeyDown(raylibKey));
-        input.SteeringAxes = paused ? Vector2.Zero : Steering();
-        ReadTypedText(input, paused);
-    }
-
-    private void ReadTypedText(InputState input, bool paused)
-    {
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        input.SetPointer(Raylib.GetMousePosition(), live && Raylib.IsMouseButtonDown(MouseButton.Left));
+        for (var k = Key.None + 1; k < Key.Count; k++)
         {
-            if (!paused && c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+            if (live && tapped[(int)k]) input.Tap(k);
+            input.SetKey(k, live && Raylib.IsKeyDown(RaylibKeys[(int)k]));
         }
-        if (typed.Length == 0) return;
-        input.TypeNow(typed.ToString());
-        typed.Clear();
+        input.SteeringAxes = live ? SteeringKeys.Axes(input, keys, Stick()) : Vector2.Zero;
+        if (live && typed.Length > 0) input.TypeNow(typed.ToString());
     }
 
-    private static Vector2 Steering()
+    private static Vector2 Stick()
     {
-        var x = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
-        var y = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
-        var axes = new Vector2(x, y);
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            // The stick's y grows downwards; the game's forward is up.
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (stick.Length() > StickDeadZone) axes += stick;
-        }
-        var length = axes.Length();
-        return length > 1f ? axes / length : axes;
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // The stick's y grows downwards; the game's forward is up.
+        return new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    private static KeyboardKey[] MapKeys()
+    {
+        string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+        var map = new KeyboardKey[(int)Key.Count];
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            var name = k.ToString();
+            if (name.StartsWith("Digit", StringComparison.Ordinal)) name = digits[name[5] - '0'];
+            map[(int)k] = Enum.TryParse<KeyboardKey>(name, out var raylib)
+                ? raylib
+                : throw new InvalidOperationException($"no raylib key for {k}");
+        }
+        return map;
+    }
+
+    private static Dictionary<KeyboardKey, Key> ReverseMap()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var k = Key.None + 1; k < Key.Count; k++) map[RaylibKeys[(int)k]] = k;
+        return map;
+    }
 }

@@ -1,44 +1,58 @@
 using Raylib_cs;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
+using Sinkhole.Engine.Input;
 using Sinkhole.Game.Scenes;
+using Sinkhole.Game.Shell;
 using EngineColor = Sinkhole.Engine.Rendering.Color;
 
 namespace Sinkhole.Desktop;
 
-/// <summary>One frame after another in the open window: keys the host answers itself, input, the world's frame, sound, drawing.</summary>
+/// <summary>
+/// One frame after another in the open window: keys the window answers itself (pause, help,
+/// fullscreen), input for whichever world has it, the shell's frame and the game's, sound, drawing.
+/// </summary>
 internal sealed class WindowLoop
 {
     private static readonly EngineColor NoCameraBackground = new(0.08f, 0.09f, 0.12f);
 
     private readonly World world;
     private readonly DesktopRunOptions options;
+    private readonly GameSettings settings;
+    private readonly WindowSettings window;
     private readonly InputReader input = new();
-    private readonly PauseOverlay overlay = new();
-    private readonly PauseSwitch pause = new();
     private readonly FrameStats stats;
+    private ShellHost shell = null!;
     private SceneRenderer? scene;
     private int exitCode;
     private bool captured;
+    private bool focused;
 
-    public WindowLoop(World world, DesktopRunOptions options)
+    public WindowLoop(World world, DesktopRunOptions options, GameSettings settings, WindowSettings window)
     {
         this.world = world;
         this.options = options;
+        this.settings = settings;
+        this.window = window;
         stats = new FrameStats { Report = options.PerfReport ? new FrameTimeReport() : null };
     }
 
-    /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
+    /// <summary>Runs until the window closes, the player quits or the frame budget is spent; returns the exit code.</summary>
     public int Run()
     {
-        scene = new SceneRenderer { RenderScale = options.RenderScale };
+        scene = new SceneRenderer { RenderScale = RenderScale() };
         if (stats.Report is not null) FloorProbe.Measure(stats.Report);
         UiPainter.Load();
-        AudioPlayback.Start();
-        overlay.Load();
+        AudioPlayback.Start(settings);
+        var shellWorld = World.Beside(world.Prefs);
+        shell = new ShellHost(world, shellWorld, settings);
+        settings.Changed += Apply;
+        ShellRequests.ScreenRequested += shell.Open;
+        ShellRequests.QuitRequested += shell.QuitGame;
+        focused = Raylib.IsWindowFocused();
         try
         {
-            while (!Raylib.WindowShouldClose() && Step())
+            while (!Raylib.WindowShouldClose() && !shell.QuitAsked && Step())
             {
             }
             // Closed by the player before any frame budget ran out: the picture asked for is the last one seen.
@@ -46,7 +60,10 @@ internal sealed class WindowLoop
         }
         finally
         {
-            overlay.Unload();
+            ShellRequests.ScreenRequested -= shell.Open;
+            ShellRequests.QuitRequested -= shell.QuitGame;
+            settings.Changed -= Apply;
+            shellWorld.Shutdown();
             AudioPlayback.Stop();
             UiPainter.Unload();
             scene.Unload();
@@ -58,12 +75,17 @@ internal sealed class WindowLoop
     /// <summary>One frame; false once the frame budget is spent.</summary>
     private bool Step()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.PressPauseKey(world);
+        input.Poll();
+        AnswerWindowKeys();
 
         stats.BeginFrame();
-        input.Read(world.Input, pause.IsPaused);
-        world.Frame(Raylib.GetFrameTime());
+        var shellOpen = shell.Menu.IsOpen;
+        input.Fill(shell.ShellWorld.Input, shellOpen, settings.Keys);
+        input.Fill(world.Input, !shellOpen, settings.Keys);
+        var dt = Raylib.GetFrameTime();
+        shell.ShellWorld.Frame(dt);
+        world.Frame(dt);
+        shell.AfterGameFrame();
         AudioPlayback.Update(world);
         stats.EndUpdate();
 
@@ -73,6 +95,50 @@ internal sealed class WindowLoop
         return !last;
     }
 
+    /// <summary>Pause, help and fullscreen belong to the window, whichever screen is up.</summary>
+    private void AnswerWindowKeys()
+    {
+        var keys = settings.Keys;
+        if (Take(keys[ShellAction.Fullscreen]))
+            settings.SetWindowMode(settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen);
+        var menu = shell.Menu;
+        var typing = world.Ui.IsTyping && !menu.IsOpen;
+        if (menu.Capturing is null && !typing && (Take(Key.F1) || input.QuestionTyped))
+        {
+            if (menu.Current == ShellScreen.Help) menu.Back();
+            else shell.Open(ShellScreen.Help);
+        }
+        var pausePressed = input.StartPressed || (!typing && menu.Capturing is null && input.WasPressed(keys[ShellAction.Pause]));
+        // Elsewhere in the shell the pause key is left to the screen, where Esc goes back a step.
+        if (pausePressed && (!menu.IsOpen || menu.Current == ShellScreen.Pause))
+        {
+            if (menu.IsOpen) shell.Resume();
+            else shell.Open(ShellScreen.Pause);
+            input.Consume(keys[ShellAction.Pause]);
+        }
+        // Only the moment the window loses the focus pauses; a window that never had it (a virtual display) plays on.
+        var nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused && !menu.IsOpen) shell.Open(ShellScreen.Pause);
+        focused = nowFocused;
+    }
+
+    private bool Take(Key key)
+    {
+        if (!input.WasPressed(key)) return false;
+        input.Consume(key);
+        return true;
+    }
+
+    private void Apply(GameSettings changed)
+    {
+        window.Apply(changed);
+        AudioPlayback.Apply(changed);
+        scene!.RenderScale = RenderScale();
+    }
+
+    /// <summary>The command line's render scale, for measuring, wins over the player's setting.</summary>
+    private float RenderScale() => options.RenderScale != 1f ? options.RenderScale : settings.RenderScale;
+
     private void Draw(bool capture)
     {
         Raylib.BeginDrawing();
@@ -80,7 +146,7 @@ internal sealed class WindowLoop
         scene!.Draw(world);
         stats.SceneDrawn();
         UiPainter.Draw(world);
-        if (pause.IsPaused) overlay.Draw();
+        if (shell.Menu.IsOpen) UiPainter.Draw(shell.ShellWorld);
         if (capture) Capture(options.ScreenshotPath!);
         stats.UiDrawn();
         Raylib.EndDrawing();

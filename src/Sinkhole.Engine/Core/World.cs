@@ -24,11 +24,19 @@ public sealed class World
     private readonly FixedSteps fixedSteps = new();
 
     public World(int seed = 1, KeyValueStore? store = null)
+        : this(seed, store, replacesCurrent: true)
     {
-        // One world at a time: the previous one is torn down so its components unsubscribe
-        // from the game's static events before this one builds anything.
-        Current?.Shutdown();
-        Current = this;
+    }
+
+    private World(int seed, KeyValueStore? store, bool replacesCurrent)
+    {
+        if (replacesCurrent)
+        {
+            // One game world at a time: the previous one is torn down so its components unsubscribe
+            // from the game's static events before this one builds anything.
+            Current?.Shutdown();
+            Current = this;
+        }
         Time = new Clock();
         Random = new Rng(seed);
         Input = new InputState();
@@ -43,6 +51,13 @@ public sealed class World
     }
 
     public static World Current { get; private set; } = null!;
+
+    /// <summary>
+    /// A small world that runs beside the current one without replacing it, for screens the window
+    /// draws over the game (the pause menu): its own objects, input and interface, and the same save.
+    /// It becomes current only while its own frame runs.
+    /// </summary>
+    public static World Beside(KeyValueStore store) => new(1, store, replacesCurrent: false);
 
     public Clock Time { get; }
     public Rng Random { get; }

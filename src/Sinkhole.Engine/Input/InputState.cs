@@ -57,6 +57,12 @@ public sealed class InputState
         held[(int)key] = isHeld;
     }
 
+    /// <summary>
+    /// A press the host saw as an event: it counts for this frame even if the key was let go again
+    /// before the frame began, as a quick tap at a low frame rate is.
+    /// </summary>
+    public void Tap(Key key) => pressed[(int)key] = true;
+
     /// <summary>Queues typed characters; they show up in <see cref="TypedText"/> on the next frame.</summary>
     public void Type(string text) => typed.Append(text);
 
