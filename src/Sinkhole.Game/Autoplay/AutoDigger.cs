@@ -3,85 +3,64 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.DigSite;
+using Sinkhole.Game.Scenes.Terrain;
 using Sinkhole.Game.Terrain;
 
-using Sinkhole.Game.Scenes.Terrain;
 namespace Sinkhole.Game.Autoplay;
 
 /// <summary>
-/// Attract mode for the dig site: drags the brush along a few set routes as a player would, through
-/// the same camera ray the pointer uses, crossing chunk borders; after each route it chases a ball
-/// until the ground gives way under it. When the routes are done it waits, lays fresh ground and
-/// starts over.
+/// Plays the dig site's rounds as a player would, through the same camera ray the pointer uses:
+/// it drags the brush to the nearest ball resting on the ground and follows it until the ground
+/// gives way under it, carving a trench on the way, ball after ball until the round ends; then it
+/// leaves the result up a moment and presses Retry.
 /// </summary>
 public sealed class AutoDigger : Component
 {
-    // Routes over the field in world (x, z); each is one held stroke.
-    private static readonly Vector2[][] Routes =
-    [
-        [new(-14f, -6f), new(-4f, -6f), new(3f, -2f), new(10f, 4f)],
-        [new(-12f, 11f), new(-3f, 12f), new(1f, 6f), new(-2f, -1f)],
-        [new(6f, -14f), new(7f, -6f), new(14f, -3f)],
-        [new(12f, 13f), new(8f, 9f), new(9f, 3f)],
-        [new(-15f, 2f), new(-9f, 1f), new(-8f, -12f)],
-    ];
-
+    private Vector2 brush;
 
     public Digger? Digger { get; set; }
 
-    public DiggableTerrainGenerator? Terrain { get; set; }
-
     public BallKeeper? Balls { get; set; }
 
-    protected override void Start() => StartSequence(Dig());
+    public DigRound? Round { get; set; }
 
-    private IEnumerator Dig()
+    protected override void Start() => StartSequence(Play());
+
+    private IEnumerator Play()
     {
         yield return Wait.ForSeconds(0.3f);
-        while (true)
+        while (Round is not null)
         {
-            foreach (Vector2[] route in Routes)
+            while (!Round.IsOver)
             {
-                for (int leg = 0; leg + 1 < route.Length; leg++)
-                {
-                    Vector2 from = route[leg];
-                    Vector2 to = route[leg + 1];
-                    float length = Vector2.Distance(from, to);
-                    for (float travelled = 0f; travelled < length; travelled += DigSiteTuning.AutoDigSpeed * World.Time.DeltaTime)
-                    {
-                        DigAt(Vector2.Lerp(from, to, travelled / length));
-                        yield return null;
-                    }
-                }
-
-                DigAt(route[^1]);
-                yield return null;
-                EndStroke();
-                yield return Wait.ForSeconds(DigSiteTuning.AutoDigPause);
-
-                IEnumerator chase = Chase(route[^1]);
+                IEnumerator chase = Chase();
                 while (chase.MoveNext())
                 {
                     yield return chase.Current;
                 }
             }
 
-            yield return Wait.ForSeconds(DigSiteTuning.AutoFreshGroundPause);
-            Terrain?.GenerateTerrain();
+            yield return Wait.ForSeconds(DigSiteTuning.AutoRetryPause);
+            Round.Retry();
+            yield return null;
         }
     }
 
     // Runs the brush from where it is towards a ball on the ground, following it as it rolls, until
-    // it drops or the time is up.
-    private IEnumerator Chase(Vector2 brush)
+    // it drops, the round ends or the time is up.
+    private IEnumerator Chase()
     {
-        Rigidbody? target = NearestRestingBall(brush);
+        Rigidbody? target = NearestRestingBall();
         if (target is null)
         {
+            yield return Wait.ForSeconds(DigSiteTuning.AutoDigPause);
             yield break;
         }
 
-        for (float elapsed = 0f; elapsed < DigSiteTuning.AutoChaseSeconds && target.Transform.Position.Y > -0.5f; elapsed += World.Time.DeltaTime)
+        for (float elapsed = 0f;
+            elapsed < DigSiteTuning.AutoChaseSeconds && target.Transform.Position.Y > -0.5f && Round is { IsOver: false };
+            elapsed += World.Time.DeltaTime)
         {
             Vector3 ball = target.Transform.Position;
             Vector2 toBall = new Vector2(ball.X, ball.Z) - brush;
@@ -95,7 +74,7 @@ public sealed class AutoDigger : Component
         yield return Wait.ForSeconds(DigSiteTuning.AutoDigPause);
     }
 
-    private Rigidbody? NearestRestingBall(Vector2 brush)
+    private Rigidbody? NearestRestingBall()
     {
         if (Balls is null)
         {
@@ -104,13 +83,13 @@ public sealed class AutoDigger : Component
 
         Rigidbody? nearest = null;
         float nearestDistance = float.MaxValue;
-        foreach (Rigidbody body in Balls.Bodies)
+        foreach (Rigidbody ball in Balls.Balls)
         {
-            Vector3 at = body.Transform.Position;
+            Vector3 at = ball.Transform.Position;
             float distance = Vector2.DistanceSquared(brush, new Vector2(at.X, at.Z));
-            if (Component.IsAlive(body) && at.Y > 0f && at.Y < 1f && body.SceneObject.Name == "Ball" && distance < nearestDistance)
+            if (Component.IsAlive(ball) && at.Y > 0f && at.Y < 1f && distance < nearestDistance)
             {
-                nearest = body;
+                nearest = ball;
                 nearestDistance = distance;
             }
         }

@@ -59,6 +59,9 @@ public static class PrefsManager
     public const string COMPLETESIZEKEY = "completesize";
     public const string COMPLETEPOWERKEY = "completepower";
 
+    /// <summary>The dig site's fastest win in seconds (float); written only when a round beats it.</summary>
+    public const string DIGSITEBESTKEY = "digSiteBest";
+
     /// <summary>How many counted kinds there are (A to H).</summary>
     public const int KindCount = 8;
 

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.Autoplay;
 using Sinkhole.Game.Common;
+using Sinkhole.Game.DigSite;
 using Sinkhole.Game.Scenes.Terrain;
 using Sinkhole.Game.Terrain;
 
-using Sinkhole.Game.Autoplay;
 namespace Sinkhole.Game.Scenes;
 
 /// <summary>
 /// Scene 2, the dig site: a field of diggable ground chunks seen from above at an angle, with balls
-/// and crates rolling on it that drop through whatever the player carves.
+/// and crates rolling on it that drop through whatever the player carves, and a round to play:
+/// sink every ball before the clock runs out.
 /// </summary>
 public static class TerrainScene
 {
@@ -37,14 +39,18 @@ public static class TerrainScene
 
         DigSiteSurroundings.Build(world, FieldHalfSize());
         BallKeeper balls = DigSiteProps.Build(world, FieldHalfSize());
-        DigSiteHud.Build(world, terrain, exit);
+        DigRound round = diggerObject.AddComponent<DigRound>();
+        round.Balls = balls;
+        round.Digger = digger;
+        round.Terrain = terrain;
+        DigSiteHud.Build(world, round, terrain, exit);
 
         if (GameOptions.Autoplay)
         {
             AutoDigger auto = diggerObject.AddComponent<AutoDigger>();
             auto.Digger = digger;
-            auto.Terrain = terrain;
             auto.Balls = balls;
+            auto.Round = round;
         }
     }
 

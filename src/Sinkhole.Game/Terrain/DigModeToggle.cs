@@ -11,8 +11,8 @@ namespace Sinkhole.Game.Terrain;
 /// </summary>
 public sealed class DigModeToggle : Component
 {
-    public const string WallsLabel = "Mode: 3D walls";
-    public const string OutlinesLabel = "Mode: 2D outlines";
+    public const string WallsLabel = "3D WALLS";
+    public const string OutlinesLabel = "2D OUTLINES";
 
     public DiggableTerrainGenerator? Terrain { get; set; }
 

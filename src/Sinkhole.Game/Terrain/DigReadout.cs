@@ -11,7 +11,7 @@ namespace Sinkhole.Game.Terrain;
 /// </summary>
 public sealed class DigReadout : Component
 {
-    public const string Hint = "Hold the left button and drag\nto dig tunnels";
+    public const string Hint = "No dig yet: chunks rebuilt by\nthe last stroke step show here";
 
     private readonly List<MapGenerator> shown = [];
     private readonly StringBuilder text = new();

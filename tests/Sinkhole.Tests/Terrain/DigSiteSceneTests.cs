@@ -42,7 +42,13 @@ public class DigSiteSceneTests
         public bool AnyDug => Terrain.GetGeneratedChunks().Any(c => TerrainFixture.Dug(c).Count > 0);
 
         public UiButton Button(string name) =>
-            World.Objects.First(o => o.Name == name && !o.IsDestroyed).GetComponent<UiButton>()!;
+            World.Objects.First(o => o.Name == name && !o.IsDestroyed).GetComponentInChildren<UiButton>()!;
+
+        public void ShowDebugViews()
+        {
+            Host.PressKey(Key.F3);
+            Host.Step();
+        }
 
         public string Readout => World.Objects.First(o => o.Name == "Readout").GetComponent<UiText>()!.Text;
 
@@ -68,6 +74,7 @@ public class DigSiteSceneTests
     public void DraggingAcrossTheMiddleDigsAndTheReadoutNamesTheRebuiltChunks()
     {
         using var site = new Site();
+        site.ShowDebugViews();
         Camera camera = Camera.Main!;
         Vector2 Screen(float x, float z)
         {
@@ -137,6 +144,7 @@ public class DigSiteSceneTests
     public void ModeToggleSwapsWallsForDrawnOutlinesAndBack()
     {
         using var site = new Site();
+        site.ShowDebugViews();
         site.Terrain.DigAtPosition(new Vector3(2f, 0f, 2f), 4, updateMeshes: true);
         MapGenerator chunk = site.Terrain.GetGeneratedChunks()[10];
 

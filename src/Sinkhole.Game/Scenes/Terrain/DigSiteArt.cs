@@ -28,6 +28,11 @@ public static class DigSiteArt
     private static readonly Color GrassLight = Color.FromRgb(0x79B446);
     private static readonly Color Straw = Color.FromRgb(0xB8B65A);
 
+    private static Sprite? ballIcon;
+
+    /// <summary>A red ball with a highlight, for the sunk count.</summary>
+    public static Sprite BallIcon => ballIcon ??= PaintBallIcon();
+
     public static Material Floor() => new("dig site ground") { Texture = GroundTexture(DigSiteTuning.GroundTextureSize) };
 
     /// <summary>Walls carry their own shading in vertex colours (light at the lip, dark below).</summary>
@@ -79,6 +84,15 @@ public static class DigSiteArt
         float worn = Smooth(0.68f, 0.86f, ValueNoise(x / 5f + 40f, z / 5f - 17f, 13));
         Color grass = Color.Lerp(new Color(0.82f, 0.86f, 0.8f), new Color(1.12f, 1.08f, 1f), broad);
         return Color.Lerp(grass, WornEarth, worn * 0.75f);
+    }
+
+    private static Sprite PaintBallIcon()
+    {
+        var s = new Sprite("ball icon", 128, 128);
+        s.FillCircle(64, 70, 54, BallColors[0].Scaled(0.6f));
+        s.FillCircle(64, 64, 54, BallColors[0]);
+        s.FillCircle(46, 44, 14, new Color(1f, 1f, 1f, 0.7f));
+        return s;
     }
 
     private static readonly Color WornEarth = new(1.25f, 0.85f, 0.55f);

@@ -9,7 +9,7 @@ namespace Sinkhole.Game.Scenes.Terrain;
 /// <summary>The balls and crates dropped on the dig site, and the keeper that brings them back.</summary>
 public static class DigSiteProps
 {
-    // The first drops land on the opening autoplay route, so a tunnel swallows one early.
+    // The first three balls land at set spots well apart; the rest fall where the seed puts them.
     private static readonly Vector3[] FirstDrops =
     [
         new(-7f, DigSiteTuning.DropHeight, -6f),
@@ -27,7 +27,7 @@ public static class DigSiteProps
         int placed = 0;
         for (int i = 0; i < DigSiteTuning.BallCount; i++, placed++)
         {
-            keeper.Add(Ball(world, holder, material, DigSiteArt.BallColors[i % DigSiteArt.BallColors.Length], DropSpot(world, placed, fieldHalfSize)));
+            keeper.AddBall(Ball(world, holder, material, DigSiteArt.BallColors[i % DigSiteArt.BallColors.Length], DropSpot(world, placed, fieldHalfSize)));
         }
 
         for (int i = 0; i < DigSiteTuning.CrateCount; i++, placed++)

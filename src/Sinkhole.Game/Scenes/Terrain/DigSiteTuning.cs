@@ -44,6 +44,12 @@ public static class DigSiteTuning
     public const float NudgeSpeed = 3.2f;
     public const float NudgeInterval = 2.5f;
 
+    /// <summary>How long a round lasts: time enough to sink every ball with a few misses.</summary>
+    public const float RoundSeconds = 45f;
+
+    /// <summary>A ball whose centre is this far below the floor has dropped through and counts as sunk.</summary>
+    public const float SunkBelow = -1.5f;
+
     /// <summary>Autoplay's brush speed in world units per second; slow enough that one-frame steps overlap.</summary>
     public const float AutoDigSpeed = 7f;
 
@@ -53,8 +59,8 @@ public static class DigSiteTuning
     /// <summary>How long autoplay chases a ball with the brush before it gives up on it.</summary>
     public const float AutoChaseSeconds = 4f;
 
-    /// <summary>How long autoplay shows its finished tunnels before laying fresh ground.</summary>
-    public const float AutoFreshGroundPause = 5f;
+    /// <summary>How long autoplay leaves the result panel up before pressing Retry.</summary>
+    public const float AutoRetryPause = 3f;
 
     /// <summary>Height of the fence round the field: high enough to turn a rolling ball back.</summary>
     public const float FenceHeight = 0.7f;
