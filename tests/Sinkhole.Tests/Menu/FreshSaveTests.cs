@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
+using Sinkhole.Game.Economy;
 using Sinkhole.Game.Scenes;
 using Sinkhole.Tests.Storage;
 
@@ -46,6 +47,33 @@ public sealed class FreshSaveTests
         Assert.DoesNotContain("coins", saved.Keys);
         Assert.DoesNotContain("COINS", saved.Keys);
         Assert.DoesNotContain("SOUNDS", saved.Keys);
+        Assert.DoesNotContain(PrefsManager.DIGSITEBESTKEY, saved.Keys);
+    }
+
+    [Fact]
+    public void DigSiteVisitThatFinishesNoRoundWritesNothingToAFreshSave()
+    {
+        using var folder = new TempSaveFolder();
+        var options = LaunchOptions.Parse(new[] { "--headless", "--scene", "2", "--save-dir", folder.SaveDirectory }, GameBootstrap.SceneIndices, out _)!;
+        var world = GameBootstrap.CreateWorld(options);
+        try
+        {
+            world.LoadSceneNow(GameScenes.Terrain);
+            var host = new HeadlessHost(world);
+            host.Step(30);
+            host.PointerDown(world.Input.ScreenSize * 0.5f);
+            host.Step(60);
+            host.PointerUp();
+            host.Step(30);
+        }
+        finally
+        {
+            world.Shutdown();
+            world.Prefs.Dispose();
+            GameLog.CloseFile();
+        }
+
+        Assert.Empty(ReadSave(folder.SaveFile));
     }
 
     private static Dictionary<string, string> ReadSave(string path)
