@@ -105,7 +105,7 @@ public sealed class Player : Component
         increaseHoleSize(scale.X + GrowthStep, scale.Z + GrowthStep, scale.Z + GrowthStep);
         scoreCounter = 0f;
         SetGrowthBarFill(0f);
-        PopUpTextManager.one?.PlaySizeUp();
+        PopUpTextManager.one?.PlaySizeUp(this);
     }
 
     private void SetGrowthBarFill(float fill)

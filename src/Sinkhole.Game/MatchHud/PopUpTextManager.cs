@@ -3,6 +3,7 @@ using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
 
 namespace Sinkhole.Game.MatchHud;
@@ -37,6 +38,20 @@ public sealed class PopUpTextManager : Component
     {
         if (plusText is not null) plusText.Text = FormatPlus(power);
         anim?.Play();
+    }
+
+    /// <summary>
+    /// A hole grew: the big banner and the burst are the player's own reward, so a bot's growth shows
+    /// only at that bot, in its colour under its name, where it is plainly the rival's.
+    /// </summary>
+    public void PlaySizeUp(Player grown)
+    {
+        if (grown.IsMainPlayer() || grown == Player.One)
+        {
+            PlaySizeUp();
+            return;
+        }
+        grown.GetComponentInChildren<HoleLabel>()?.ShowGrowth();
     }
 
     /// <summary>Plays the size-up pop-up, then the size-up burst.</summary>

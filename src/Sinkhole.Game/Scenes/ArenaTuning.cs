@@ -65,6 +65,17 @@ public static class ArenaTuning
     /// </summary>
     public const float TotalProgress = 2400f;
 
+    // ---- labels over the holes
+
+    /// <summary>
+    /// A hole's name label grows with its distance from the camera and no more, so it reads the same
+    /// on screen at any hole size: about as big as a new hole's label seen from the first camera spot.
+    /// </summary>
+    public const float LabelScalePerDistance = 0.1f;
+
+    /// <summary>How long a bot's own "SIZE UP!" stays under its name.</summary>
+    public const float BotSizeUpSeconds = 1.4f;
+
     // ---- how strong the bots are, by the stored "LEVEL" (runner levels won)
 
     /// <summary>

@@ -116,6 +116,17 @@ internal static class HoleFactory
         var holeLabel = label.AddComponent<HoleLabel>();
         holeLabel.player = player;
         holeLabel.label = text;
+        holeLabel.scalePerDistance = ArenaTuning.LabelScalePerDistance;
+        holeLabel.growthSeconds = ArenaTuning.BotSizeUpSeconds;
+
+        var growth = world.CreateObject("Growth", label.Transform);
+        growth.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(260f, 44f));
+        var growthText = growth.AddComponent<UiText>();
+        growthText.FontSize = 34f;
+        growthText.Bold = true;
+        growthText.Effect = TextEffect.Outline;
+        growthText.EffectColor = new Color(0f, 0f, 0f, 0.85f);
+        holeLabel.growth = growthText;
 
         var bar = world.CreateObject("GrowthBar", label.Transform);
         bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(150f, 16f));
