@@ -20,6 +20,7 @@ internal static class AudioPlayback
     private static float masterVolume = 1f;
     private static float effectsVolume = 1f;
     private static float appliedMaster = -1f;
+    private static readonly MusicStream Music = new();
 
     /// <summary>What an audio source's own voice is sounding, so it can be stopped, turned down or looped.</summary>
     private struct Playing
@@ -49,12 +50,14 @@ internal static class AudioPlayback
             ready = false;
         }
         if (!ready) GameLog.Warn("No audio device: the game runs silent.");
+        else Music.Open();
     }
 
     /// <summary>Takes the volumes from the settings; effects already sounding follow at once.</summary>
     public static void Apply(GameSettings settings)
     {
         masterVolume = settings.MasterVolume;
+        Music.Mixer.Volume = settings.MusicVolume;
         if (settings.EffectsVolume == effectsVolume) return;
         effectsVolume = settings.EffectsVolume;
         if (!ready) return;
@@ -77,6 +80,8 @@ internal static class AudioPlayback
             var pending = mixer.Pending;
             for (var i = 0; i < pending.Length; i++) Handle(pending[i]);
             KeepLoopsGoing();
+            Music.Mixer.Play(MusicChoice.For(world));
+            Music.TopUp();
         }
         mixer.Clear();
     }
@@ -88,6 +93,7 @@ internal static class AudioPlayback
         foreach (var clip in Clips.Values) clip.Unload();
         Clips.Clear();
         Voices.Clear();
+        Music.Close();
         Raylib.CloseAudioDevice();
         ready = false;
         appliedMaster = -1f;
@@ -95,6 +101,7 @@ internal static class AudioPlayback
 
     private static void Handle(in SoundRequest request)
     {
+        if (request.Kind is SoundRequestKind.OneShot or SoundRequestKind.Play) Music.Mixer.Duck();
         switch (request.Kind)
         {
             case SoundRequestKind.OneShot when request.Clip is not null:
