@@ -25,6 +25,8 @@ public sealed class RunnerAutoplay : Component
     private const float BombPenalty = 1.5f;
     private const float GateLookAhead = 18f;
     private const float GateWeight = 20f;
+    private const float SawLossWeight = 4f;
+    private const int CrossingSamples = 6;
 
     public RunnerHud? hud;
     public SquadController? squad;
@@ -97,7 +99,8 @@ public sealed class RunnerAutoplay : Component
         for (var lane = 0; lane < Lanes; lane++)
         {
             var x = -limit + 2f * limit * lane / (Lanes - 1);
-            var score = -CentrePull * MathF.Abs(x) + Clearance(x, z) - BombPenalty * BombsNoticing(x, z, radius);
+            var score = -CentrePull * MathF.Abs(x) + Clearance(x, z) - BombPenalty * BombsNoticing(x, z, radius)
+                - SawLossWeight * SawLoss(x, z, radius);
             if (gate is not null) score += GateWeight * GateGain(gate, x, count);
             if (score > bestScore)
             {
@@ -131,6 +134,38 @@ public sealed class RunnerAutoplay : Component
         var here = pair.ChoiceAt(x).Apply(count, pair.squadCap);
         var there = pair.ChoiceAt(2f * pair.Transform.Position.X - x).Apply(count, pair.squadCap);
         return here > there ? 1f : 0f;
+    }
+
+    /// <summary>
+    /// Roughly how much of a squad centred on <paramref name="x"/> the saws ahead would cut: while the
+    /// squad crosses a saw's line, the width of the squad's slice on the line that the blade covers,
+    /// summed over the crossing. A wide squad cannot dodge a saw outright, only meet it at its far end.
+    /// </summary>
+    private float SawLoss(float x, float squadZ, float radius)
+    {
+        var speed = MathF.Max(0.1f, squad!.moveSpeed);
+        var reach = HazardModels.BladeRadius + RunnerTemplates.BodyRadius;
+        var loss = 0f;
+        for (var i = 0; i < saws.Count; i++)
+        {
+            var saw = saws[i];
+            if (!IsAlive(saw)) continue;
+            var ahead = saw.Transform.Position.Z - squadZ;
+            if (ahead < -radius || ahead - radius > LookAhead) continue;
+            // The squad's front meets the line at t0 and its back leaves it at t1.
+            var t0 = MathF.Max(0f, (ahead - radius) / speed);
+            var t1 = (ahead + radius) / speed;
+            for (var k = 0; k < CrossingSamples; k++)
+            {
+                var t = t0 + (t1 - t0) * (k + 0.5f) / CrossingSamples;
+                var along = ahead - speed * t;
+                var half = MathF.Sqrt(MathF.Max(0f, radius * radius - along * along));
+                var bladeX = PredictX(saw, t);
+                var overlap = MathF.Min(x + half, bladeX + reach) - MathF.Max(x - half, bladeX - reach);
+                if (overlap > 0f) loss += overlap / CrossingSamples;
+            }
+        }
+        return loss;
     }
 
     private float Clearance(float x, float squadZ)

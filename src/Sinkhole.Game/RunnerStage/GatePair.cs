@@ -11,7 +11,7 @@ public sealed class GatePair : Component
 {
     public delegate void OnGatePassed(GateChoice choice, int runnersAfter);
 
-    /// <summary>Raised once per pair, after the squad has grown or shrunk.</summary>
+    /// <summary>Raised once per pair with the head count the gate leaves (before a shrinking squad's explosions).</summary>
     public static OnGatePassed? onGatePassed;
 
     public GateChoice left;
@@ -30,9 +30,15 @@ public sealed class GatePair : Component
         var choice = ChoiceAt(x);
         var count = squad.ChildCount;
         var after = choice.Apply(count, squadCap);
-        if (after > count) Grow(squad, after - count);
-        else Shrink(squad, count - after);
-        onGatePassed?.Invoke(choice, squad.ChildCount);
+        if (after >= count)
+        {
+            Grow(squad, after - count);
+            onGatePassed?.Invoke(choice, squad.ChildCount);
+            return;
+        }
+        // Told before the explosions, so a gate that takes the last runner reads before the run's end.
+        onGatePassed?.Invoke(choice, after);
+        Shrink(squad, count - after);
     }
 
     private static void Grow(Transform squad, int extra)

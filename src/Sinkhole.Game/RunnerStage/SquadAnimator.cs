@@ -2,7 +2,7 @@ using Sinkhole.Engine.Core;
 
 namespace Sinkhole.Game.RunnerStage;
 
-/// <summary>Switches every runner between running and standing as the stage changes state.</summary>
+/// <summary>Switches every runner between running, standing and cheering as the stage changes state.</summary>
 public sealed class SquadAnimator : Component
 {
     public Transform? runnersParent;
@@ -15,7 +15,7 @@ public sealed class SquadAnimator : Component
     protected override void Awake()
     {
         onGame = StartRunning;
-        onLevelComplete = StopRunning;
+        onLevelComplete = Celebrate;
         onMenu = StopRunning;
         onGameover = StopRunning;
         UIManager.onGameSet += onGame;
@@ -46,4 +46,11 @@ public sealed class SquadAnimator : Component
 
     /// <summary>The level-complete announcement carries a star count; standing still needs none of it.</summary>
     public void StopRunning(int none) => StopRunning();
+
+    /// <summary>At the finish the squad stops running and cheers instead of standing frozen.</summary>
+    public void Celebrate(int stars)
+    {
+        if (runnersParent is null) return;
+        for (var i = 0; i < runnersParent.ChildCount; i++) runnersParent.GetChild(i).SceneObject.GetComponent<Runner>()?.Cheer();
+    }
 }

@@ -32,11 +32,14 @@ public sealed class SquadFormation : Component
     private float preferredFactor = -1f;
     private int formedCount = -1;
     private float settleAt;
+    private Dictionary<Transform, int> slots = new();
+    private Dictionary<Transform, int> nextSlots = new();
+    private readonly List<bool> taken = new();
 
     /// <summary>The squad's radius: it grows with the square root of the head count, as the spiral does.</summary>
     public float GetSquadRadius() => radiusFactor * MathF.Sqrt(Transform.ChildCount);
 
-    /// <summary>The local slot of the <paramref name="n"/>-th runner (n counts from 1).</summary>
+    /// <summary>The local slot of the <paramref name="n"/>-th runner (n counts from 1; the first squad takes them in rank order).</summary>
     public static Vector3 SlotPosition(int n, float radiusFactor, float angleFactor)
     {
         var theta = angleFactor * SlotStepDegrees * DegreesToRadians * n;
@@ -67,8 +70,38 @@ public sealed class SquadFormation : Component
         if (preferredFactor < 0f) preferredFactor = radiusFactor;
         formedCount = Transform.ChildCount;
         radiusFactor = FitSpacing(preferredFactor, maxRadius, formedCount);
+        AssignSlots(formedCount);
         isFormation = false;
         settleAt = World.Time.Time + SettleSeconds;
+    }
+
+    /// <summary>
+    /// Everyone keeps a slot that still exists; only runners left outside the smaller spiral, and
+    /// newcomers, take the free slots, in rank order. So a loss fills its gap from the rim instead of
+    /// shuffling the whole squad (which would march runners back across the saw that just hit them).
+    /// </summary>
+    private void AssignSlots(int count)
+    {
+        taken.Clear();
+        for (var n = 0; n <= count; n++) taken.Add(false);
+        nextSlots.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (!slots.TryGetValue(child, out var slot) || slot > count || taken[slot]) continue;
+            taken[slot] = true;
+            nextSlots[child] = slot;
+        }
+        var free = 1;
+        for (var i = 0; i < count; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (nextSlots.ContainsKey(child)) continue;
+            while (taken[free]) free++;
+            taken[free] = true;
+            nextSlots[child] = free;
+        }
+        (slots, nextSlots) = (nextSlots, slots);
     }
 
     private void PullTowardsSlots()
@@ -79,7 +112,7 @@ public sealed class SquadFormation : Component
             var child = Transform.GetChild(i);
             // A runner claimed by a hazard or rushing the boss has left the ranks.
             if (child.SceneObject.GetComponent<Runner>() is { targeted: true }) continue;
-            var slot = SlotPosition(i + 1, radiusFactor, angleFactor);
+            var slot = SlotPosition(slots.TryGetValue(child, out var n) ? n : i + 1, radiusFactor, angleFactor);
             var old = child.LocalPosition;
             child.LocalPosition = old + PullPerFrame * (slot - old);
         }

@@ -147,6 +147,22 @@ public sealed class RunnerSceneTests : IDisposable
         Assert.Equal(1, PrefsManager.GetLevel());
     }
 
+    [Theory]
+    [InlineData(false, "runner ended: GAMEOVER")]
+    [InlineData(true, "runner ended: LEVELCOMPLETE")]
+    public void ASquadLeftToRunDownTheMiddleLosesTheLevelThatASteeredOneWins(bool steered, string ending)
+    {
+        GameOptions.Autoplay = steered;
+        Seed(new[] { 100, 80, 40, 30, 10, 10, 5, 5 });
+        world.LoadSceneNow(1);
+        host.Step(100);
+        if (!steered) host.Tap(world.Input.ScreenSize / 2f);
+
+        Assert.True(host.StepUntil(() => log.Any(l => l.StartsWith("runner ended", StringComparison.Ordinal)), 60 * 60));
+
+        Assert.Equal(ending, log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void AGateAheadSwingsOpenBeforeTheSquadReachesIt()
     {

@@ -63,7 +63,8 @@ public static class BossLair
     private static void AddHealthBar(World world, SceneObject boss, Boss owner)
     {
         var o = world.CreateObject("health", boss.Transform);
-        o.Transform.LocalPosition = new Vector3(0f, RunnerTuning.BossScale * 1.25f + 0.6f, 0f);
+        // Just over the giant's head: higher, and the camera behind the halted squad loses it off the top.
+        o.Transform.LocalPosition = new Vector3(0f, RunnerTuning.BossScale + 0.4f, 0f);
         var canvas = o.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.PixelsPerUnit = 80f;

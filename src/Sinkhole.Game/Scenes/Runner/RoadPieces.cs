@@ -15,6 +15,14 @@ namespace Sinkhole.Game.Scenes.Runner;
 public static class RoadPieces
 {
     private const float Reach = RunnerTuning.SawReach;
+    private const float Inner = RunnerTuning.SawInner;
+    private static readonly Vector2 RightHalf = new(Inner, Reach);
+    private static readonly Vector2 LeftHalf = new(-Reach, -Inner);
+
+    // Twin saws sit far enough apart that even the widest squad has cleared the first before it
+    // meets the second, with time to switch halves in between.
+    private const float TwinFirst = 3f;
+    private const float TwinSecond = 17f;
     private const float Mid = RunnerTuning.PieceLength / 2f;
 
     public static readonly Template Start = Piece("start", RunnerTuning.StartLength, 0, (w, p) =>
@@ -23,21 +31,21 @@ public static class RoadPieces
     public static readonly Template Straight = Piece("straight", RunnerTuning.PieceLength, 1, (_, _) => { });
 
     public static readonly Template Saw = Piece("saw", RunnerTuning.PieceLength, 2, (w, p) =>
-        AddSaw(w, p, Mid, new Vector2(-Reach, Reach), RunnerTuning.SawSlowTrip));
+        AddSaw(w, p, Mid, RightHalf, RunnerTuning.SawSlowTrip));
 
     public static readonly Template FastSaw = Piece("saw-fast", RunnerTuning.PieceLength, 3, (w, p) =>
-        AddSaw(w, p, Mid, new Vector2(Reach, -Reach), RunnerTuning.SawFastTrip));
+        AddSaw(w, p, Mid, LeftHalf, RunnerTuning.SawFastTrip));
 
     public static readonly Template TwinSaw = Piece("twin-saw", RunnerTuning.PieceLength, 4, (w, p) =>
     {
-        AddSaw(w, p, 6f, new Vector2(-Reach, Reach), RunnerTuning.SawSlowTrip);
-        AddSaw(w, p, 14f, new Vector2(Reach, -Reach), RunnerTuning.SawSlowTrip);
+        AddSaw(w, p, TwinFirst, LeftHalf, RunnerTuning.SawSlowTrip);
+        AddSaw(w, p, TwinSecond, RightHalf, RunnerTuning.SawSlowTrip);
     });
 
     public static readonly Template FastTwinSaw = Piece("twin-saw-fast", RunnerTuning.PieceLength, 5, (w, p) =>
     {
-        AddSaw(w, p, 6f, new Vector2(Reach, -Reach), RunnerTuning.SawFastTrip);
-        AddSaw(w, p, 14f, new Vector2(-Reach, Reach), RunnerTuning.SawFastTrip);
+        AddSaw(w, p, TwinFirst, RightHalf, RunnerTuning.SawFastTrip);
+        AddSaw(w, p, TwinSecond, LeftHalf, RunnerTuning.SawFastTrip);
     });
 
     /// <summary>One bomb on each side: keep to one side and only one of them notices the squad.</summary>
@@ -66,7 +74,7 @@ public static class RoadPieces
     public static readonly Template GateSaw = Piece("gate-saw", RunnerTuning.PieceLength, 9, (w, p) =>
     {
         AddGate(w, p, 7f);
-        AddSaw(w, p, 14f, new Vector2(-Reach, Reach), RunnerTuning.SawFastTrip);
+        AddSaw(w, p, 14f, LeftHalf, RunnerTuning.SawFastTrip);
     });
 
     public static readonly Template Finish = Piece("finish", RunnerTuning.FinishLength, 10, AddFinish);

@@ -92,7 +92,7 @@ public sealed class RunnerHud
         var pulse = call.SceneObject.AddComponent<UiPulse>();
         pulse.amount = 0.12f;
         pulse.speed = 4f;
-        Caption(Rect(world, t, "hint", BottomCentre, new Vector2(0, 70), new Vector2(1100, 60)), "Drag left and right to steer past the saws", 40f, Ink, bold: false);
+        Caption(Rect(world, t, "hint", BottomCentre, new Vector2(0, 70), new Vector2(1100, 60)), "Drag left and right: take the better gate, dodge the saws", 40f, Ink, bold: false);
         return start;
     }
 
@@ -117,6 +117,26 @@ public sealed class RunnerHud
         var counter = count.SceneObject.AddComponent<SquadCountLabel>();
         counter.squad = squad;
         counter.label = label;
+        BuildBossBar(world, t);
+    }
+
+    /// <summary>The boss's health under the progress bar, shown only while the fight is on.</summary>
+    private static void BuildBossBar(World world, Transform parent)
+    {
+        var root = Node(world, parent, "boss-health", TopCentre, new Vector2(0, -185), new Vector2(760, 64));
+        var group = root.AddComponent<PanelGroup>();
+        Caption(Rect(world, root.Transform, "title", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(130, 60)), "BOSS", 40f, Ink);
+        var track = Rect(world, root.Transform, "bar", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(610, 44));
+        var slider = track.SceneObject.AddComponent<UiSlider>();
+        slider.Rounded = 22f;
+        slider.FillInset = 5f;
+        slider.BackgroundColor = new Color(0.1f, 0.12f, 0.3f, 0.55f);
+        slider.FillColor = RunnerPalette.BossHealth;
+        var number = Caption(Stretch(world, track.Transform, "number"), "", 34f, Ink);
+        var health = root.AddComponent<BossHealthBar>();
+        health.bar = slider;
+        health.label = number;
+        health.group = group;
     }
 
     private static UiButton BuildLevelComplete(World world, PanelGroup panel, UIManager manager)

@@ -40,8 +40,13 @@ public static class RunnerTuning
     public const int StarterSquadSize = 5;
 
     // ---- hazards
-    /// <summary>How far from the road's centre a saw travels; the blade's own reach adds about 0.85.</summary>
+    /// <summary>
+    /// A saw shuttles over one half of the road, between these distances from the centre (the blade
+    /// reaches about 0.85 further): a squad steered to the other half loses only its edge to it, one
+    /// left in the middle loses a slice at every saw, and twin saws on both halves make it switch sides.
+    /// </summary>
     public const float SawReach = 3.9f;
+    public const float SawInner = 1.4f;
 
     /// <summary>Blade spin, radians per second.</summary>
     public const float SawSpin = 10f;
