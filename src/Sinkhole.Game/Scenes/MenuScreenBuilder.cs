@@ -211,8 +211,8 @@ public static class MenuScreenBuilder
         play.previewObject = stand;
     }
 
-    /// <summary>A label with the menu's dark outline, readable over the bright town.</summary>
-    private static UiText Title(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+    /// <summary>A label with the menu's dark outline, readable over the bright town (and any other scene in the menu's look).</summary>
+    internal static UiText Title(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center) =>
         Label(world, parent, name, anchor, position, size, text, fontSize, color, alignment).Outline(MenuTuning.Outline, 4f);
 

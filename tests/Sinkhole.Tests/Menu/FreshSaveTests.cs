@@ -13,22 +13,7 @@ public sealed class FreshSaveTests
     [Fact]
     public void FirstSecondOfTheGameSeedsTheLaddersAndNothingElseOnDisk()
     {
-        using var folder = new TempSaveFolder();
-        var options = LaunchOptions.Parse(new[] { "--headless", "--frames", "60", "--save-dir", folder.SaveDirectory }, GameBootstrap.SceneIndices, out _)!;
-        var world = GameBootstrap.CreateWorld(options);
-        try
-        {
-            world.LoadSceneNow(GameScenes.Arena);
-            new HeadlessHost(world).Step(60);
-        }
-        finally
-        {
-            world.Shutdown();
-            world.Prefs.Dispose();
-            GameLog.CloseFile();
-        }
-
-        var saved = ReadSave(folder.SaveFile);
+        var saved = SaveAfter(GameScenes.Arena, host => host.Step(60));
 
         var expected = new Dictionary<string, string>
         {
@@ -53,18 +38,28 @@ public sealed class FreshSaveTests
     [Fact]
     public void DigSiteVisitThatFinishesNoRoundWritesNothingToAFreshSave()
     {
-        using var folder = new TempSaveFolder();
-        var options = LaunchOptions.Parse(new[] { "--headless", "--scene", "2", "--save-dir", folder.SaveDirectory }, GameBootstrap.SceneIndices, out _)!;
-        var world = GameBootstrap.CreateWorld(options);
-        try
+        var saved = SaveAfter(GameScenes.Terrain, host =>
         {
-            world.LoadSceneNow(GameScenes.Terrain);
-            var host = new HeadlessHost(world);
             host.Step(30);
-            host.PointerDown(world.Input.ScreenSize * 0.5f);
+            host.PointerDown(host.World.Input.ScreenSize * 0.5f);
             host.Step(60);
             host.PointerUp();
             host.Step(30);
+        });
+
+        Assert.Empty(saved);
+    }
+
+    // A fresh save folder, the game started on it headless in one scene, played, shut down and read.
+    private static Dictionary<string, string> SaveAfter(int scene, Action<HeadlessHost> play)
+    {
+        using var folder = new TempSaveFolder();
+        var options = LaunchOptions.Parse(new[] { "--headless", "--save-dir", folder.SaveDirectory }, GameBootstrap.SceneIndices, out _)!;
+        var world = GameBootstrap.CreateWorld(options);
+        try
+        {
+            world.LoadSceneNow(scene);
+            play(new HeadlessHost(world));
         }
         finally
         {
@@ -73,7 +68,7 @@ public sealed class FreshSaveTests
             GameLog.CloseFile();
         }
 
-        Assert.Empty(ReadSave(folder.SaveFile));
+        return ReadSave(folder.SaveFile);
     }
 
     private static Dictionary<string, string> ReadSave(string path)

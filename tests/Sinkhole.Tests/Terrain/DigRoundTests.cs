@@ -1,97 +1,17 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
-using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Input;
-using Sinkhole.Engine.Physics;
-using Sinkhole.Engine.Rendering;
-using Sinkhole.Engine.UI;
-using Sinkhole.Game.Common;
 using Sinkhole.Game.DigSite;
-using Sinkhole.Game.Economy;
 using Sinkhole.Game.Scenes;
-using Sinkhole.Game.Scenes.Terrain;
 using Sinkhole.Game.Terrain;
 
 namespace Sinkhole.Tests.Terrain;
 
 public class DigRoundTests
 {
-    /// <summary>The dig site as the menu opens it, with the log listened to and the save in memory.</summary>
-    private sealed class Site : IDisposable
-    {
-        public Site(bool autoplay = false, bool debug = false, float? savedBest = null)
-        {
-            GameLog.EchoToConsole = false;
-            GameOptions.Autoplay = autoplay;
-            GameOptions.Debug = debug;
-            GameLog.LineWritten += Log.Add;
-            World = new World(3);
-            if (savedBest is { } best)
-            {
-                World.Prefs.SetFloat(PrefsManager.DIGSITEBESTKEY, best);
-            }
-
-            GameScenes.Register(World);
-            World.LoadSceneNow(GameScenes.Terrain);
-            Host = new HeadlessHost(World);
-            Host.Step(2);
-            Round = World.FindComponent<DigRound>()!;
-            Balls = World.FindComponent<BallKeeper>()!;
-        }
-
-        public World World { get; }
-
-        public HeadlessHost Host { get; }
-
-        public DigRound Round { get; }
-
-        public BallKeeper Balls { get; }
-
-        public List<string> Log { get; } = [];
-
-        public float? SavedBest => World.Prefs.GetFloat(PrefsManager.DIGSITEBESTKEY, -1f) is var v && v != -1f ? v : null;
-
-        public string Text(string name) => Find(name).GetComponent<UiText>()!.Text;
-
-        public SceneObject Find(string name) => World.Objects.First(o => o.Name == name && !o.IsDestroyed);
-
-        public bool Shown(string name) => Find(name).ActiveInHierarchy;
-
-        /// <summary>A short press on open ground, as a player's first dig would be.</summary>
-        public void DigOnce(float x = 0f, float z = 0f)
-        {
-            Vector3 p = Camera.Main!.WorldToScreenPoint(new Vector3(x, 0f, z));
-            Host.PointerDown(new Vector2(p.X, p.Y));
-            Host.Step(2);
-            Host.PointerUp();
-            Host.Step();
-        }
-
-        // Standing in for digging under each ball: the round only sees where the balls are.
-        public void SinkBalls(int count)
-        {
-            foreach (Rigidbody ball in Balls.Balls.Where(b => !Balls.IsHeld(b)).Take(count).ToList())
-            {
-                ball.Transform.Position = new Vector3(0f, DigSiteTuning.SunkBelow - 2f, 0f);
-                ball.Velocity = Vector3.Zero;
-            }
-
-            Host.Step();
-        }
-
-        public void Dispose()
-        {
-            GameLog.LineWritten -= Log.Add;
-            GameOptions.Autoplay = false;
-            GameOptions.Debug = false;
-        }
-    }
-
     [Fact]
     public void ClockWaitsForTheFirstDigThenRunsDownOnTheHud()
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
         site.Host.Step(120);
 
         Assert.Equal(DigRoundPhase.Ready, site.Round.Phase);
@@ -122,7 +42,7 @@ public class DigRoundTests
     [MemberData(nameof(Wins))]
     public void SinkingEveryBallWinsAndOnlyABetterTimeIsSaved(float? savedBest, bool newBest, string bestLine)
     {
-        using var site = new Site(savedBest: savedBest);
+        using var site = new DigSiteFixture(savedBest: savedBest);
         site.DigOnce();
         site.SinkBalls(6);
         Assert.Equal(DigRoundPhase.Playing, site.Round.Phase);
@@ -146,7 +66,7 @@ public class DigRoundTests
     [Fact]
     public void RunningOutOfTimeLosesWritesNothingAndRetryStartsAFreshRound()
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
         site.Round.RoundSeconds = 1f;
         site.DigOnce(-4f, -4f);
         site.SinkBalls(2);
@@ -164,13 +84,13 @@ public class DigRoundTests
         site.DigOnce(6f, 6f);
         Assert.Equal(DigRoundPhase.Lost, site.Round.Phase);
 
-        site.Find("Retry").GetComponentInChildren<UiButton>()!.Click();
+        site.Button("Retry").Click();
         site.Host.Step(90);
 
         Assert.Equal(DigRoundPhase.Ready, site.Round.Phase);
         Assert.Equal(0, site.Round.Sunk);
         Assert.False(site.Shown("Result"));
-        Assert.All(site.World.FindComponent<DiggableTerrainGenerator>()!.GetGeneratedChunks(), c => Assert.Empty(TerrainFixture.Dug(c)));
+        Assert.All(site.Terrain.GetGeneratedChunks(), c => Assert.Empty(TerrainFixture.Dug(c)));
         Assert.All(site.Balls.Balls, b => Assert.True(b.Transform.Position.Y > 0f, $"a ball is still down at {b.Transform.Position}"));
         site.DigOnce();
         Assert.Equal(DigRoundPhase.Playing, site.Round.Phase);
@@ -183,7 +103,7 @@ public class DigRoundTests
     [InlineData(float.PositiveInfinity)]
     public void ASavedBestNoRoundCouldHaveTakenIsIgnoredAndReplacedByTheNextWin(float saved)
     {
-        using var site = new Site(savedBest: saved);
+        using var site = new DigSiteFixture(savedBest: saved);
 
         Assert.Null(site.Round.Best);
         Assert.Contains(site.Log, l => l.StartsWith("warning: ignoring the saved dig site best", StringComparison.Ordinal));
@@ -198,10 +118,10 @@ public class DigRoundTests
     [Fact]
     public void AVisitThatEndsNoRoundLeavesTheSaveAsItWas()
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
         site.DigOnce();
         site.Host.Step(60);
-        site.Find("Back").GetComponentInChildren<UiButton>()!.Click();
+        site.Button("Back").Click();
         site.Host.Step(2);
 
         Assert.Equal(GameScenes.Arena, site.World.CurrentSceneIndex);
@@ -213,7 +133,7 @@ public class DigRoundTests
     [InlineData(true)]
     public void DebugViewsWaitForF3OrTheDebugOptionAndHidingThemBringsBackTheWalls(bool debugOption)
     {
-        using var site = new Site(debug: debugOption);
+        using var site = new DigSiteFixture(debug: debugOption);
         Assert.Equal(debugOption, site.Shown("Readout"));
         Assert.Equal(debugOption, site.Shown("Mode toggle"));
 
@@ -224,22 +144,22 @@ public class DigRoundTests
             Assert.True(site.Shown("Readout"));
         }
 
-        site.Find("Mode toggle").GetComponentInChildren<UiButton>()!.Click();
+        site.Button("Mode toggle").Click();
         site.Host.Step();
-        Assert.All(site.World.FindComponent<DiggableTerrainGenerator>()!.GetGeneratedChunks(), c => Assert.True(c.GetComponent<MeshGenerator>()!.Is2D));
+        Assert.All(site.Terrain.GetGeneratedChunks(), c => Assert.True(c.GetComponent<MeshGenerator>()!.Is2D));
 
         site.Host.PressKey(Key.F3);
         site.Host.Step();
 
         Assert.False(site.Shown("Readout"));
         Assert.False(site.Shown("Mode toggle"));
-        Assert.All(site.World.FindComponent<DiggableTerrainGenerator>()!.GetGeneratedChunks(), c => Assert.False(c.GetComponent<MeshGenerator>()!.Is2D));
+        Assert.All(site.Terrain.GetGeneratedChunks(), c => Assert.False(c.GetComponent<MeshGenerator>()!.Is2D));
     }
 
     [Fact]
     public void AutoplayPlaysEachRoundToItsEndAndRetries()
     {
-        using var site = new Site(autoplay: true);
+        using var site = new DigSiteFixture(autoplay: true);
         var results = new List<string>();
 
         for (int frame = 0; frame < 6000 && results.Count < 2; frame++)

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Sinkhole.Engine.Core;
-using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
-using Sinkhole.Game.Common;
 using Sinkhole.Game.Scenes;
 using Sinkhole.Game.Scenes.Terrain;
 using Sinkhole.Game.Terrain;
@@ -14,51 +11,10 @@ namespace Sinkhole.Tests.Terrain;
 
 public class DigSiteSceneTests
 {
-    private sealed class Site : IDisposable
-    {
-        public Site(bool autoplay = false)
-        {
-            GameLog.EchoToConsole = false;
-            GameOptions.Autoplay = autoplay;
-            World = new World(3);
-            GameScenes.Register(World);
-            World.LoadSceneNow(GameScenes.Terrain);
-            Host = new HeadlessHost(World);
-            Host.Step(2);
-            Terrain = World.FindComponent<DiggableTerrainGenerator>()!;
-            Balls = World.FindComponent<BallKeeper>()!;
-        }
-
-        public World World { get; }
-
-        public HeadlessHost Host { get; }
-
-        public DiggableTerrainGenerator Terrain { get; }
-
-        public BallKeeper Balls { get; }
-
-        public IEnumerable<Rigidbody> BallBodies => Balls.Bodies.Where(b => b.SceneObject.Name == "Ball");
-
-        public bool AnyDug => Terrain.GetGeneratedChunks().Any(c => TerrainFixture.Dug(c).Count > 0);
-
-        public UiButton Button(string name) =>
-            World.Objects.First(o => o.Name == name && !o.IsDestroyed).GetComponentInChildren<UiButton>()!;
-
-        public void ShowDebugViews()
-        {
-            Host.PressKey(Key.F3);
-            Host.Step();
-        }
-
-        public string Readout => World.Objects.First(o => o.Name == "Readout").GetComponent<UiText>()!.Text;
-
-        public void Dispose() => GameOptions.Autoplay = false;
-    }
-
     [Fact]
     public void FieldIsAFourByFourGridUnderTheCamera()
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
 
         MapGenerator[] chunks = site.Terrain.GetGeneratedChunks();
         Assert.Equal(16, chunks.Length);
@@ -73,19 +29,13 @@ public class DigSiteSceneTests
     [Fact]
     public void DraggingAcrossTheMiddleDigsAndTheReadoutNamesTheRebuiltChunks()
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
         site.ShowDebugViews();
-        Camera camera = Camera.Main!;
-        Vector2 Screen(float x, float z)
-        {
-            Vector3 p = camera.WorldToScreenPoint(new Vector3(x, 0f, z));
-            return new Vector2(p.X, p.Y);
-        }
 
-        site.Host.PointerDown(Screen(-3f, 1f));
+        site.Host.PointerDown(site.Screen(-3f, 1f));
         for (float x = -3f; x <= 3f; x += 0.5f)
         {
-            site.Host.PointerMove(Screen(x, 1f));
+            site.Host.PointerMove(site.Screen(x, 1f));
             site.Host.Step();
         }
 
@@ -104,7 +54,7 @@ public class DigSiteSceneTests
     [Fact]
     public void BallsRestOnTheFloorAndDropThroughAHoleDugUnderThem()
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
         site.Host.Step(150);
         Assert.All(site.BallBodies, b => Assert.InRange(b.Transform.Position.Y, 0.2f, 1.2f));
 
@@ -127,7 +77,7 @@ public class DigSiteSceneTests
     [Fact]
     public void BallThatFellFarIsDroppedBackOverTheField()
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
         Rigidbody ball = site.BallBodies.First();
         ball.Transform.Position = new Vector3(0f, DigSiteTuning.RespawnBelow - 5f, 0f);
 
@@ -143,7 +93,7 @@ public class DigSiteSceneTests
     [Fact]
     public void ModeToggleSwapsWallsForDrawnOutlinesAndBack()
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
         site.ShowDebugViews();
         site.Terrain.DigAtPosition(new Vector3(2f, 0f, 2f), 4, updateMeshes: true);
         MapGenerator chunk = site.Terrain.GetGeneratedChunks()[10];
@@ -183,7 +133,7 @@ public class DigSiteSceneTests
     [InlineData("Back button")]
     public void BackspaceOrTheBackButtonLeavesForTheMenu(string way)
     {
-        using var site = new Site();
+        using var site = new DigSiteFixture();
 
         if (way == "Backspace")
         {
@@ -202,7 +152,7 @@ public class DigSiteSceneTests
     [Fact]
     public void AutoplayDigsTunnelsThatBallsFallThrough()
     {
-        using var site = new Site(autoplay: true);
+        using var site = new DigSiteFixture(autoplay: true);
         float lowest = float.MaxValue;
 
         for (int frame = 0; frame < 900 && lowest > -1f; frame++)

@@ -7,6 +7,7 @@ using Sinkhole.Game.Scenes.Menu;
 using Sinkhole.Game.Terrain;
 using static Sinkhole.Game.Common.UiAnchor;
 using static Sinkhole.Game.Common.UiKit;
+using static Sinkhole.Game.Scenes.MenuScreenBuilder;
 
 namespace Sinkhole.Game.Scenes.Terrain;
 
@@ -89,7 +90,7 @@ public static class DigSiteHud
 
     private static void BuildDebugViews(World world, Transform root, SceneObject canvas, DiggableTerrainGenerator terrain)
     {
-        SceneObject views = Node(world, root, "Debug views", TopLeft, V(28f, -140f), V(640f, 250f));
+        SceneObject views = Node(world, root, "Debug views", TopLeft, V(28f, -260f), V(640f, 250f));
         UiImage readoutPanel = Panel(world, views.Transform, "Readout panel", TopLeft, Vector2.Zero, V(640f, 112f), MenuTuning.PanelColor, 24f);
         UiText readout = Label(world, readoutPanel.Transform, "Readout", Centre, Vector2.Zero, V(600f, 100f), DigReadout.Hint, 28f, Color.White, TextAlignment.MiddleLeft, bold: false);
         DigReadout readoutLogic = readoutPanel.SceneObject.AddComponent<DigReadout>();
@@ -108,10 +109,6 @@ public static class DigSiteHud
         debug.Views = views;
         debug.ModeToggle = toggle;
     }
-
-    private static UiText Title(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
-        string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center) =>
-        Label(world, parent, name, anchor, position, size, text, fontSize, color, alignment).Outline(MenuTuning.Outline, 4f);
 
     private static Vector2 V(float x, float y) => new(x, y);
 }
