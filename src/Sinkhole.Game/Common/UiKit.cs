@@ -25,6 +25,23 @@ internal static class UiKit
     public static UiRect Stretch(World world, Transform parent, string name, float inset = 0f) =>
         world.CreateObject(name, parent).AddComponent<UiRect>().Stretch(inset);
 
+    /// <summary>
+    /// A small canvas standing in the 3D world at <paramref name="localPosition"/> under its owner (a name
+    /// over a hole, a number on a gate); returns its root rectangle of <paramref name="size"/> UI units,
+    /// drawn at <paramref name="pixelsPerUnit"/> units to a world unit.
+    /// </summary>
+    public static UiRect WorldCanvas(World world, Transform owner, string name, Vector3 localPosition, float pixelsPerUnit, Vector2 size)
+    {
+        var holder = world.CreateObject(name, owner);
+        holder.Transform.LocalPosition = localPosition;
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.PixelsPerUnit = pixelsPerUnit;
+        var rect = holder.AddComponent<UiRect>();
+        rect.Size = size;
+        return rect;
+    }
+
     /// <summary>An empty placed rectangle's object, for holders that carry their own components.</summary>
     public static SceneObject Node(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Rect(world, parent, name, anchor, position, size).SceneObject;

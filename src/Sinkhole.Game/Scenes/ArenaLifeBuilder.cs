@@ -7,6 +7,7 @@ using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.MatchHud;
 using Sinkhole.Game.Scenes.Life;
 using Sinkhole.Game.Scenes.Town;
@@ -61,14 +62,8 @@ public static class ArenaLifeBuilder
         var arrow = icon.AddComponent<UiImage>();
         arrow.Sprite = ArrowSprite;
         arrow.RaycastTarget = false;
-        var name = world.CreateObject("Name", icon.Transform);
-        name.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 48f));
-        var label = name.AddComponent<UiText>();
-        label.FontSize = 30f;
-        label.Bold = true;
-        label.Effect = TextEffect.Outline;
-        label.EffectColor = new Color(0.05f, 0.06f, 0.14f, 0.92f);
-        label.EffectDistance = 3f;
+        var name = UiKit.Rect(world, icon.Transform, "Name", UiAnchor.Centre, Vector2.Zero, new Vector2(220f, 48f));
+        var label = UiKit.Text(name, string.Empty, 30f, Color.White).Outline(MatchHudPalette.Ink, 3f);
         icon.AddComponent(new PointerIcon
         {
             _image = arrow,

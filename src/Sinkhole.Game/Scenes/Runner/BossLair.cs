@@ -62,13 +62,8 @@ public static class BossLair
 
     private static void AddHealthBar(World world, SceneObject boss, Boss owner)
     {
-        var o = world.CreateObject("health", boss.Transform);
         // Just over the giant's head: higher, and the camera behind the halted squad loses it off the top.
-        o.Transform.LocalPosition = new Vector3(0f, RunnerTuning.BossScale + 0.4f, 0f);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.PixelsPerUnit = 80f;
-        o.AddComponent<UiRect>().Size = new Vector2(360f, 110f);
+        var o = UiKit.WorldCanvas(world, boss.Transform, "health", new Vector3(0f, RunnerTuning.BossScale + 0.4f, 0f), 80f, new Vector2(360f, 110f)).SceneObject;
         var group = o.AddComponent<PanelGroup>();
         var track = UiKit.Rect(world, o.Transform, "bar", UiAnchor.BottomCentre, new Vector2(0f, 10f), new Vector2(340f, 40f));
         var slider = track.SceneObject.AddComponent<UiSlider>();

@@ -52,12 +52,7 @@ public static class ChoiceGates
         glass.Material = Gains(choice) ? GainGlass : LossGlass;
         glass.CastShadows = false;
 
-        var label = world.CreateObject("label", pair.Transform);
-        label.Transform.LocalPosition = new Vector3(x, RunnerTuning.GateLabelHeight, 0f);
-        var canvas = label.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.PixelsPerUnit = 70f;
-        label.AddComponent<UiRect>().Size = new Vector2(300f, 130f);
+        var label = UiKit.WorldCanvas(world, pair.Transform, "label", new Vector3(x, RunnerTuning.GateLabelHeight, 0f), 70f, new Vector2(300f, 130f));
         var ink = Gains(choice) ? new Color(0.05f, 0.2f, 0.6f, 1f) : new Color(0.6f, 0.05f, 0.08f, 1f);
         UiKit.Text(UiKit.Stretch(world, label.Transform, "number"), choice.Label, 118f, Color.White).Outline(ink, 6f);
     }

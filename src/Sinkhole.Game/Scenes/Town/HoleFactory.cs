@@ -99,47 +99,23 @@ internal static class HoleFactory
     /// <summary>Name and growth bar hanging just beyond the hole's far rim.</summary>
     private static void AddLabel(World world, SceneObject hole, Player player)
     {
-        var label = world.CreateObject("Label", hole.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 0.35f, 0.7f);
-        var canvas = label.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.PixelsPerUnit = 190f;
-        label.AddComponent<UiRect>().Size = new Vector2(260f, 86f);
+        var label = UiKit.WorldCanvas(world, hole.Transform, "Label", new Vector3(0f, 0.35f, 0.7f), 190f, new Vector2(260f, 86f)).SceneObject;
 
-        var name = world.CreateObject("Name", label.Transform);
-        name.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(260f, 50f));
-        var text = name.AddComponent<UiText>();
-        text.FontSize = 38f;
-        text.Bold = true;
-        text.Effect = TextEffect.Outline;
-        text.EffectColor = new Color(0f, 0f, 0f, 0.8f);
+        var name = UiKit.Rect(world, label.Transform, "Name", UiAnchor.TopCentre, Vector2.Zero, new Vector2(260f, 50f));
+        var text = UiKit.Text(name, string.Empty, 38f, Color.White).Outline(new Color(0f, 0f, 0f, 0.8f), 3f);
         var holeLabel = label.AddComponent<HoleLabel>();
         holeLabel.player = player;
         holeLabel.label = text;
         holeLabel.scalePerDistance = ArenaTuning.LabelScalePerDistance;
         holeLabel.growthSeconds = ArenaTuning.BotSizeUpSeconds;
 
-        var growth = world.CreateObject("Growth", label.Transform);
-        growth.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(260f, 44f));
-        var growthText = growth.AddComponent<UiText>();
-        growthText.FontSize = 34f;
-        growthText.Bold = true;
-        growthText.Effect = TextEffect.Outline;
-        growthText.EffectColor = new Color(0f, 0f, 0f, 0.85f);
-        holeLabel.growth = growthText;
+        var growth = UiKit.Rect(world, label.Transform, "Growth", UiAnchor.TopCentre, new Vector2(0f, 46f), new Vector2(260f, 44f));
+        holeLabel.growth = UiKit.Text(growth, string.Empty, 34f, Color.White).Outline(new Color(0f, 0f, 0f, 0.85f), 3f);
 
-        var bar = world.CreateObject("GrowthBar", label.Transform);
-        bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(150f, 16f));
-        var back = bar.AddComponent<UiImage>();
-        back.Color = new Color(0f, 0f, 0f, 0.45f);
-        back.Rounded = 8f;
-        back.RaycastTarget = false;
-        var fill = world.CreateObject("Fill", bar.Transform);
-        fill.AddComponent<UiRect>().Stretch(2f);
-        var xp = fill.AddComponent<UiImage>();
+        var bar = UiKit.Panel(world, label.Transform, "GrowthBar", UiAnchor.BottomCentre, new Vector2(0f, 8f), new Vector2(150f, 16f), new Color(0f, 0f, 0f, 0.45f), 8f);
+        var xp = UiKit.Image(UiKit.Stretch(world, bar.Transform, "Fill", 2f), Color.White, 6f);
         xp.FillMethod = FillMethod.Horizontal;
         xp.FillAmount = 0f;
-        xp.Rounded = 6f;
         xp.RaycastTarget = false;
         player.xpBar = xp;
     }
