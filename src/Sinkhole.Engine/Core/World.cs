@@ -329,6 +329,7 @@ public sealed class World
             if (o.Transform.Parent is null && !o.SurvivesSceneLoads && !o.IsDestroyed) Destroy(o);
         }
         FlushDestroys();
+        Physics.SceneUnloaded();
         Tweens.Clear();
         fixedSteps.Reset();
         Build(() => builder(this));

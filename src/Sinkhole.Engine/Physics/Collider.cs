@@ -23,7 +23,7 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            if (Link is not null) World.Physics.TriggerFlagChanged(this);
+            if (Link is not null || Loose) World.Physics.TriggerFlagChanged(this);
         }
     }
 
@@ -51,6 +51,9 @@ public abstract class Collider : Component
     internal int PlacedVersion = -1;
     internal int Id;
     internal int QueryStamp;
+
+    /// <summary>A ball kept out of the simulation on a layer only queries ask about (<see cref="PhysicsWorld.KeepOutOfSimulation"/>).</summary>
+    internal bool Loose;
 
     /// <summary>True when the shapes are triangles, which carry no mass of their own.</summary>
     internal virtual bool HasTriangles => false;

@@ -11,6 +11,7 @@ namespace Sinkhole.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> colliderScratch = new();
+    private readonly List<Collider> movedColliders = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<MeshCollider> meshColliders = new();
     private readonly List<RigidBodyShape> addedShapes = new();
@@ -19,10 +20,15 @@ public sealed partial class PhysicsWorld
 
     internal void Attach(Collider c)
     {
-        if (c.Link is not null) return;
+        if (c.Link is not null || c.Loose) return;
         if (c.Id == 0) c.Id = NextId();
         var node = NodeOf(c.Transform);
         if (!node.Colliders.Contains(c)) node.Colliders.Add(c);
+        if (ShouldBeLoose(c))
+        {
+            AttachLoose((SphereCollider)c);
+            return;
+        }
 
         var rb = FindBody(c.Transform);
         BodyLink link;
@@ -54,6 +60,11 @@ public sealed partial class PhysicsWorld
 
     internal void Detach(Collider c)
     {
+        if (c.Loose)
+        {
+            DetachLoose(c);
+            return;
+        }
         if (c.Link is not { } link) return;
         ReleaseContacts(c, link);
         // A big mesh alone on its body clears fastest; a single tile shape goes without the batch's garbage.
@@ -86,6 +97,12 @@ public sealed partial class PhysicsWorld
     internal void TriggerFlagChanged(Collider c)
     {
         // Contacts it made as a solid collider (or misses as a trigger) start over.
+        if (c.Loose)
+        {
+            Detach(c);
+            Attach(c);
+            return;
+        }
         Rebuild(c);
     }
 
@@ -363,13 +380,32 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void LayerChanged(SceneObject so)
     {
-        if (jitter is null || so.Transform.Listener is not PhysicsNode node) return;
+        if (so.Transform.Listener is not PhysicsNode node) return;
+        RefileLooseness(node);
+        if (jitter is null) return;
         for (var i = 0; i < node.Colliders.Count; i++)
         {
             var c = node.Colliders[i];
             if (c.Link is null) continue;
             for (var j = 0; j < c.Shapes.Count; j++) Refile(c.Shapes[j]);
         }
+    }
+
+    /// <summary>A ball that moved onto or off a layer kept out of the simulation changes sides.</summary>
+    private void RefileLooseness(PhysicsNode node)
+    {
+        movedColliders.Clear();
+        for (var i = 0; i < node.Colliders.Count; i++)
+        {
+            var c = node.Colliders[i];
+            if ((c.Loose || c.Link is not null) && c.Loose != ShouldBeLoose(c)) movedColliders.Add(c);
+        }
+        for (var i = 0; i < movedColliders.Count; i++)
+        {
+            Detach(movedColliders[i]);
+            Attach(movedColliders[i]);
+        }
+        movedColliders.Clear();
     }
 
     /// <summary>Every collider on either layer is filed again: pairs the matrix used to rule out are found.</summary>

@@ -30,7 +30,17 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, int layerMask, Collider[] buffer)
     {
         ArgumentNullException.ThrowIfNull(buffer);
-        if (buffer.Length == 0 || !CollectSphere(center, radius)) return 0;
+        if (buffer.Length == 0) return 0;
+        if (AsksForLoose(layerMask))
+        {
+            looseFound.Clear();
+            OverlapSphereAll(center, radius, layerMask, looseFound);
+            var written = Math.Min(looseFound.Count, buffer.Length);
+            looseFound.CopyTo(0, buffer, 0, written);
+            looseFound.Clear();
+            return written;
+        }
+        if (!CollectSphere(center, radius)) return 0;
         var count = 0;
         var sphere = new SphereSupport(radius);
         for (var i = 0; i < candidates.Count && count < buffer.Length; i++)
@@ -43,39 +53,64 @@ public sealed partial class PhysicsWorld
     public void OverlapSphereAll(Vector3 center, float radius, int layerMask, List<Collider> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!CollectSphere(center, radius)) return;
-        var sphere = new SphereSupport(radius);
-        for (var i = 0; i < candidates.Count; i++)
-            if (Accept(candidates[i], center, sphere, layerMask) is { } c) results.Add(c);
-        candidates.Clear();
+        var start = results.Count;
+        if (CollectSphere(center, radius))
+        {
+            var sphere = new SphereSupport(radius);
+            for (var i = 0; i < candidates.Count; i++)
+                if (Accept(candidates[i], center, sphere, layerMask) is { } c) results.Add(c);
+            candidates.Clear();
+        }
+        if (!AsksForLoose(layerMask) || !(radius >= 0f)) return;
+        var fromTree = results.Count;
+        CollectLoose(center, radius, layerMask, results);
+        if (results.Count > fromTree && fromTree > start) SortById(results, start);
     }
 
     /// <summary>The closest collider on <paramref name="layerMask"/> along the ray within <paramref name="maxDistance"/> (may be infinite).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
-        if (!PrepareRay(origin, direction, maxDistance, layerMask)) return false;
-        var tree = jitter!.DynamicTree;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(rayOrigin, rayDirection, rayPre, null, out var proxy, out var normal, out var lambda)
-            : tree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not IColliderShape owned) return false;
-        hit = new RaycastHit(owned.Owner, JitterMath.ToV(rayOrigin + rayDirection * lambda), JitterMath.ToV(normal), lambda);
-        return true;
+        var found = false;
+        if (PrepareRay(origin, direction, maxDistance, layerMask))
+        {
+            var tree = jitter!.DynamicTree;
+            found = float.IsPositiveInfinity(maxDistance)
+                ? tree.RayCast(rayOrigin, rayDirection, rayPre, null, out var proxy, out var normal, out var lambda)
+                : tree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, null, out proxy, out normal, out lambda);
+            if (found && proxy is IColliderShape owned)
+                hit = new RaycastHit(owned.Owner, JitterMath.ToV(rayOrigin + rayDirection * lambda), JitterMath.ToV(normal), lambda);
+            else found = false;
+        }
+        if (AsksForLoose(layerMask) && LooseRayDirection(direction, maxDistance, out var unit))
+            RaycastLoose(origin, unit, maxDistance, layerMask, ref hit, ref found);
+        return found;
     }
 
     /// <summary>Appends one hit per collider along the ray, nearest first.</summary>
     public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!PrepareRay(origin, direction, maxDistance, layerMask)) return;
-        rayResults = results;
-        rayHitsStart = results.Count;
-        var tree = jitter!.DynamicTree;
-        if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(rayOrigin, rayDirection, rayPre, rayCollect, out _, out _, out _);
-        else tree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, rayCollect, out _, out _, out _);
-        rayResults = null;
-        SortByDistance(results, rayHitsStart);
+        var start = results.Count;
+        if (PrepareRay(origin, direction, maxDistance, layerMask))
+        {
+            rayResults = results;
+            rayHitsStart = start;
+            var tree = jitter!.DynamicTree;
+            if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(rayOrigin, rayDirection, rayPre, rayCollect, out _, out _, out _);
+            else tree.RayCast(rayOrigin, rayDirection, maxDistance, rayPre, rayCollect, out _, out _, out _);
+            rayResults = null;
+        }
+        if (AsksForLoose(layerMask) && LooseRayDirection(direction, maxDistance, out var unit))
+            RaycastAllLoose(origin, unit, maxDistance, layerMask, results);
+        SortByDistance(results, start);
+    }
+
+    private static bool LooseRayDirection(Vector3 direction, float maxDistance, out Vector3 unit)
+    {
+        var length = direction.Length();
+        unit = length > 1e-12f ? direction / length : default;
+        return maxDistance > 0f && length > 1e-12f;
     }
 
     // ---- helpers
@@ -163,10 +198,19 @@ public sealed partial class PhysicsWorld
             var sink = new ProxySink(candidates);
             tree.Query(ref sink, in box);
             SortByCollider(candidates);
-            for (var k = 0; k < candidates.Count; k++) TestTrigger(trigger, link, candidates[k]);
+            LooseNearTrigger(trigger, in box);
+            // Both lists are in creation order; walked together, the enter callbacks come in that order.
+            for (int k = 0, l = 0; k < candidates.Count || l < looseInBox.Count;)
+            {
+                if (l == looseInBox.Count || (k < candidates.Count && IdOf(candidates[k]) < looseInBox[l].Id)) TestTrigger(trigger, link, candidates[k++]);
+                else TestLooseTrigger(trigger, link, looseInBox[l++]);
+            }
         }
         candidates.Clear();
+        looseInBox.Clear();
     }
+
+    private static int IdOf(IDynamicTreeProxy proxy) => proxy is IColliderShape owned ? owned.Owner.Id : int.MaxValue;
 
     private void TestTrigger(Collider trigger, BodyLink link, IDynamicTreeProxy proxy)
     {
@@ -232,7 +276,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var proxy = proxies[i];
-            sortKeys[i] = proxy is IColliderShape owned ? owned.Owner.Id : int.MaxValue;
+            sortKeys[i] = IdOf(proxy);
             sortItems[i] = proxy;
         }
         Array.Sort(sortKeys, sortItems, 0, count);

@@ -39,5 +39,14 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
+    /// <summary>Where the ball is and how big, exactly as its simulated shape would be placed and sized.</summary>
+    internal void WorldBall(out Vector3 centre, out float worldRadius)
+    {
+        var t = Transform;
+        var scale = JitterMath.Abs(t.LossyScale);
+        centre = t.Position + Vector3.Transform(ScaledCenter(scale), t.Rotation);
+        worldRadius = ScaledRadius(scale);
+    }
+
     private float ScaledRadius(Vector3 scale) => Positive(MathF.Abs(radius) * JitterMath.MaxComponent(scale));
 }

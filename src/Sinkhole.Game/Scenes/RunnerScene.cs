@@ -14,6 +14,9 @@ public static class RunnerScene
 {
     public static void Build(World world)
     {
+        // Runners push nothing and nothing pushes them: hazards, bombs, the boss and the gate sensors
+        // only ever ask where they are, so the crowd stays out of the simulation.
+        world.Physics.KeepOutOfSimulation(RunnerTuning.RunnerLayer);
         BuildBackdrop(world);
         var road = BuildRoad(world);
         var (squad, formation) = BuildSquad(world);

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Sinkhole.Engine.Physics;
+
+namespace Sinkhole.Tests.Physics;
+
+/// <summary>Balls on a layer kept out of the simulation: seen by every question, pushing nothing.</summary>
+public sealed class LooseBallTests
+{
+    private const int Crowd = 3;
+
+    private static PhysicsFixture Fixture()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.KeepOutOfSimulation(Crowd);
+        return f;
+    }
+
+    [Fact]
+    public void Overlaps_and_rays_find_loose_balls_where_they_are_in_creation_order_with_simulated_colliders()
+    {
+        var f = Fixture();
+        var first = f.Ball("loose first", new Vector3(0f, 0f, 0f), 0.5f, layer: Crowd);
+        f.Box("simulated", new Vector3(0f, 0f, 2f), Vector3.One);
+        var last = f.Ball("loose last", new Vector3(0f, 0f, 4f), 0.5f, layer: Crowd);
+        var all = new List<Collider>();
+
+        f.Physics.OverlapSphereAll(new Vector3(0f, 0f, 2f), 2.2f, Layers.All, all);
+        Assert.Equal(new[] { "loose first", "simulated", "loose last" }, all.Select(c => c.Name));
+
+        var two = new Collider[2];
+        Assert.Equal(2, f.Physics.OverlapSphere(new Vector3(0f, 0f, 2f), 2.2f, Layers.All, two));
+        Assert.Equal(new[] { "loose first", "simulated" }, two.Select(c => c.Name));
+
+        var hits = new List<RaycastHit>();
+        f.Physics.RaycastAll(new Vector3(0f, 0f, 10f), -Vector3.UnitZ, 20f, Layers.All, hits);
+        Assert.Equal(new[] { "loose last", "simulated", "loose first" }, hits.Select(h => h.Collider.Name));
+        Assert.Equal(5.5f, hits[0].Distance, 4);
+        Assert.Equal(Vector3.UnitZ, hits[0].Normal);
+
+        last.Transform.Position = new Vector3(0f, 0f, 6f);
+        f.Host.Step();
+        Assert.True(f.Physics.Raycast(new Vector3(0f, 0f, 10f), -Vector3.UnitZ, 20f, Layers.Mask(Crowd), out var hit));
+        Assert.Equal("loose last", hit.Collider.Name);
+        Assert.Equal(3.5f, hit.Distance, 4);
+        Assert.Equal(0, f.Physics.OverlapSphere(new Vector3(0f, 0f, 4f), 0.4f, Layers.All, two));
+
+        first.Enabled = false;
+        all.Clear();
+        f.Physics.OverlapSphereAll(Vector3.Zero, 1f, Layers.All, all);
+        Assert.Empty(all);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_trigger_on_a_body_sees_a_loose_ball_enter_once_and_a_static_trigger_never(bool onBody, int entries)
+    {
+        var f = Fixture();
+        var sensor = f.Box("sensor", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 2f), body: onBody, kinematic: true);
+        sensor.IsTrigger = true;
+        var log = sensor.SceneObject.AddComponent<ContactLog>();
+        var ball = f.Ball("runner", Vector3.Zero, 0.3f, layer: Crowd);
+
+        for (var i = 0; i < 40; i++)
+        {
+            ball.Transform.Position += new Vector3(0f, 0f, 0.25f);
+            f.Host.Step();
+        }
+
+        Assert.Equal(entries, log.Triggers.Count(name => name == "runner"));
+    }
+
+    [Fact]
+    public void A_loose_ball_pushes_nothing_until_it_moves_to_a_simulated_layer()
+    {
+        var f = Fixture();
+        var ball = f.Ball("ball", new Vector3(0f, -0.5f, 0f), 1f, layer: Crowd);
+        ball.Transform.LocalScale = new Vector3(2f);
+        var crate = f.Box("crate", new Vector3(0f, 3f, 0f), Vector3.One, body: true);
+        f.Seconds(1.5f);
+        Assert.True(crate.Transform.Position.Y < -2f, "the crate should fall through a ball kept out of the simulation");
+
+        ball.SceneObject.Layer = 0;
+        crate.Transform.Position = new Vector3(0f, 3f, 0f);
+        crate.AttachedRigidbody!.Velocity = Vector3.Zero;
+        f.Seconds(2f);
+
+        Assert.InRange(crate.Transform.Position.Y, 1.3f, 2.2f);
+    }
+
+    [Fact]
+    public void A_new_scene_simulates_every_layer_again()
+    {
+        var f = new PhysicsFixture();
+        f.World.Scenes.Register(0, w => w.Physics.KeepOutOfSimulation(Crowd));
+        f.World.Scenes.Register(1, _ => { });
+        f.World.LoadSceneNow(0);
+        f.World.LoadSceneNow(1);
+        f.Ball("floor ball", new Vector3(0f, -2f, 0f), 2f, layer: Crowd);
+        var crate = f.Box("crate", new Vector3(0f, 2f, 0f), Vector3.One, body: true);
+
+        f.Seconds(2f);
+
+        Assert.InRange(crate.Transform.Position.Y, 0.3f, 0.7f);
+    }
+}
