@@ -50,7 +50,7 @@ public sealed class UiTextField : UiElement
     public string Placeholder { get; set; } = string.Empty;
     public float FontSize { get; set; } = 40f;
     public Color TextColor { get; set; } = Color.Black;
-    public Color PlaceholderColor { get; set; } = new(0f, 0f, 0f, 0.4f);
+    public Color PlaceholderColor { get; set; } = new(0f, 0f, 0f, 0.6f);
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool Bold { get; set; }
 

@@ -6,6 +6,7 @@ using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
 using Sinkhole.Game.Economy;
 using Sinkhole.Game.Menu;
+using Sinkhole.Game.Shell;
 using Sinkhole.Game.Scenes.Menu;
 using static Sinkhole.Game.Common.UiKit;
 using static Sinkhole.Game.Common.UiAnchor;
@@ -31,6 +32,7 @@ public static class MenuScreenBuilder
         BuildTitleAndName(world, menu.Transform, screen);
         BuildWallet(world, menu.Transform, screen);
         var toggle = BuildSoundToggle(world, menu.Transform);
+        BuildShellButtons(world, menu.Transform);
         toggle.soundsParent = parts.SoundsParent;
         var sounds = menu.AddComponent<MenuSounds>();
         sounds.soundToggle = toggle;
@@ -57,6 +59,7 @@ public static class MenuScreenBuilder
         field.FontSize = 44f;
         field.Bold = true;
         field.TextColor = MenuTuning.CardText;
+        field.PlaceholderColor = MenuTuning.NamePlaceholder;
         Icon(world, back.Transform, "Pencil", Right, V(-26f, 0f), 54f, MenuArt.Pencil, MenuTuning.CardText.WithAlpha(0.55f));
         screen.playerNameInputField = field;
     }
@@ -70,8 +73,27 @@ public static class MenuScreenBuilder
 
         var counter = Box(world, menu, "MenuCoins", TopRight, V(-36f, -146f), V(320f, 76f), MenuTuning.PanelColor, 38f);
         Icon(world, counter.Transform, "Gem", Left, V(16f, 0f), 56f, MenuArt.Gem, Color.White);
-        Label(world, counter.Transform, "Caption", Left, V(82f, 0f), V(120f, 76f), "COINS", 30f, Color.White.WithAlpha(0.75f), TextAlignment.MiddleLeft);
+        Label(world, counter.Transform, "Caption", Left, V(82f, 0f), V(120f, 76f), "COINS", 30f, Color.White, TextAlignment.MiddleLeft);
         screen.menuCoinsText = Title(world, counter.Transform, "Count", Right, V(-26f, 0f), V(120f, 76f), "0", 40f, Color.White, TextAlignment.MiddleRight);
+    }
+
+    /// <summary>Settings, controls help and quit, in a row left of the sound toggle.</summary>
+    private static void BuildShellButtons(World world, Transform menu)
+    {
+        (string Name, string Glyph, Color Face, Action Click)[] buttons =
+        [
+            ("Quit", "✕", MenuTuning.QuitColor, ShellRequests.Quit),
+            ("Settings", "⚙", MenuTuning.ShellButtonColor, () => ShellRequests.Open(ShellScreen.Settings)),
+            ("Help", "?", MenuTuning.ShellButtonColor, () => ShellRequests.Open(ShellScreen.Help)),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (name, glyph, face, click) = buttons[i];
+            var x = -36f - (buttons.Length - i) * (MenuTuning.ShellButtonSize + MenuTuning.ShellButtonGap);
+            var button = RaisedButton(world, menu, name, TopRight, V(x, -244f), V(MenuTuning.ShellButtonSize, MenuTuning.ShellButtonSize),
+                face, face.Scaled(0.7f), click);
+            Title(world, button.Transform, "Glyph", Centre, Vector2.Zero, V(MenuTuning.ShellButtonSize, MenuTuning.ShellButtonSize), glyph, 56f, Color.White);
+        }
     }
 
     private static SoundsButton BuildSoundToggle(World world, Transform menu)
@@ -171,12 +193,12 @@ public static class MenuScreenBuilder
         var runner = RaisedButton(world, menu, "Runner", Right, V(-36f, 70f), V(270f, 110f), MenuTuning.RunnerColor, MenuTuning.RunnerShadow, scenes.LoadGameScene);
         Icon(world, runner.Transform, "Flag", Left, V(16f, 0f), 70f, MenuArt.Flag, Color.White);
         Title(world, runner.Transform, "Caption", Right, V(-20f, 12f), V(170f, 60f), "RUNNER", 38f, Color.White, TextAlignment.MiddleRight);
-        Label(world, runner.Transform, "Hint", Right, V(-20f, -26f), V(170f, 34f), "PRACTICE", 24f, Color.White.WithAlpha(0.8f), TextAlignment.MiddleRight);
+        Label(world, runner.Transform, "Hint", Right, V(-20f, -26f), V(170f, 34f), "PRACTICE", 24f, Color.White, TextAlignment.MiddleRight).Outline(MenuTuning.Outline, 3f);
 
         var dig = RaisedButton(world, menu, "Dig", Right, V(-36f, -70f), V(270f, 110f), MenuTuning.DigColor, MenuTuning.DigShadow, scenes.LoadDigScene);
         Icon(world, dig.Transform, "Shovel", Left, V(16f, 0f), 70f, MenuArt.Shovel, Color.White);
         Title(world, dig.Transform, "Caption", Right, V(-20f, 12f), V(170f, 60f), "DIG", 38f, Color.White, TextAlignment.MiddleRight);
-        Label(world, dig.Transform, "Hint", Right, V(-20f, -26f), V(170f, 34f), "CAVE", 24f, Color.White.WithAlpha(0.8f), TextAlignment.MiddleRight);
+        Label(world, dig.Transform, "Hint", Right, V(-20f, -26f), V(170f, 34f), "CAVE", 24f, Color.White, TextAlignment.MiddleRight).Outline(MenuTuning.Outline, 3f);
     }
 
     private static void BuildPlayButton(World world, Transform menu, MenuPlayControl play)

@@ -14,6 +14,7 @@ public static class ControlsHelp
         ("Type your name", "click the name field, type, Enter"),
         ("Menu counter", "Space"),
         ("Dig tunnels", "hold the left button and drag · Backspace leaves the dig site"),
+        ("Debug views", "F3"),
         ("Complete a runner level", "C"),
         ("Pause menu", "Esc · Start · leaving the window pauses too"),
         ("Go back", "Esc · B"),

@@ -29,5 +29,5 @@ internal static class ShellLook
 
     public static readonly Vector2 PauseCard = new(760f, 660f);
     public static readonly Vector2 SettingsCard = new(1640f, 960f);
-    public static readonly Vector2 HelpCard = new(1500f, 900f);
+    public static readonly Vector2 HelpCard = new(1500f, 1010f);
 }

@@ -217,7 +217,7 @@ public sealed class ShellMenu : Component
                 action, ShellLook.CaptionSize, ShellLook.Title, TextAlignment.MiddleLeft);
             UiKit.Label(World, card.Transform, "Controls", TopLeft, new Vector2(520f, y), new Vector2(ShellLook.HelpCard.X - 590f, 52f),
                 controls, ShellLook.CaptionSize * 0.9f, ShellLook.Ink, TextAlignment.MiddleLeft, bold: false);
-            y -= 56f;
+            y -= 54f;
         }
         helpRows.Add(AddRow(card, "Back", new Vector2(0f, y - 20f), 360f, ShellTexts.Back, Back));
         return card.SceneObject.Transform.Parent!.Parent!.SceneObject;

@@ -27,9 +27,20 @@ public static class MenuTuning
     public const float PlayPulse = 0.05f;
     public const float PlayPulseSpeed = 5f;
 
+    /// <summary>The square settings, help and quit buttons: the sound toggle's size, with a gap between.</summary>
+    public const float ShellButtonSize = 96f;
+    public const float ShellButtonGap = 16f;
+
     public static readonly Color PanelColor = Color.FromRgb(0x141833, 0.62f);
     public static readonly Color CardColor = Color.FromRgb(0xFFFFFF, 0.96f);
     public static readonly Color CardText = Color.FromRgb(0x2B2D42);
+
+    /// <summary>The empty name field's prompt: faint enough to read as a prompt, dark enough to read (5:1 on white).</summary>
+    public static readonly Color NamePlaceholder = CardText.WithAlpha(0.7f);
+
+    /// <summary>The settings, help and quit buttons beside the sound toggle.</summary>
+    public static readonly Color ShellButtonColor = Color.FromRgb(0x3A4A7A);
+    public static readonly Color QuitColor = Color.FromRgb(0xD9435A);
     public static readonly Color PlayColor = Color.FromRgb(0x3DDC5A);
     public static readonly Color PlayShadow = Color.FromRgb(0x1F9A3A);
     public static readonly Color BuyColor = Color.FromRgb(0xFFB52E);
