@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using InstanceTransform = Sinkhole.Engine.Rendering.InstanceTransform;
 
 namespace Sinkhole.Desktop;
 
@@ -145,7 +146,7 @@ internal sealed class LitShader
     }
 
     /// <summary>
-    /// Draws <paramref name="count"/> copies of <paramref name="mesh"/> whose <see cref="InstanceData"/> sit in
+    /// Draws <paramref name="count"/> copies of <paramref name="mesh"/> whose <see cref="InstanceTransform"/> sit in
     /// <paramref name="instances"/>, a GPU buffer the caller keeps; what raylib's own instanced draw does, without
     /// making and freeing a buffer on every call.
     /// </summary>
@@ -166,7 +167,7 @@ internal sealed class LitShader
         for (var column = 0; column < 4; column++)
             Attribute(transformAttribute + column, 4, column * 4 * sizeof(float));
         for (var column = 0; column < 3; column++)
-            Attribute(normalAttribute + column, 3, InstanceData.NormalOffset + column * 3 * sizeof(float));
+            Attribute(normalAttribute + column, 3, InstanceTransform.NormalOffset + column * 3 * sizeof(float));
         if (mesh.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         Rlgl.DisableVertexArray();
@@ -179,7 +180,7 @@ internal sealed class LitShader
     {
         if (location < 0) return;
         Rlgl.EnableVertexAttribute((uint)location);
-        Rlgl.SetVertexAttribute((uint)location, size, Rlgl.FLOAT, false, InstanceData.Stride, offset);
+        Rlgl.SetVertexAttribute((uint)location, size, Rlgl.FLOAT, false, InstanceTransform.Stride, offset);
         Rlgl.SetVertexAttributeDivisor((uint)location, 1);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
@@ -25,18 +24,11 @@ internal sealed unsafe class SceneRenderer
     private readonly LitShader[] lit = [new(false, false), new(false, true), new(true, false), new(true, true)];
     private readonly BlobShadows shadows = new();
     private Vector3 sunDirection;
-    private readonly Dictionary<(EngineMesh Mesh, EngineMaterial? Look, bool Mirrored), InstanceGroup> groups = new();
-    private readonly List<InstanceGroup> activeGroups = new();
-    private readonly List<(EngineMesh, EngineMaterial?, bool)> idleGroups = new();
-    private long frame;
+    private readonly DrawList list = new();
+    private readonly Dictionary<InstanceBatch, InstanceBuffer> buffers = new();
     private readonly GpuMeshCache meshes = new();
     private readonly SpriteTextureCache textures = new();
     private readonly QuadPainter quads;
-    private readonly Plane[] frustum = new Plane[6];
-    private readonly List<DrawItem> opaque = new();
-    private readonly List<DrawItem> grounds = new();
-    private readonly List<DrawItem> transparent = new();
-    private readonly List<DrawItem> sprites = new();
     private readonly HolePunch punch = new();
     private readonly HoleLips lips = new();
     private Raylib_cs.Material material;
@@ -48,20 +40,6 @@ internal sealed unsafe class SceneRenderer
     private float renderScale = 1f;
     private readonly ScaledTarget scaledTarget = new();
 
-    private struct DrawItem
-    {
-        public Renderer Renderer;
-        public float Distance;
-        public int Order;
-    }
-
-    // Sorting through a cached delegate over the list's span: List.Sort with a comparer object makes a
-    // new delegate on every call, which would be garbage every frame.
-    private static readonly Comparison<DrawItem> FarFirst = static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
-
-    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
-
     public SceneRenderer()
     {
         quads = new QuadPainter(textures);
@@ -69,6 +47,7 @@ internal sealed unsafe class SceneRenderer
         white = material.Maps[0].Texture;
         defaultShader = material.Shader;
         material.Shader = Lit(false, false).Shader;
+        list.Forgotten += ReleaseBuffer;
     }
 
     /// <summary>
@@ -104,12 +83,13 @@ internal sealed unsafe class SceneRenderer
     {
         BeginCamera(camera);
         SetSceneUniforms(world, camera);
-        var groundY = Collect(world);
-        DrawOpaque();
+        list.Build(world.Rendering, camera);
+        var groundY = list.GroundY;
+        for (var i = 0; i < list.Opaque.Count; i++) DrawBatch(list.Opaque[i]);
         if (groundY.HasValue)
         {
             DrawPits(world, groundY.Value);
-            foreach (var item in grounds) Draw(item, opaqueLook: true);
+            for (var i = 0; i < list.Grounds.Count; i++) Draw(list.Grounds[i], opaqueLook: true);
             DrawLips(world, groundY.Value);
             DrawShadows(groundY.Value);
         }
@@ -120,7 +100,6 @@ internal sealed unsafe class SceneRenderer
         Raylib.EndMode3D();
         meshes.EndFrame();
         textures.EndFrame();
-        ForgetIdleGroups();
     }
 
     public void Unload()
@@ -131,8 +110,8 @@ internal sealed unsafe class SceneRenderer
         material.Maps[0].Texture = white;
         material.Shader = defaultShader;
         Raylib.UnloadMaterial(material);
-        foreach (var group in groups.Values) group.Release();
-        groups.Clear();
+        foreach (var buffer in buffers.Values) buffer.Release();
+        buffers.Clear();
         foreach (var s in lit) s.Unload();
         punch.Unload();
     }
@@ -148,7 +127,6 @@ internal sealed unsafe class SceneRenderer
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableBackfaceCulling();
-        camera.CalculateFrustumPlanes(frustum);
     }
 
     private void SetSceneUniforms(World world, Camera camera)
@@ -163,129 +141,55 @@ internal sealed unsafe class SceneRenderer
         foreach (var s in lit) s.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
     }
 
-    /// <summary>Sorts what is in view into the passes; returns the ground's height if there is a ground.</summary>
-    private float? Collect(World world)
+    // Near batches first, and the ground (drawn later) after everything standing on it, so the depth test
+    // throws away hidden fragments before they are shaded.
+    private void DrawBatch(InstanceBatch batch)
     {
-        opaque.Clear();
-        grounds.Clear();
-        transparent.Clear();
-        sprites.Clear();
-        float? groundY = null;
-        var list = world.Rendering.Renderers;
-        for (var i = 0; i < list.Count; i++)
+        if (!meshes.TryGet(batch.Mesh, out var gpu)) return;
+        if (!buffers.TryGetValue(batch, out var buffer))
         {
-            var renderer = list[i];
-            if (renderer is SpriteRenderer sprite)
-            {
-                if (sprite.Sprite is not null && Visible(renderer.Bounds)) sprites.Add(Item(renderer, sprite.SortingOrder));
-                continue;
-            }
-            var mesh = renderer.DrawnMesh;
-            if (mesh is null) continue;
-            var bounds = renderer.Bounds;
-            var isGround = renderer is MeshRenderer { IsGround: true };
-            if (isGround) groundY = groundY is { } y ? MathF.Max(y, bounds.Max.Y) : bounds.Max.Y;
-            if (!Visible(bounds)) continue;
-            if (renderer.Material is { Transparent: true }) transparent.Add(Item(renderer, 0));
-            else (isGround ? grounds : opaque).Add(Item(renderer, 0));
+            buffer = new InstanceBuffer();
+            buffers.Add(batch, buffer);
         }
-        return groundY;
+        var look = batch.Material;
+        var shading = Lit(true, look?.Texture is not null);
+        shading.SetMode(look?.Unlit ?? false);
+        var texture = look?.Texture is { } picture ? textures.Get(picture) : white;
+        if (batch.Mirrored) Rlgl.SetCullFace(CullFront);
+        shading.DrawInstanced(gpu, texture, (look?.Color ?? EngineColor.White).WithAlpha(1f), buffer.Upload(batch.Instances, batch.Count), batch.Count);
+        if (batch.Mirrored) Rlgl.SetCullFace(CullBack);
+        Count(gpu, batch.Count);
     }
 
-    // Copies of one mesh with one material go in a single instanced draw: a town of props is a handful
-    // of draws instead of a thousand. Near groups first, and the ground (drawn later) after everything standing on it,
-    // so the depth test throws away hidden fragments before they are shaded.
-    private void DrawOpaque()
+    private void ReleaseBuffer(InstanceBatch batch)
     {
-        CollectionsMarshal.AsSpan(opaque).Sort(NearFirst);
-        foreach (var item in opaque)
-        {
-            var r = item.Renderer;
-            var model = r.Transform.LocalToWorldMatrix;
-            // A mirrored copy turns its faces around, so it goes in a group of its own drawn with the other side culled.
-            var key = (r.DrawnMesh!, r.Material, model.GetDeterminant() < 0f);
-            if (!groups.TryGetValue(key, out var group))
-            {
-                group = new InstanceGroup { Mirrored = key.Item3 };
-                groups.Add(key, group);
-            }
-            if (group.Count == 0)
-            {
-                group.First = r;
-                group.LastUsed = frame;
-                activeGroups.Add(group);
-            }
-            group.Add(model);
-        }
-        foreach (var group in activeGroups) DrawGroup(group);
-        activeGroups.Clear();
-    }
-
-    // Groups name their mesh and material; one that has not drawn for a while is dropped so replaced
-    // meshes (the terrain makes new ones on every dig) can be collected.
-    private void ForgetIdleGroups()
-    {
-        if (++frame % 120 != 0) return;
-        foreach (var (key, group) in groups)
-            if (frame - group.LastUsed > 120) idleGroups.Add(key);
-        foreach (var key in idleGroups)
-        {
-            groups[key].Release();
-            groups.Remove(key);
-        }
-        idleGroups.Clear();
-    }
-
-    private void DrawGroup(InstanceGroup group)
-    {
-        var r = group.First!;
-        if (meshes.TryGet(r.DrawnMesh!, out var gpu))
-        {
-            var look = r.Material;
-            var shading = Lit(true, look?.Texture is not null);
-            shading.SetMode(look?.Unlit ?? false);
-            var texture = look?.Texture is { } picture ? textures.Get(picture) : white;
-            if (group.Mirrored) Rlgl.SetCullFace(CullFront);
-            shading.DrawInstanced(gpu, texture, (look?.Color ?? EngineColor.White).WithAlpha(1f), group.Upload(), group.Count);
-            if (group.Mirrored) Rlgl.SetCullFace(CullBack);
-            Count(gpu, group.Count);
-        }
-        group.Reset();
+        if (!buffers.Remove(batch, out var buffer)) return;
+        buffer.Release();
     }
 
     private const int CullFront = 0;
     private const int CullBack = 1;
-
-    private void Draw(in DrawItem item, bool opaqueLook) => Draw(item.Renderer, opaqueLook);
 
     private void Draw(Renderer r, bool opaqueLook)
     {
         if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, opaqueLook);
     }
 
-    private DrawItem Item(Renderer renderer, int order) => new()
-    {
-        Renderer = renderer,
-        Distance = Vector3.DistanceSquared(renderer.Bounds.Center, cameraPosition),
-        Order = order,
-    };
-
     private void DrawTransparent()
     {
-        if (transparent.Count == 0) return;
-        CollectionsMarshal.AsSpan(transparent).Sort(FarFirst);
+        if (list.Transparent.Count == 0) return;
         // Blended surfaces leave the depth buffer alone, so one never hides another drawn after it.
         Rlgl.DisableDepthMask();
-        foreach (var item in transparent) Draw(item, opaqueLook: false);
+        for (var i = 0; i < list.Transparent.Count; i++) Draw(list.Transparent[i], opaqueLook: false);
         Rlgl.EnableDepthMask();
     }
 
     private void DrawShadows(float groundY)
     {
         shadows.Begin();
-        foreach (var item in opaque)
+        for (var i = 0; i < list.OpaqueRenderers.Count; i++)
         {
-            var r = item.Renderer;
+            var r = list.OpaqueRenderers[i];
             if (r.CastShadows && r.Material is not { Unlit: true }) shadows.Add(r.Bounds, groundY, sunDirection);
         }
         shadows.End();
@@ -382,29 +286,12 @@ internal sealed unsafe class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        if (sprites.Count > 0)
-        {
-            CollectionsMarshal.AsSpan(sprites).Sort(FarFirst);
-            foreach (var item in sprites) quads.DrawSprite((SpriteRenderer)item.Renderer, cameraRight, cameraUp);
-        }
+        for (var i = 0; i < list.Sprites.Count; i++) quads.DrawSprite((SpriteRenderer)list.Sprites[i], cameraRight, cameraUp);
         var systems = world.Rendering.ParticleSystems;
         for (var i = 0; i < systems.Count; i++) quads.DrawParticles(systems[i], cameraRight, cameraUp);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private bool Visible(Sinkhole.Engine.Maths.Bounds bounds)
-    {
-        var centre = bounds.Center;
-        var extents = bounds.Extents;
-        for (var i = 0; i < frustum.Length; i++)
-        {
-            var n = frustum[i].Normal;
-            var reach = MathF.Abs(n.X) * extents.X + MathF.Abs(n.Y) * extents.Y + MathF.Abs(n.Z) * extents.Z;
-            if (Vector3.Dot(n, centre) + frustum[i].D + reach < 0f) return false;
-        }
-        return true;
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

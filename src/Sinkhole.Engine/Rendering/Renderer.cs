@@ -15,6 +15,8 @@ public abstract class Renderer : Component
     private Mesh? cachedMesh;
     private int cachedMeshVersion;
     private Bounds cachedBounds;
+    private int placementVersion = -1;
+    private InstanceTransform placement;
 
     /// <summary>The first material; replace it to change the look (the old one is untouched).</summary>
     public Material? Material { get; set; }
@@ -43,6 +45,21 @@ public abstract class Renderer : Component
             cachedMeshVersion = meshVersion;
             boundsCached = true;
             return cachedBounds;
+        }
+    }
+
+    /// <summary>Where the host draws this renderer's mesh, normal matrix included; worked out again only after the object moves.</summary>
+    public InstanceTransform Placement
+    {
+        get
+        {
+            var version = Transform.Version;
+            if (version != placementVersion)
+            {
+                placement = InstanceTransform.Of(Transform.LocalToWorldMatrix);
+                placementVersion = version;
+            }
+            return placement;
         }
     }
 

@@ -1,14 +1,15 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Sinkhole.Desktop;
+namespace Sinkhole.Engine.Rendering;
 
 /// <summary>
-/// One copy in an instanced draw as the vertex shader reads it: the model matrix and the matrix that turns
-/// normals (the inverse transpose, worked out once per copy here instead of once per corner on the GPU).
+/// Where one copy in an instanced draw goes: its model matrix and the rows of the matrix that turns its
+/// normals (the inverse transpose), laid out as a vertex buffer takes them, so a GPU needs no matrix
+/// inverse per corner.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
-internal struct InstanceData
+public struct InstanceTransform
 {
     public const int Stride = 25 * sizeof(float);
     public const int NormalOffset = 16 * sizeof(float);
@@ -16,11 +17,10 @@ internal struct InstanceData
     public Matrix4x4 Model;
     public Vector3 Normal0, Normal1, Normal2;
 
-    public static InstanceData Of(Matrix4x4 model)
+    public static InstanceTransform Of(Matrix4x4 model)
     {
-        var inverted = Matrix4x4.Invert(model, out var inverse);
-        var n = inverted ? Matrix4x4.Transpose(inverse) : model;
-        return new InstanceData
+        var n = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+        return new InstanceTransform
         {
             Model = model,
             Normal0 = new Vector3(n.M11, n.M12, n.M13),

@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Sinkhole.Engine.Maths;
+
+namespace Sinkhole.Engine.Rendering;
+
+/// <summary>
+/// What a frame draws, sorted into passes: opaque meshes gathered into instanced batches (a town of props
+/// is a handful of draws, not a thousand), nearest batch first so the depth test spares hidden pixels;
+/// the ground; see-through meshes and sprites far to near. What is out of the camera's view is left out.
+/// Building it allocates nothing once its lists and batches have grown to the scene.
+/// </summary>
+public sealed class DrawList
+{
+    private const int ForgetAfterFrames = 120;
+
+    private readonly Plane[] frustum = new Plane[6];
+    private readonly List<Item> opaque = new();
+    private readonly List<Item> transparent = new();
+    private readonly List<Item> sprites = new();
+    private readonly List<Renderer> opaqueOrder = new();
+    private readonly List<Renderer> grounds = new();
+    private readonly List<Renderer> transparentOrder = new();
+    private readonly List<Renderer> spriteOrder = new();
+    private readonly Dictionary<(Mesh, Material?, bool), InstanceBatch> batches = new();
+    private readonly List<InstanceBatch> active = new();
+    private readonly List<(Mesh, Material?, bool)> idle = new();
+    private Vector3 eye;
+    private long frame;
+
+    private struct Item
+    {
+        public Renderer Renderer;
+        public float Distance;
+        public int Order;
+    }
+
+    // Sorting through cached delegates over the list's span: List.Sort with a comparer object makes a new
+    // delegate on every call.
+    private static readonly Comparison<Item> FarFirst = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
+
+    private static readonly Comparison<Item> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    /// <summary>This frame's instanced batches of opaque meshes, nearest first.</summary>
+    public IReadOnlyList<InstanceBatch> Opaque => active;
+
+    /// <summary>The opaque renderers in view, nearest first.</summary>
+    public IReadOnlyList<Renderer> OpaqueRenderers => opaqueOrder;
+
+    public IReadOnlyList<Renderer> Grounds => grounds;
+
+    /// <summary>See-through meshes, farthest first.</summary>
+    public IReadOnlyList<Renderer> Transparent => transparentOrder;
+
+    /// <summary>Sprites by sorting order, then farthest first.</summary>
+    public IReadOnlyList<Renderer> Sprites => spriteOrder;
+
+    /// <summary>The top of the ground, when there is one (in view or not).</summary>
+    public float? GroundY { get; private set; }
+
+    /// <summary>A batch that has not drawn for a while is let go; whatever the host keeps for it can go too.</summary>
+    public event Action<InstanceBatch>? Forgotten;
+
+    /// <summary>Sorts what <paramref name="camera"/> sees of <paramref name="rendering"/> into this frame's passes.</summary>
+    public void Build(RenderRegistry rendering, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(rendering);
+        ArgumentNullException.ThrowIfNull(camera);
+        foreach (var batch in active) batch.Reset();
+        active.Clear();
+        ForgetIdle();
+        frame++;
+        eye = camera.Transform.Position;
+        camera.CalculateFrustumPlanes(frustum);
+        Collect(rendering.Renderers);
+        CollectionsMarshal.AsSpan(opaque).Sort(NearFirst);
+        opaqueOrder.Clear();
+        foreach (var item in opaque)
+        {
+            opaqueOrder.Add(item.Renderer);
+            Batch(item.Renderer);
+        }
+        Order(transparent, transparentOrder);
+        Order(sprites, spriteOrder);
+    }
+
+    private void Collect(IReadOnlyList<Renderer> list)
+    {
+        opaque.Clear();
+        grounds.Clear();
+        transparent.Clear();
+        sprites.Clear();
+        GroundY = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var renderer = list[i];
+            if (renderer is SpriteRenderer sprite)
+            {
+                if (sprite.Sprite is not null && Visible(renderer.Bounds)) sprites.Add(ItemOf(renderer, sprite.SortingOrder));
+                continue;
+            }
+            if (renderer.DrawnMesh is null) continue;
+            var bounds = renderer.Bounds;
+            var isGround = renderer is MeshRenderer { IsGround: true };
+            if (isGround) GroundY = GroundY is { } y ? MathF.Max(y, bounds.Max.Y) : bounds.Max.Y;
+            if (!Visible(bounds)) continue;
+            if (renderer.Material is { Transparent: true }) transparent.Add(ItemOf(renderer, 0));
+            else if (isGround) grounds.Add(renderer);
+            else opaque.Add(ItemOf(renderer, 0));
+        }
+    }
+
+    private void Batch(Renderer renderer)
+    {
+        var placement = renderer.Placement;
+        // A mirrored copy turns its faces around, so it goes in a batch of its own, drawn with the other side culled.
+        var key = (renderer.DrawnMesh!, renderer.Material, placement.Model.GetDeterminant() < 0f);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(key.Item1, key.Item2, key.Item3);
+            batches.Add(key, batch);
+        }
+        if (batch.Count == 0)
+        {
+            batch.LastUsed = frame;
+            active.Add(batch);
+        }
+        batch.Add(placement);
+    }
+
+    private static void Order(List<Item> items, List<Renderer> into)
+    {
+        CollectionsMarshal.AsSpan(items).Sort(FarFirst);
+        into.Clear();
+        foreach (var item in items) into.Add(item.Renderer);
+    }
+
+    // Batches name their mesh and material; one idle for a while is dropped so replaced meshes can be collected.
+    private void ForgetIdle()
+    {
+        if (frame % ForgetAfterFrames != 0) return;
+        foreach (var (key, batch) in batches)
+            if (frame - batch.LastUsed > ForgetAfterFrames) idle.Add(key);
+        foreach (var key in idle)
+        {
+            Forgotten?.Invoke(batches[key]);
+            batches.Remove(key);
+        }
+        idle.Clear();
+    }
+
+    private Item ItemOf(Renderer renderer, int order) => new()
+    {
+        Renderer = renderer,
+        Distance = Vector3.DistanceSquared(renderer.Bounds.Center, eye),
+        Order = order,
+    };
+
+    private bool Visible(Bounds bounds)
+    {
+        var centre = bounds.Center;
+        var extents = bounds.Extents;
+        for (var i = 0; i < frustum.Length; i++)
+        {
+            var n = frustum[i].Normal;
+            var reach = MathF.Abs(n.X) * extents.X + MathF.Abs(n.Y) * extents.Y + MathF.Abs(n.Z) * extents.Z;
+            if (Vector3.Dot(n, centre) + frustum[i].D + reach < 0f) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Tests.Rendering;
+
+public sealed class DrawListTests
+{
+    private readonly World world = new();
+    private readonly Mesh box = MeshBuilder.Box(Vector3.One, Color.White);
+    private readonly Material paint = new("paint");
+    private readonly Camera camera;
+
+    public DrawListTests()
+    {
+        world.Input.ScreenSize = new Vector2(1600, 900);
+        var eye = world.CreateObject("camera");
+        eye.Transform.Position = new Vector3(0, 10, -10);
+        eye.Transform.LookAt(Vector3.Zero);
+        camera = eye.AddComponent<Camera>();
+    }
+
+    private MeshRenderer Place(Vector3 at, Material? look = null, Vector3? scale = null, bool ground = false)
+    {
+        var o = world.CreateObject("thing");
+        o.Transform.Position = at;
+        o.Transform.LocalScale = scale ?? Vector3.One;
+        o.AddComponent<MeshFilter>().Mesh = box;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Material = look ?? paint;
+        r.IsGround = ground;
+        return r;
+    }
+
+    private DrawList Built()
+    {
+        var list = new DrawList();
+        list.Build(world.Rendering, camera);
+        return list;
+    }
+
+    [Fact]
+    public void Copies_of_one_mesh_and_material_share_a_batch_and_mirror_images_and_other_materials_get_their_own()
+    {
+        Place(new Vector3(3, 0, 3));
+        Place(new Vector3(-3, 0, 3));
+        Place(new Vector3(0, 0, 1), scale: new Vector3(-1, 1, 1));
+        Place(new Vector3(0, 0, -4), new Material("other"));
+        // Behind the camera: not drawn at all.
+        Place(new Vector3(0, 0, -40));
+
+        var batches = Built().Opaque;
+
+        Assert.Equal(3, batches.Count);
+        Assert.Equal(new[] { ("other", false, 1), ("paint", true, 1), ("paint", false, 2) },
+            batches.Select(b => (b.Material!.Name, b.Mirrored, b.Count)).ToArray());
+    }
+
+    [Fact]
+    public void A_copy_is_placed_with_a_normal_matrix_that_keeps_normals_square_to_stretched_faces()
+    {
+        var slab = Place(new Vector3(1, 0, 2), scale: new Vector3(4, 1, 1));
+        slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        var placement = Built().Opaque[0].Instances[0];
+
+        var model = slab.Transform.LocalToWorldMatrix;
+        Assert.Equal(model, placement.Model);
+        // A slanted face of the unit box: its normal must stay perpendicular to the face once stretched.
+        var along = Vector3.TransformNormal(Vector3.Normalize(new Vector3(1, 0, -1)), model);
+        var normal = Vector3.Normalize(new Vector3(1, 0, 1));
+        var turned = normal.X * placement.Normal0 + normal.Y * placement.Normal1 + normal.Z * placement.Normal2;
+        Assert.Equal(0f, Vector3.Dot(along, turned), 4);
+    }
+
+    [Fact]
+    public void The_ground_see_through_meshes_and_nearness_are_kept_apart_and_in_drawing_order()
+    {
+        var glass = new Material("glass") { Transparent = true };
+        var near = Place(new Vector3(0, 0, -6));
+        var far = Place(new Vector3(0, 0, 8), new Material("far"));
+        var farGlass = Place(new Vector3(0, 0, 8), glass);
+        var nearGlass = Place(new Vector3(0, 0, -6), glass);
+        var floor = Place(new Vector3(0, -0.5f, 0), scale: new Vector3(50, 0.1f, 50), ground: true);
+
+        var list = Built();
+
+        Assert.Equal(new[] { near, far }, list.OpaqueRenderers);
+        Assert.Equal(new[] { "paint", "far" }, list.Opaque.Select(b => b.Material!.Name));
+        Assert.Equal(new[] { farGlass, nearGlass }, list.Transparent);
+        Assert.Equal(new[] { floor }, list.Grounds);
+        Assert.Equal(-0.45f, list.GroundY!.Value, 4);
+    }
+
+    [Fact]
+    public void A_batch_is_rebuilt_each_frame_and_let_go_once_it_has_stopped_drawing()
+    {
+        var prop = Place(new Vector3(0, 0, 2));
+        var list = new DrawList();
+        var forgotten = new List<InstanceBatch>();
+        list.Forgotten += forgotten.Add;
+        list.Build(world.Rendering, camera);
+        var batch = list.Opaque[0];
+        list.Build(world.Rendering, camera);
+        Assert.Same(batch, list.Opaque[0]);
+        Assert.Equal(1, batch.Count);
+
+        prop.Enabled = false;
+        for (var i = 0; i < 300; i++) list.Build(world.Rendering, camera);
+
+        Assert.Empty(list.Opaque);
+        Assert.Equal(new[] { batch }, forgotten);
+    }
+}
