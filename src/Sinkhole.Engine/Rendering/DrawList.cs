@@ -15,7 +15,6 @@ public sealed class DrawList
     private const int ForgetAfterFrames = 120;
 
     private readonly Plane[] frustum = new Plane[6];
-    private readonly List<Item> opaque = new();
     private readonly List<Item> transparent = new();
     private readonly List<Item> sprites = new();
     private readonly List<Renderer> opaqueOrder = new();
@@ -40,12 +39,12 @@ public sealed class DrawList
     private static readonly Comparison<Item> FarFirst = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
 
-    private static readonly Comparison<Item> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<InstanceBatch> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     /// <summary>This frame's instanced batches of opaque meshes, nearest first.</summary>
     public IReadOnlyList<InstanceBatch> Opaque => active;
 
-    /// <summary>The opaque renderers in view, nearest first.</summary>
+    /// <summary>The opaque renderers in view.</summary>
     public IReadOnlyList<Renderer> OpaqueRenderers => opaqueOrder;
 
     public IReadOnlyList<Renderer> Grounds => grounds;
@@ -74,20 +73,15 @@ public sealed class DrawList
         eye = camera.Transform.Position;
         camera.CalculateFrustumPlanes(frustum);
         Collect(rendering.Renderers);
-        CollectionsMarshal.AsSpan(opaque).Sort(NearFirst);
-        opaqueOrder.Clear();
-        foreach (var item in opaque)
-        {
-            opaqueOrder.Add(item.Renderer);
-            Batch(item.Renderer);
-        }
+        // Batches, not their members, are put in order: a batch draws where its nearest copy stands.
+        CollectionsMarshal.AsSpan(active).Sort(NearestFirst);
         Order(transparent, transparentOrder);
         Order(sprites, spriteOrder);
     }
 
     private void Collect(IReadOnlyList<Renderer> list)
     {
-        opaque.Clear();
+        opaqueOrder.Clear();
         grounds.Clear();
         transparent.Clear();
         sprites.Clear();
@@ -107,25 +101,39 @@ public sealed class DrawList
             if (!Visible(bounds)) continue;
             if (renderer.Material is { Transparent: true }) transparent.Add(ItemOf(renderer, 0));
             else if (isGround) grounds.Add(renderer);
-            else opaque.Add(ItemOf(renderer, 0));
+            else
+            {
+                opaqueOrder.Add(renderer);
+                Batch(renderer, Vector3.DistanceSquared(bounds.Center, eye));
+            }
         }
     }
 
-    private void Batch(Renderer renderer)
+    private void Batch(Renderer renderer, float distance)
     {
-        var placement = renderer.Placement;
-        // A mirrored copy turns its faces around, so it goes in a batch of its own, drawn with the other side culled.
-        var key = (renderer.DrawnMesh!, renderer.Material, placement.Model.GetDeterminant() < 0f);
-        if (!batches.TryGetValue(key, out var batch))
+        ref readonly var placement = ref renderer.Placement;
+        var mesh = renderer.DrawnMesh!;
+        var look = renderer.Material;
+        // A renderer remembers its batch; only a new mesh, material or handedness sends it looking.
+        var batch = renderer.Batch;
+        if (batch is null || batch.Owner != this || batch.Forgotten || batch.Mesh != mesh || batch.Material != look || batch.Mirrored != renderer.Mirrored)
         {
-            batch = new InstanceBatch(key.Item1, key.Item2, key.Item3);
-            batches.Add(key, batch);
+            // A mirrored copy turns its faces around, so it goes in a batch of its own, drawn with the other side culled.
+            var key = (mesh, look, renderer.Mirrored);
+            if (!batches.TryGetValue(key, out batch))
+            {
+                batch = new InstanceBatch(this, mesh, look, renderer.Mirrored);
+                batches.Add(key, batch);
+            }
+            renderer.Batch = batch;
         }
         if (batch.Count == 0)
         {
             batch.LastUsed = frame;
+            batch.Nearest = distance;
             active.Add(batch);
         }
+        else if (distance < batch.Nearest) batch.Nearest = distance;
         batch.Add(placement);
     }
 
@@ -144,8 +152,10 @@ public sealed class DrawList
             if (frame - batch.LastUsed > ForgetAfterFrames) idle.Add(key);
         foreach (var key in idle)
         {
-            Forgotten?.Invoke(batches[key]);
-            batches.Remove(key);
+            // Renderers still naming a forgotten batch find a fresh one: it no longer matches the dictionary's.
+            batches.Remove(key, out var batch);
+            batch!.Forgotten = true;
+            Forgotten?.Invoke(batch);
         }
         idle.Clear();
     }

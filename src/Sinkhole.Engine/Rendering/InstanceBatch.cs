@@ -5,8 +5,9 @@ public sealed class InstanceBatch
 {
     private InstanceTransform[] instances = new InstanceTransform[16];
 
-    internal InstanceBatch(Mesh mesh, Material? material, bool mirrored)
+    internal InstanceBatch(DrawList owner, Mesh mesh, Material? material, bool mirrored)
     {
+        Owner = owner;
         Mesh = mesh;
         Material = material;
         Mirrored = mirrored;
@@ -23,7 +24,15 @@ public sealed class InstanceBatch
     /// <summary>The copies' placements; only the first <see cref="Count"/> are this frame's.</summary>
     public InstanceTransform[] Instances => instances;
 
+    internal DrawList Owner { get; }
+
     internal long LastUsed { get; set; }
+
+    /// <summary>Squared distance from the eye to this frame's nearest copy.</summary>
+    internal float Nearest { get; set; }
+
+    /// <summary>Let go by its draw list; a renderer still naming it must look for a new one.</summary>
+    internal bool Forgotten { get; set; }
 
     internal void Add(in InstanceTransform placement)
     {

@@ -17,6 +17,7 @@ public abstract class Renderer : Component
     private Bounds cachedBounds;
     private int placementVersion = -1;
     private InstanceTransform placement;
+    private bool mirrored;
 
     /// <summary>The first material; replace it to change the look (the old one is untouched).</summary>
     public Material? Material { get; set; }
@@ -49,18 +50,36 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Where the host draws this renderer's mesh, normal matrix included; worked out again only after the object moves.</summary>
-    public InstanceTransform Placement
+    public ref readonly InstanceTransform Placement
     {
         get
         {
-            var version = Transform.Version;
-            if (version != placementVersion)
-            {
-                placement = InstanceTransform.Of(Transform.LocalToWorldMatrix);
-                placementVersion = version;
-            }
-            return placement;
+            Refresh();
+            return ref placement;
         }
+    }
+
+    /// <summary>The placement mirrors the mesh, which turns its faces' winding around.</summary>
+    public bool Mirrored
+    {
+        get
+        {
+            Refresh();
+            return mirrored;
+        }
+    }
+
+    /// <summary>The draw list's batch this renderer last joined, kept so it need not be looked up every frame.</summary>
+    internal InstanceBatch? Batch { get; set; }
+
+    private void Refresh()
+    {
+        var version = Transform.Version;
+        if (version == placementVersion) return;
+        var model = Transform.LocalToWorldMatrix;
+        placement = InstanceTransform.Of(model);
+        mirrored = model.GetDeterminant() < 0f;
+        placementVersion = version;
     }
 
     /// <summary>The box around what is drawn, in the object's own space.</summary>

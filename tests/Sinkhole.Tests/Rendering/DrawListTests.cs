@@ -77,15 +77,16 @@ public sealed class DrawListTests
     public void The_ground_see_through_meshes_and_nearness_are_kept_apart_and_in_drawing_order()
     {
         var glass = new Material("glass") { Transparent = true };
-        var near = Place(new Vector3(0, 0, -6));
+        // Made far first, so drawing near first cannot come from the order they were made in.
         var far = Place(new Vector3(0, 0, 8), new Material("far"));
+        var near = Place(new Vector3(0, 0, -6));
         var farGlass = Place(new Vector3(0, 0, 8), glass);
         var nearGlass = Place(new Vector3(0, 0, -6), glass);
         var floor = Place(new Vector3(0, -0.5f, 0), scale: new Vector3(50, 0.1f, 50), ground: true);
 
         var list = Built();
 
-        Assert.Equal(new[] { near, far }, list.OpaqueRenderers);
+        Assert.Equal(new HashSet<Renderer> { near, far }, list.OpaqueRenderers.ToHashSet());
         Assert.Equal(new[] { "paint", "far" }, list.Opaque.Select(b => b.Material!.Name));
         Assert.Equal(new[] { farGlass, nearGlass }, list.Transparent);
         Assert.Equal(new[] { floor }, list.Grounds);
