@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Sinkhole.Engine.Storage;
@@ -8,7 +9,8 @@ namespace Sinkhole.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// Reads come from a cache filled at open, so components may read every frame: no SQL, and no
-/// allocation for ints and floats. Every Set that changes a value commits at once, durably.
+/// allocation for ints and floats. Every Set that changes a value commits at once, durably, unless
+/// it runs inside <see cref="Batch"/>, whose writes commit together.
 /// A key holds one type at a time; reading it as another type returns the default, and writing
 /// it as another type replaces it. The store never throws for a bad or missing save: it warns,
 /// keeps the old file aside, and carries on.
@@ -20,18 +22,27 @@ public sealed class KeyValueStore : IDisposable
 
     private readonly Dictionary<string, PrefValue> cache;
     private readonly PrefsDatabase? database;
+    private readonly SaveFolderLock? folderLock;
     private readonly string location;
     private readonly Action<string> warn;
+    private readonly List<PendingWrite> pending = [];
+    private readonly List<(string Key, PrefValue? Old)> undo = [];
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+    private bool batching;
     private bool writesFailing;
     private bool disposed;
 
-    private KeyValueStore(Dictionary<string, PrefValue> cache, PrefsDatabase? database, string location, Action<string> warn)
+    private KeyValueStore(Dictionary<string, PrefValue> cache, PrefsDatabase? database, SaveFolderLock? folderLock, string location, Action<string> warn)
     {
         this.cache = cache;
         this.database = database;
+        this.folderLock = folderLock;
         this.location = location;
         this.warn = warn;
     }
+
+    /// <summary>Transactions that reached the disk since open: one per Set outside a batch, one per batch.</summary>
+    internal int Commits { get; private set; }
 
     /// <summary>True when values are written to disk; false for an in-memory store.</summary>
     public bool IsPersistent => database is not null;
@@ -54,18 +65,46 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(warn);
         ArgumentNullException.ThrowIfNull(clock);
 
-        if (!TryMakeWritable(saveDirectory, out var folderProblem))
+        var path = Path.Combine(saveDirectory, FileName);
+        if (!RegularFile.IsRegularOrDirectory(path))
         {
-            warn($"Save folder '{saveDirectory}' is not writable ({folderProblem}); progress will not be saved this session.");
+            warn($"Save file '{path}' is not a regular file; it was left untouched and progress will not be saved this session.");
             return InMemory(warn);
         }
 
-        var path = Path.Combine(saveDirectory, FileName);
+        if (!TryMakeWritable(saveDirectory, out var folderProblem))
+        {
+            return ReadOnly(path, $"Save folder '{saveDirectory}' is not writable ({folderProblem})", warn);
+        }
+
+        if (File.Exists(path) && !CanWrite(path, out var fileProblem))
+        {
+            return ReadOnly(path, $"Save file '{path}' is read-only ({fileProblem})", warn);
+        }
+
+        var folderLock = SaveFolderLock.TryTake(saveDirectory);
+        if (folderLock is null)
+        {
+            return ReadOnly(path, $"Save folder '{saveDirectory}' is in use by another copy of the game", warn);
+        }
+
+        var store = OpenLocked(path, warn, clock, folderLock);
+        if (!store.IsPersistent)
+        {
+            folderLock.Dispose();
+        }
+
+        return store;
+    }
+
+    private static KeyValueStore OpenLocked(string path, Action<string> warn, Func<DateTime> clock, SaveFolderLock folderLock)
+    {
         var values = NewCache();
         string reason;
         try
         {
-            return new KeyValueStore(values, PrefsDatabase.Open(path, values), path, warn);
+            PrefsDatabase.Verify(path);
+            return new KeyValueStore(values, PrefsDatabase.Open(path, values), folderLock, path, warn);
         }
         catch (Exception e) when (IsUnusableSave(e) && SaveQuarantine.Exists(path))
         {
@@ -92,7 +131,7 @@ public sealed class KeyValueStore : IDisposable
         values.Clear();
         try
         {
-            var fresh = new KeyValueStore(values, PrefsDatabase.Open(path, values), path, warn);
+            var fresh = new KeyValueStore(values, PrefsDatabase.Open(path, values), folderLock, path, warn);
             warn($"Save file '{path}' could not be read ({reason}); it was kept as '{kept}' and a new save was started.");
             return fresh;
         }
@@ -100,6 +139,70 @@ public sealed class KeyValueStore : IDisposable
         {
             warn($"Save file '{path}' could not be read ({reason}); it was kept as '{kept}', but a new save could not be created ({OneLine(e)}); progress will not be saved this session.");
             return InMemory(warn);
+        }
+    }
+
+    // Progress the player can see but the game may not write: play with it, keep nothing.
+    private static KeyValueStore ReadOnly(string path, string situation, Action<string> warn)
+    {
+        var values = NewCache();
+        if (!File.Exists(path))
+        {
+            warn($"{situation}; progress will not be saved this session.");
+            return InMemory(warn);
+        }
+
+        try
+        {
+            PrefsDatabase.ReadOnce(path, values);
+        }
+        catch (Exception e)
+        {
+            warn($"{situation}, and save file '{path}' could not be read ({OneLine(e)}); it was left untouched and progress will not be saved this session.");
+            return InMemory(warn);
+        }
+
+        warn($"{situation}; playing with the progress stored in '{path}', but changes will not be kept this session.");
+        return new KeyValueStore(values, null, null, "memory", warn);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one player action: every Set inside it reaches the disk in
+    /// one transaction, so a crash leaves either all of them or none. Reads inside see the new
+    /// values at once. Should <paramref name="writes"/> throw, nothing is written and the values it
+    /// set are restored. A batch inside a batch joins the outer one.
+    /// </summary>
+    public void Batch(Action writes)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ArgumentNullException.ThrowIfNull(writes);
+        if (batching)
+        {
+            writes();
+            return;
+        }
+
+        batching = true;
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            RestoreCache();
+            throw;
+        }
+        finally
+        {
+            batching = false;
+        }
+
+        var rows = pending.ToArray();
+        pending.Clear();
+        undo.Clear();
+        if (rows.Length > 0)
+        {
+            Commit(rows[0], rows);
         }
     }
 
@@ -113,6 +216,42 @@ public sealed class KeyValueStore : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         return cache.TryGetValue(key, out var value) && value.Kind == PrefKind.Float ? value.Float : defaultValue;
+    }
+
+    /// <summary>
+    /// An int the game can only use inside [<paramref name="min"/>, <paramref name="max"/>]: a stored
+    /// value outside is clamped (a hand edit, another version, a damaged row), with one warning per
+    /// key. The stored row is left as it is; the next write of the key replaces it.
+    /// </summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        var value = GetInt(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var clamped = Math.Clamp(value, min, max);
+        WarnOnce(key, value.ToString(CultureInfo.InvariantCulture), clamped.ToString(CultureInfo.InvariantCulture));
+        return clamped;
+    }
+
+    /// <summary>
+    /// A float the game can only use inside [<paramref name="min"/>, <paramref name="max"/>]: NaN and
+    /// the infinities give <paramref name="defaultValue"/>, anything else outside is clamped, with one
+    /// warning per key.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        var value = GetFloat(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var used = float.IsFinite(value) ? Math.Clamp(value, min, max) : defaultValue;
+        WarnOnce(key, value.ToString("R", CultureInfo.InvariantCulture), used.ToString("R", CultureInfo.InvariantCulture));
+        return used;
     }
 
     /// <summary>Returns the cached instance, so repeated reads do not allocate either.</summary>
@@ -131,6 +270,7 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
 
+        Remember(key);
         cache[key] = PrefValue.FromInt(value);
         Persist(key, PrefKind.Int, (long)value);
     }
@@ -146,6 +286,7 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
 
+        Remember(key);
         cache[key] = PrefValue.FromFloat(value);
         Persist(key, PrefKind.Float, PrefsDatabase.FormatFloat(value));
     }
@@ -160,6 +301,7 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
 
+        Remember(key);
         cache[key] = PrefValue.FromString(value);
         Persist(key, PrefKind.String, value);
     }
@@ -173,6 +315,7 @@ public sealed class KeyValueStore : IDisposable
 
         disposed = true;
         database?.Dispose();
+        folderLock?.Dispose();
     }
 
     private void Persist(string key, PrefKind kind, object stored)
@@ -182,25 +325,80 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
 
-        // The cache already holds the new value, so the session plays on even if the disk
-        // refuses; one warning per run of failures keeps a full disk from flooding the log.
+        if (batching)
+        {
+            pending.Add(new PendingWrite(key, kind, stored));
+            return;
+        }
+
+        Commit(new PendingWrite(key, kind, stored), null);
+    }
+
+    // The cache already holds the new values, so the session plays on even if the disk refuses;
+    // one warning per run of failures keeps a full disk from flooding the log.
+    private void Commit(PendingWrite first, PendingWrite[]? batch)
+    {
         try
         {
-            database.Write(key, kind, stored);
+            if (batch is null)
+            {
+                database!.Write(first.Key, first.Kind, first.Value);
+            }
+            else
+            {
+                database!.WriteAll(batch);
+            }
+
             writesFailing = false;
+            Commits++;
         }
         catch (SqliteException e)
         {
             if (!writesFailing)
             {
-                warn($"Could not write '{key}' to save file '{location}' ({OneLine(e)}); recent progress may not be kept.");
+                warn($"Could not write '{first.Key}' to save file '{location}' ({OneLine(e)}); recent progress may not be kept.");
             }
 
             writesFailing = true;
         }
     }
 
-    private static KeyValueStore InMemory(Action<string> warn) => new(NewCache(), null, "memory", warn);
+    private void WarnOnce(string key, string stored, string used)
+    {
+        if (warnedKeys.Add(key))
+        {
+            warn($"Save value '{key}' = {stored} is out of range; using {used}.");
+        }
+    }
+
+    private void Remember(string key)
+    {
+        if (batching)
+        {
+            undo.Add((key, cache.TryGetValue(key, out var old) ? old : null));
+        }
+    }
+
+    private void RestoreCache()
+    {
+        for (var i = undo.Count - 1; i >= 0; i--)
+        {
+            var (key, old) = undo[i];
+            if (old is { } value)
+            {
+                cache[key] = value;
+            }
+            else
+            {
+                cache.Remove(key);
+            }
+        }
+
+        undo.Clear();
+        pending.Clear();
+    }
+
+    private static KeyValueStore InMemory(Action<string> warn) => new(NewCache(), null, null, "memory", warn);
 
     private static Dictionary<string, PrefValue> NewCache() => new(StringComparer.Ordinal);
 
@@ -220,6 +418,24 @@ public sealed class KeyValueStore : IDisposable
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = OneLine(e);
+            return false;
+        }
+    }
+
+    private static bool CanWrite(string path, out string problem)
+    {
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1))
+            {
+            }
+
+            problem = "";
+            return true;
+        }
+        catch (UnauthorizedAccessException e)
         {
             problem = OneLine(e);
             return false;

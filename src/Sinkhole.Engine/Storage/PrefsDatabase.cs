@@ -22,6 +22,7 @@ internal sealed class PrefsDatabase : IDisposable
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
+    private readonly CrashDrill drill;
     private readonly SqliteParameter keyParameter;
     private readonly SqliteParameter typeParameter;
     private readonly SqliteParameter valueParameter;
@@ -29,6 +30,7 @@ internal sealed class PrefsDatabase : IDisposable
     private PrefsDatabase(SqliteConnection connection)
     {
         this.connection = connection;
+        drill = CrashDrill.FromEnvironment();
         upsert = connection.CreateCommand();
         upsert.CommandText = UpsertSql;
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
@@ -44,17 +46,61 @@ internal sealed class PrefsDatabase : IDisposable
     /// <see cref="InvalidSaveFileException"/> or an I/O exception; nothing is written to a file
     /// that fails its checks.
     /// </summary>
-    public static PrefsDatabase Open(string path, Dictionary<string, PrefValue> values)
+    public static PrefsDatabase Open(string path, Dictionary<string, PrefValue> values) =>
+        Open(path, values, readOnly: false);
+
+    /// <summary>Reads an existing save without ever writing to it (a read-only folder, or a save in use).</summary>
+    public static void ReadOnce(string path, Dictionary<string, PrefValue> values) =>
+        Open(path, values, readOnly: true).Dispose();
+
+    /// <summary>
+    /// Checks the save at <paramref name="path"/> without letting SQLite touch it: the file and its
+    /// journal companions are copied aside and the copy is opened. A check on the file itself would
+    /// merge the "-wal" into it on close and delete it, altering the very bytes we mean to keep.
+    /// </summary>
+    public static void Verify(string path)
+    {
+        CheckHeader(path);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var scratch = Path.Combine(Path.GetTempPath(), $"sinkhole-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            var copy = Path.Combine(scratch, Path.GetFileName(path));
+            foreach (var suffix in JournalSuffixes)
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Copy(path + suffix, copy + suffix);
+                }
+            }
+
+            Open(copy, new Dictionary<string, PrefValue>(StringComparer.Ordinal)).Dispose();
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static readonly string[] JournalSuffixes = ["", "-wal", "-shm"];
+
+    private static PrefsDatabase Open(string path, Dictionary<string, PrefValue> values, bool readOnly)
     {
         CheckHeader(path);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             // A pooled handle would outlive Dispose and keep the file open while we rename it aside.
             Pooling = false,
-            // Only another running copy of the game can hold the lock; don't freeze a frame for long.
-            DefaultTimeout = 5,
+            // The folder lock keeps other copies of the game out; only a tool such as sqlite3 can
+            // hold the file, and a frame must not freeze for long waiting for it.
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -63,11 +109,19 @@ internal sealed class PrefsDatabase : IDisposable
             // Checks come before anything that writes (the WAL switch rewrites the header), so a
             // file we reject is kept exactly as the player had it.
             CheckIntegrity(connection);
-            EnsureSchema(connection);
-            // FULL makes every commit reach the disk before Set returns; NORMAL in WAL mode may
-            // lose the last writes on power loss, and a purchase must not be undone by a crash.
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
+            if (readOnly)
+            {
+                CheckSchema(connection);
+            }
+            else
+            {
+                EnsureSchema(connection);
+                // FULL makes every commit reach the disk before Set returns; NORMAL in WAL mode may
+                // lose the last writes on power loss, and a purchase must not be undone by a crash.
+                Execute(connection, "PRAGMA journal_mode = WAL");
+                Execute(connection, "PRAGMA synchronous = FULL");
+            }
+
             Load(connection, values);
             return new PrefsDatabase(connection);
         }
@@ -79,6 +133,36 @@ internal sealed class PrefsDatabase : IDisposable
     }
 
     public void Write(string key, PrefKind kind, object value)
+    {
+        Upsert(key, kind, value);
+        drill.Committed();
+    }
+
+    /// <summary>Writes every row in one transaction: after a crash either all of them are there or none.</summary>
+    public void WriteAll(IReadOnlyList<PendingWrite> writes)
+    {
+        using (var transaction = connection.BeginTransaction())
+        {
+            upsert.Transaction = transaction;
+            try
+            {
+                for (var i = 0; i < writes.Count; i++)
+                {
+                    Upsert(writes[i].Key, writes[i].Kind, writes[i].Value);
+                }
+
+                transaction.Commit();
+            }
+            finally
+            {
+                upsert.Transaction = null;
+            }
+        }
+
+        drill.Committed();
+    }
+
+    private void Upsert(string key, PrefKind kind, object value)
     {
         keyParameter.Value = key;
         typeParameter.Value = TypeName(kind);
@@ -128,19 +212,24 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
-    private static void EnsureSchema(SqliteConnection connection)
+    private static List<string> TableNames(SqliteConnection connection)
     {
         var tables = new List<string>();
-        using (var command = connection.CreateCommand())
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT name FROM sqlite_schema WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\'";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
         {
-            command.CommandText =
-                "SELECT name FROM sqlite_schema WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\'";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                tables.Add(reader.GetString(0));
-            }
+            tables.Add(reader.GetString(0));
         }
+
+        return tables;
+    }
+
+    private static void EnsureSchema(SqliteConnection connection)
+    {
+        var tables = TableNames(connection);
 
         if (tables.Count == 0)
         {
@@ -148,6 +237,13 @@ internal sealed class PrefsDatabase : IDisposable
             return;
         }
 
+        CheckSchema(connection, tables);
+    }
+
+    private static void CheckSchema(SqliteConnection connection) => CheckSchema(connection, TableNames(connection));
+
+    private static void CheckSchema(SqliteConnection connection, List<string> tables)
+    {
         if (!tables.Contains("prefs"))
         {
             throw new InvalidSaveFileException("not a Sinkhole save: it has no prefs table");

@@ -90,9 +90,12 @@ public static class PrefsManager
 
     public static void SetSoundState(int state) => SetInt(SOUNDKEY, state);
 
-    public static int GetLevel() => GetInt(LEVELKEY, 0);
+    /// <summary>The furthest level a save can record; past it the level stays put instead of wrapping.</summary>
+    public const int MaxLevel = 1_000_000;
 
-    public static void SaveLevel(int level) => SetInt(LEVELKEY, level);
+    public static int GetLevel() => GetInt(LEVELKEY, 0, 0, MaxLevel);
+
+    public static void SaveLevel(int level) => SetInt(LEVELKEY, Math.Clamp(level, 0, MaxLevel));
 
     /// <summary>"ITEMUNLOCKED" and the index in plain decimal, no separator: item 12 is "ITEMUNLOCKED12".</summary>
     public static string ItemUnlockedKey(int itemIndex)
@@ -107,6 +110,15 @@ public static class PrefsManager
     }
 
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+
+    /// <summary>A stored int clamped to the range the game can use; a value outside is warned about once.</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max) => Store.GetInt(key, defaultValue, min, max);
+
+    /// <summary>A stored float clamped to the range the game can use; NaN and infinities give the default.</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max) => Store.GetFloat(key, defaultValue, min, max);
+
+    /// <summary>Every write inside <paramref name="writes"/> reaches the save together or not at all.</summary>
+    public static void Batch(Action writes) => Store.Batch(writes);
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 

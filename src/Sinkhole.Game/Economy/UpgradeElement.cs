@@ -8,9 +8,9 @@ using Sinkhole.Game.MatchHud;
 namespace Sinkhole.Game.Economy;
 
 /// <summary>
-/// The upgrade panel: sells the TIMER, SIZE and POWER ladders for coins, writes each purchase to the
-/// store at once and shows its effect where it has a live target (the clock label, the main hole,
-/// the pop-ups). The store is the lasting state; the fields here mirror it while the scene lives.
+/// The upgrade panel: sells the TIMER, SIZE and POWER ladders for coins, commits each purchase to
+/// the store as one transaction and shows its effect where it has a live target (the clock label,
+/// the main hole, the pop-ups). The store is the only state; every label is drawn from it.
 /// </summary>
 public sealed class UpgradeElement : Component
 {
@@ -18,26 +18,10 @@ public sealed class UpgradeElement : Component
     public const string SizeLevelPrefix = "SIZE LVL. ";
     public const string PowerLevelPrefix = "POWER LVL. ";
 
-    // Staging copy of the points per kind; written to the store by every power purchase.
-    public float charAPower;
-    public float charBPower;
-    public float charCPower;
-    public float charDPower;
-    public float charEPower;
-    public float charFPower;
-    public float charGPower;
-    public float charHPower;
-
-    public int currentTimerLevel;
-    public int currentTimerPrice;
     public UiText? timerPrice;
     public UiText? timerLevel;
-    public int currentSizeLevel;
-    public int currentSizePrice;
     public UiText? sizePrice;
     public UiText? sizeLevel;
-    public int currentPowerLevel;
-    public int currentPowerPrice;
     public UiText? powerPrice;
     public UiText? powerLevel;
 
@@ -54,23 +38,14 @@ public sealed class UpgradeElement : Component
     private readonly NumberLabel powerPriceShown = new();
     private readonly NumberLabel powerLevelShown = new();
 
-    public static int GetTimerLevel() => PrefsManager.GetInt(PrefsManager.TIMERLEVELKEY, 0);
+    /// <summary>A purchase the player could not pay for (or a full ladder), with the price label it concerns.</summary>
+    public static event Action<UiText?>? OnRefused;
 
-    public static int GetSizeLevel() => PrefsManager.GetInt(PrefsManager.SIZELEVELKEY, 0);
+    public static int GetTimerLevel() => PurchaseLadder.Timer.StoredLevel();
 
-    public static int GetPowerLevel() => PrefsManager.GetInt(PrefsManager.POWERLEVELKEY, 0);
+    public static int GetSizeLevel() => PurchaseLadder.Size.StoredLevel();
 
-    public static string GetCompleteTimer() => PrefsManager.GetString(PrefsManager.COMPLETETIMERKEY, "");
-
-    public static string GetCompleteSize() => PrefsManager.GetString(PrefsManager.COMPLETESIZEKEY, "");
-
-    public static string GetCompletePower() => PrefsManager.GetString(PrefsManager.COMPLETEPOWERKEY, "");
-
-    public static void SetCompleteTimer(string text) => PrefsManager.SetString(PrefsManager.COMPLETETIMERKEY, text);
-
-    public static void SetCompleteSize(string text) => PrefsManager.SetString(PrefsManager.COMPLETESIZEKEY, text);
-
-    public static void SetCompletePower(string text) => PrefsManager.SetString(PrefsManager.COMPLETEPOWERKEY, text);
+    public static int GetPowerLevel() => PurchaseLadder.Power.StoredLevel();
 
     public static void SetDouble(string key, double value) => PrefsManager.SetString(key, DoubleToString(value));
 
@@ -93,120 +68,76 @@ public sealed class UpgradeElement : Component
         return double.Parse(target, NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
-    public void TimerUp()
+    /// <summary>
+    /// The ladder the built-in player buys next: the cheapest it can pay for, ties going to the
+    /// earlier of TIMER, SIZE, POWER; null when none is affordable.
+    /// </summary>
+    public static PurchaseLadder? CheapestAffordable()
     {
-        var level = currentTimerLevel;
-        if (TryPay(level, currentTimerPrice, out var paid))
+        PurchaseLadder? best = null;
+        var bestPrice = int.MaxValue;
+        var balance = CoinsController.GetBalance();
+        foreach (var ladder in PurchaseLadder.All)
         {
-            currentTimerLevel = level + 1;
-            var timer = level == 0 ? UpgradeLadder.FirstTimerPurchase : StoredTimer() + UpgradeLadder.TimerIncrements[level];
-            PrefsManager.SetInt(PrefsManager.TIMERKEY, timer);
-            PrefsManager.SetInt(PrefsManager.TIMERLEVELKEY, currentTimerLevel);
-            if (level < UpgradeLadder.LastLevel)
+            var level = ladder.StoredLevel();
+            var price = UpgradeLadder.PriceAt(level);
+            if (!PurchaseLadder.IsCapped(level) && price <= balance && price < bestPrice)
             {
-                currentTimerPrice = UpgradeLadder.Prices[level + 1];
-                PrefsManager.SetInt(PrefsManager.TIMERPRICEKEY, currentTimerPrice);
+                best = ladder;
+                bestPrice = price;
             }
-            else
-            {
-                SetCompleteTimer(UpgradeLadder.MaxText);
-            }
-
-            PopUps()?.PlayTimeUp(UpgradeLadder.TimerPopUp(level));
-            LogPurchase("TIMER", currentTimerLevel, paid);
         }
 
+        return best;
+    }
+
+    public void TimerUp()
+    {
+        Buy(PurchaseLadder.Timer);
         // Refreshed even when nothing was bought, so the clock always shows the stored length.
         WriteClockLabel();
     }
 
-    public void SizeUp()
+    public void SizeUp() => Buy(PurchaseLadder.Size);
+
+    public void PowerUp() => Buy(PurchaseLadder.Power);
+
+    /// <summary>Buys one level of <paramref name="ladder"/> if the balance covers it; false changes nothing.</summary>
+    public bool Buy(PurchaseLadder ladder)
     {
-        var level = currentSizeLevel;
-        if (!TryPay(level, currentSizePrice, out var paid))
+        var level = ladder.StoredLevel();
+        var price = UpgradeLadder.PriceAt(level);
+        if (PurchaseLadder.IsCapped(level) || CoinsController.GetBalance() < price)
         {
-            return;
+            OnRefused?.Invoke(PriceLabel(ladder));
+            return false;
         }
 
-        currentSizeLevel = level + 1;
-        var size = UpgradeLadder.HoleSizes[level];
-        PrefsManager.SetFloat(PrefsManager.HOLESIZEKEY, size);
-        ApplyHoleSize(size);
-        PrefsManager.SetInt(PrefsManager.SIZELEVELKEY, currentSizeLevel);
-        if (level < UpgradeLadder.LastLevel)
-        {
-            currentSizePrice = UpgradeLadder.Prices[level + 1];
-            PrefsManager.SetInt(PrefsManager.SIZEPRICEKEY, currentSizePrice);
-            PrefsManager.SetInt(PrefsManager.SCORETOSIZERATIOKEY, UpgradeLadder.ScoreToSizeRatios[level]);
-        }
-        else
-        {
-            SetCompleteSize(UpgradeLadder.MaxText);
-        }
-
-        PopUps()?.PlaySizeUp();
-
-        LogPurchase("SIZE", currentSizeLevel, paid);
-    }
-
-    public void PowerUp()
-    {
-        var level = currentPowerLevel;
-        if (!TryPay(level, currentPowerPrice, out var paid))
-        {
-            return;
-        }
-
-        currentPowerLevel = level + 1;
-        SetPowerFields(currentPowerLevel);
-        WritePowerKeys();
-        PrefsManager.SetInt(PrefsManager.POWERLEVELKEY, currentPowerLevel);
-        if (level < UpgradeLadder.LastLevel)
-        {
-            currentPowerPrice = UpgradeLadder.Prices[level + 1];
-            PrefsManager.SetInt(PrefsManager.POWERPRICEKEY, currentPowerPrice);
-        }
-        else
-        {
-            SetCompletePower(UpgradeLadder.MaxText);
-        }
-
-        PopUps()?.PlayPowerUp();
-
-        LogPurchase("POWER", currentPowerLevel, paid);
+        // Logged before the commit: a crash straight after it must not leave a purchase the log never saw.
+        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"purchase: {ladder.Name} level {level + 1} price {price}"));
+        PrefsManager.Batch(() => ladder.WritePurchase(level, price));
+        CoinsController.AnnounceDebit();
+        ShowPurchase(ladder, level);
+        return true;
     }
 
     protected override void Start()
     {
-        SeedMatchKeys();
-        SeedPowerKeys();
+        PrefsManager.Batch(SeedStore);
         WriteClockLabel();
-        currentTimerPrice = LoadPrice(PrefsManager.TIMERPRICEKEY, PrefsManager.TIMERLEVELKEY);
-        currentTimerLevel = GetTimerLevel();
-        currentSizePrice = LoadPrice(PrefsManager.SIZEPRICEKEY, PrefsManager.SIZELEVELKEY);
-        currentSizeLevel = GetSizeLevel();
-        currentPowerPrice = LoadPrice(PrefsManager.POWERPRICEKEY, PrefsManager.POWERLEVELKEY);
-        currentPowerLevel = GetPowerLevel();
-        if (PrefsManager.GetFloat(PrefsManager.HOLESIZEKEY, 0f) == 0f)
-        {
-            PrefsManager.SetFloat(PrefsManager.HOLESIZEKEY, UpgradeLadder.SeedHoleSize);
-        }
-
-        ApplyHoleSize(PrefsManager.GetFloat(PrefsManager.HOLESIZEKEY, 0f));
+        ApplyHoleSize(PurchaseLadder.StoredHoleSize());
     }
 
     protected override void Update()
     {
         var balance = CoinsController.GetBalance();
-        ShowPrice(timerPrice, timerPriceShown, currentTimerPrice, GetCompleteTimer(), balance);
-        ShowPrice(sizePrice, sizePriceShown, currentSizePrice, GetCompleteSize(), balance);
-        ShowPrice(powerPrice, powerPriceShown, currentPowerPrice, GetCompletePower(), balance);
-        timerLevelShown.Show(timerLevel, TimerLevelPrefix, GetTimerLevel() + 1);
-        sizeLevelShown.Show(sizeLevel, SizeLevelPrefix, GetSizeLevel() + 1);
-        powerLevelShown.Show(powerLevel, PowerLevelPrefix, GetPowerLevel() + 1);
+        ShowLadder(PurchaseLadder.Timer, timerPrice, timerPriceShown, timerLevel, timerLevelShown, TimerLevelPrefix, balance);
+        ShowLadder(PurchaseLadder.Size, sizePrice, sizePriceShown, sizeLevel, sizeLevelShown, SizeLevelPrefix, balance);
+        ShowLadder(PurchaseLadder.Power, powerPrice, powerPriceShown, powerLevel, powerLevelShown, PowerLevelPrefix, balance);
     }
 
-    private static void SeedMatchKeys()
+    // A fresh install gets the designed starting values; an existing save only has gaps filled.
+    private static void SeedStore()
     {
         if (PrefsManager.GetInt(PrefsManager.TIMERKEY, 0) == 0)
         {
@@ -217,114 +148,78 @@ public sealed class UpgradeElement : Component
         {
             PrefsManager.SetInt(PrefsManager.SCORETOSIZERATIOKEY, UpgradeLadder.SeedScoreToSizeRatio);
         }
+
+        if (PrefsManager.GetFloat(PrefsManager.CHARAPOWERLEVELKEY, 0f) == 0f)
+        {
+            for (var kind = 0; kind < PrefsManager.KindCount; kind++)
+            {
+                PrefsManager.SetFloat(PrefsManager.PowerKey(kind), UpgradeLadder.PowerValue(0, kind));
+            }
+        }
+
+        foreach (var ladder in PurchaseLadder.All)
+        {
+            ladder.Seed();
+        }
+
+        if (PrefsManager.GetFloat(PrefsManager.HOLESIZEKEY, 0f) == 0f)
+        {
+            PrefsManager.SetFloat(PrefsManager.HOLESIZEKEY, UpgradeLadder.SeedHoleSize);
+        }
     }
 
-    private void SeedPowerKeys()
+    private void ShowPurchase(PurchaseLadder ladder, int level)
     {
-        if (PrefsManager.GetFloat(PrefsManager.CHARAPOWERLEVELKEY, 0f) != 0f)
+        var popUps = Component.IsAlive(PopUpTextManager.one) ? PopUpTextManager.one : null;
+        if (ladder == PurchaseLadder.Timer)
         {
-            return;
+            popUps?.PlayTimeUp(UpgradeLadder.TimerPopUp(level));
         }
-
-        for (var kind = 0; kind < PrefsManager.KindCount; kind++)
+        else if (ladder == PurchaseLadder.Size)
         {
-            PrefsManager.SetFloat(PrefsManager.PowerKey(kind), UpgradeLadder.PowerValue(0, kind));
+            ApplyHoleSize(PurchaseLadder.StoredHoleSize());
+            popUps?.PlaySizeUp();
         }
-
-        charAPower = LoadPower(0);
-        charBPower = LoadPower(1);
-        charCPower = LoadPower(2);
-        charDPower = LoadPower(3);
-        charEPower = LoadPower(4);
-        charFPower = LoadPower(5);
-        charGPower = LoadPower(6);
-        charHPower = LoadPower(7);
+        else
+        {
+            popUps?.PlayPowerUp();
+        }
     }
 
-    private static float LoadPower(int kind) => PrefsManager.GetFloat(PrefsManager.PowerKey(kind), 0f);
-
-    private static int LoadPrice(string priceKey, string levelKey)
-    {
-        if (PrefsManager.GetInt(priceKey, 0) == 0)
-        {
-            PrefsManager.SetInt(priceKey, UpgradeLadder.FirstPrice);
-            PrefsManager.SetInt(levelKey, 0);
-        }
-
-        return PrefsManager.GetInt(priceKey, 0);
-    }
-
-    private static int StoredTimer() => PrefsManager.GetInt(PrefsManager.TIMERKEY, 0);
-
-    private static bool TryPay(int level, int price, out int paid)
-    {
-        paid = price;
-        if (level > UpgradeLadder.LastLevel || CoinsController.GetBalance() < price)
-        {
-            return false;
-        }
-
-        CoinsController.DebitBalance(price);
-        return true;
-    }
-
-    private static void LogPurchase(string ladder, int newLevel, int paid) =>
-        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"purchase: {ladder} level {newLevel} price {paid}"));
+    private UiText? PriceLabel(PurchaseLadder ladder) =>
+        ladder == PurchaseLadder.Timer ? timerPrice : ladder == PurchaseLadder.Size ? sizePrice : powerPrice;
 
     private static void ApplyHoleSize(float size) => Player.One?.increaseHoleSize(size, size, size);
-
-    private static PopUpTextManager? PopUps() => Component.IsAlive(PopUpTextManager.one) ? PopUpTextManager.one : null;
 
     private static void WriteClockLabel()
     {
         var clock = TimersManager.instance;
         if (Component.IsAlive(clock) && clock!.gameTimerText is { } label)
         {
-            label.Text = "0:" + StoredTimer().ToString(CultureInfo.InvariantCulture);
+            label.Text = "0:" + PurchaseLadder.StoredTimer().ToString(CultureInfo.InvariantCulture);
         }
     }
 
-    private void ShowPrice(UiText? label, NumberLabel shown, int price, string complete, int balance)
+    private void ShowLadder(PurchaseLadder ladder, UiText? price, NumberLabel priceShown, UiText? levelLabel, NumberLabel levelShown, string prefix, int balance)
     {
-        if (label is null)
+        var level = ladder.StoredLevel();
+        levelShown.Show(levelLabel, prefix, level + 1);
+        if (price is null)
         {
             return;
         }
 
-        var capped = complete == UpgradeLadder.MaxText;
+        var capped = PurchaseLadder.IsCapped(level);
+        var cost = UpgradeLadder.PriceAt(level);
         if (capped)
         {
-            shown.ShowFixed(label, UpgradeLadder.MaxText);
+            priceShown.ShowFixed(price, UpgradeLadder.MaxText);
         }
         else
         {
-            shown.Show(label, "", price);
+            priceShown.Show(price, "", cost);
         }
 
-        label.Color = capped || balance >= price ? affordableColor : unaffordableColor;
-    }
-
-    private void SetPowerFields(int purchases)
-    {
-        charAPower = UpgradeLadder.PowerValue(purchases, 0);
-        charBPower = UpgradeLadder.PowerValue(purchases, 1);
-        charCPower = UpgradeLadder.PowerValue(purchases, 2);
-        charDPower = UpgradeLadder.PowerValue(purchases, 3);
-        charEPower = UpgradeLadder.PowerValue(purchases, 4);
-        charFPower = UpgradeLadder.PowerValue(purchases, 5);
-        charGPower = UpgradeLadder.PowerValue(purchases, 6);
-        charHPower = UpgradeLadder.PowerValue(purchases, 7);
-    }
-
-    private void WritePowerKeys()
-    {
-        PrefsManager.SetFloat(PrefsManager.CHARAPOWERLEVELKEY, charAPower);
-        PrefsManager.SetFloat(PrefsManager.CHARBPOWERLEVELKEY, charBPower);
-        PrefsManager.SetFloat(PrefsManager.CHARCPOWERLEVELKEY, charCPower);
-        PrefsManager.SetFloat(PrefsManager.CHARDPOWERLEVELKEY, charDPower);
-        PrefsManager.SetFloat(PrefsManager.CHAREPOWERLEVELKEY, charEPower);
-        PrefsManager.SetFloat(PrefsManager.CHARFPOWERLEVELKEY, charFPower);
-        PrefsManager.SetFloat(PrefsManager.CHARGPOWERLEVELKEY, charGPower);
-        PrefsManager.SetFloat(PrefsManager.CHARHPOWERLEVELKEY, charHPower);
+        price.Color = capped || balance >= cost ? affordableColor : unaffordableColor;
     }
 }

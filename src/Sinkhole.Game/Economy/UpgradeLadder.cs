@@ -22,6 +22,15 @@ public static class UpgradeLadder
 
     public const string MaxText = "MAX";
 
+    /// <summary>The longest match the timer ladder can give: the first purchase plus every later step.</summary>
+    public const int MaxTimer = 41;
+
+    /// <summary>The largest starting hole the size ladder gives.</summary>
+    public const float MaxHoleSize = 9f;
+
+    /// <summary>The price of the purchase a ladder at <paramref name="level"/> offers; a capped ladder keeps its last price.</summary>
+    public static int PriceAt(int level) => Prices[Math.Clamp(level, 0, LastLevel)];
+
     /// <summary>Price paid at each level 0..13, the same for all three ladders.</summary>
     public static ReadOnlySpan<int> Prices => [250, 400, 700, 900, 1200, 1500, 1800, 2000, 3000, 4000, 5000, 7000, 8000, 10000];
 

@@ -4,6 +4,7 @@ using Sinkhole.Engine.Tweening;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.Common;
+using Sinkhole.Game.Economy;
 using Sinkhole.Game.MatchHud;
 
 namespace Sinkhole.Game.Menu;
@@ -33,6 +34,9 @@ public sealed class MenuPlayControl : Component
 
     /// <summary>A stand-in preview hole, when the arena has no main hole to show the skin on.</summary>
     public SceneObject? previewObject;
+
+    /// <summary>The upgrade panel, where attract mode shops before it plays.</summary>
+    public UpgradeElement? upgrades;
 
     /// <summary>Attract mode waits this long on the menu, so a recording shows it before play.</summary>
     public float autoPressSeconds = 1f;
@@ -173,6 +177,12 @@ public sealed class MenuPlayControl : Component
     private IEnumerator PressByItself()
     {
         yield return Wait.ForSeconds(autoPressSeconds);
+        // One purchase per visit, so long soaks and crash drills spend coins as a player would.
+        if (IsAlive(upgrades) && UpgradeElement.CheapestAffordable() is { } ladder)
+        {
+            upgrades!.Buy(ladder);
+        }
+
         Play();
     }
 }

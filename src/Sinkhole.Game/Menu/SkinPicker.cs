@@ -31,6 +31,9 @@ public sealed class SkinPicker : Component
 
     private int offered;
 
+    /// <summary>A locked skin the player could not pay for, with its price label.</summary>
+    public static event Action<UiText?>? OnRefused;
+
     public static bool IsUnlocked(int index) => index == 0 || PrefsManager.GetItemUnlockedState(index) == 1;
 
     /// <summary>The cell the player pressed: buys the skin if it is locked and affordable, then wears it.</summary>
@@ -42,13 +45,30 @@ public sealed class SkinPicker : Component
             return;
         }
 
-        if (!IsUnlocked(index) && !TryBuy(index))
+        var price = cells[index].thisSkin.price;
+        var buying = !IsUnlocked(index);
+        if (buying && CoinsController.GetBalance() < price)
         {
+            OnRefused?.Invoke(index < priceLabels.Length ? priceLabels[index] : null);
             return;
         }
 
-        customization!.SkinSelectedCallback(cells[index].GetSkin());
-        customization.SetLastSkin();
+        // Paying, unlocking and wearing are one click, so they reach the save together.
+        PrefsManager.Batch(() =>
+        {
+            if (buying)
+            {
+                Buy(index, price);
+            }
+
+            customization!.SkinSelectedCallback(cells[index].GetSkin());
+        });
+        if (buying)
+        {
+            CoinsController.AnnounceDebit();
+        }
+
+        customization!.SetLastSkin();
         Refresh();
     }
 
@@ -112,16 +132,10 @@ public sealed class SkinPicker : Component
         }
     }
 
-    private bool TryBuy(int index)
+    private static void Buy(int index, int price)
     {
-        var price = cells[index].thisSkin.price;
-        if (!CoinsController.DebitBalance(price))
-        {
-            return false;
-        }
-
-        PrefsManager.SetItemUnlockedState(index, 1);
         GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"purchase: SKIN {index} price {price}"));
-        return true;
+        CoinsController.SetBalance(CoinsController.GetBalance() - price);
+        PrefsManager.SetItemUnlockedState(index, 1);
     }
 }

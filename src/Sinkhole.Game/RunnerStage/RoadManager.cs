@@ -21,20 +21,10 @@ public sealed class RoadManager : Component
     public LevelSequence[] levelSequences = Array.Empty<LevelSequence>();
     public List<Template> levelChunks = new();
 
-    private UIManager.OnLevelCompleteSet? onLevelComplete;
-    private bool levelAdvanced;
-
+    // The stored level moves on when the player presses NEXT (with its reward), not here.
     protected override void Awake() => level = PrefsManager.GetLevel();
 
-    protected override void Start()
-    {
-        // Completing the level is what moves the player on: the next visit lays the next road.
-        onLevelComplete = IncreaseLevelIndex;
-        UIManager.onLevelCompleteSet += onLevelComplete;
-        SpawnLevel();
-    }
-
-    protected override void OnDestroy() => UIManager.onLevelCompleteSet -= onLevelComplete;
+    protected override void Start() => SpawnLevel();
 
     public Vector3 GetFinishLinePosition() => finishPos;
 
@@ -45,7 +35,6 @@ public sealed class RoadManager : Component
         ClearLevel();
         levelChunks.Clear();
         spawnPos = Vector3.Zero;
-        levelAdvanced = false;
         var index = DEBUG ? levelToPlay : level;
         if (levelSequences.Length == 0)
         {
@@ -61,7 +50,6 @@ public sealed class RoadManager : Component
     {
         ClearLevel();
         spawnPos = Vector3.Zero;
-        levelAdvanced = false;
         for (var i = 0; i < levelChunks.Count; i++) SpawnPiece(levelChunks[i]);
     }
 
@@ -91,18 +79,6 @@ public sealed class RoadManager : Component
     {
         var piece = World.Instantiate(template, spawnPos, Quaternion.Identity, Transform);
         spawnPos.Z += piece.GetComponent<RoadChunk>()?.length ?? 0f;
-    }
-
-    /// <summary>
-    /// Moves the stored level on by one. A level counts once per road, however often its
-    /// completion is announced (the C shortcut can announce it again and again).
-    /// </summary>
-    private void IncreaseLevelIndex(int useless)
-    {
-        if (levelAdvanced) return;
-        levelAdvanced = true;
-        level++;
-        PrefsManager.SaveLevel(level);
     }
 
     private void ClearLevel()

@@ -145,13 +145,36 @@ public sealed class UIManager : Component
         onGameoverSet?.Invoke();
     }
 
+    /// <summary>
+    /// Takes the player on: the level advances together with its reward, in one commit, so the
+    /// stored level and balance always agree. A level left before NEXT (a closed window, a crash)
+    /// is simply played again. Only a completed level pays, however often the button is pressed.
+    /// </summary>
     public void NextLevelButtonCallback()
     {
+        var completed = gameState == GameState.LEVELCOMPLETE;
         GameManager.One?.ResetMob();
         SetMenu();
         onNextLevelButtonPressed?.Invoke();
-        CoinsController.CreditBalance(LevelCompleteReward);
+        if (completed)
+        {
+            PayForLevel();
+        }
+
         World.LoadScene(ArenaSceneIndex);
+    }
+
+    private static void PayForLevel()
+    {
+        var level = PrefsManager.GetLevel();
+        // Logged before the commit, like a purchase, so the log accounts for every coin stored.
+        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"reward: level {level + 1} coins {LevelCompleteReward}"));
+        PrefsManager.Batch(() =>
+        {
+            CoinsController.StoreCredit(LevelCompleteReward);
+            PrefsManager.SaveLevel(level + 1);
+        });
+        CoinsController.AnnounceCredit(LevelCompleteReward);
     }
 
     public void RetryButtonCallback()

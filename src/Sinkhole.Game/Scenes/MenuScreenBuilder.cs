@@ -38,9 +38,10 @@ public static class MenuScreenBuilder
         sounds.soundToggle = toggle;
         sounds.soundsParent = parts.SoundsParent;
         BuildSkinShop(world, menu.Transform);
-        BuildUpgrades(world, menu.Transform);
+        var upgrades = BuildUpgrades(world, menu.Transform);
         BuildOtherModes(world, menu.Transform, scenes);
         var play = menu.AddComponent<MenuPlayControl>();
+        play.upgrades = upgrades;
         play.menuPanel = group;
         play.autoPressSeconds = MenuTuning.AutoPressSeconds;
         play.fadeSeconds = MenuTuning.FadeSeconds;
@@ -160,7 +161,7 @@ public static class MenuScreenBuilder
         picker.locks[index] = locked;
     }
 
-    private static void BuildUpgrades(World world, Transform menu)
+    private static UpgradeElement BuildUpgrades(World world, Transform menu)
     {
         var panel = Node(world, menu, "Upgrades", BottomCentre, V(0f, 28f), V(1040f, 250f));
         var upgrades = panel.AddComponent<UpgradeElement>();
@@ -169,6 +170,7 @@ public static class MenuScreenBuilder
         (upgrades.timerLevel, upgrades.timerPrice) = BuildUpgradeCard(world, panel.Transform, "Timer", V(-350f, 0f), MenuArt.Clock, MenuTuning.TimerColor, upgrades.TimerUp);
         (upgrades.sizeLevel, upgrades.sizePrice) = BuildUpgradeCard(world, panel.Transform, "Size", V(0f, 0f), MenuArt.Grow, MenuTuning.SizeColor, upgrades.SizeUp);
         (upgrades.powerLevel, upgrades.powerPrice) = BuildUpgradeCard(world, panel.Transform, "Power", V(350f, 0f), MenuArt.Bolt, MenuTuning.PowerColor, upgrades.PowerUp);
+        return upgrades;
     }
 
     private static (UiText Level, UiText Price) BuildUpgradeCard(World world, Transform panel, string name, Vector2 at, Sprite icon, Color tint, Action buy)
