@@ -77,15 +77,15 @@ public sealed class RoadManagerTests
     }
 
     [Fact]
-    public void CompletingTheLevelStoresTheNextIndexOncePerRoad()
+    public void CompletingTheLevelLeavesTheStoredLevelForNextToAdvanceWithItsReward()
     {
         var (road, _) = BuildRoad(ThreeLevels, storedLevel: 1);
 
         UIManager.onLevelCompleteSet?.Invoke(3);
         UIManager.onLevelCompleteSet?.Invoke(3);
 
-        Assert.Equal(2, PrefsManager.GetLevel());
-        Assert.Equal(2, road.level);
+        Assert.Equal(1, PrefsManager.GetLevel());
+        Assert.Equal(1, road.level);
         Assert.Equal("middle", Placed(road)[0].Name);
     }
 

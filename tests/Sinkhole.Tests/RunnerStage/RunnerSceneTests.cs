@@ -74,7 +74,9 @@ public sealed class RunnerSceneTests : IDisposable
         host.Step();
         Assert.Equal(UIManager.GameState.LEVELCOMPLETE, UIManager.gameState);
         Assert.Equal("runner ended: LEVELCOMPLETE", log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
-        Assert.Equal(3, PrefsManager.GetLevel());
+        // The level moves on only with its reward, at NEXT: leaving here must replay it, not skip its coins.
+        Assert.Equal(2, PrefsManager.GetLevel());
+        Assert.Equal(40, CoinsController.GetBalance());
 
         host.Step(150); // the entrance ends with the next button popping in
         TapButton("next");

@@ -156,6 +156,23 @@ public sealed class UIManagerTests
         Assert.Equal(0, world.CurrentSceneIndex);
     }
 
+    [Theory]
+    [InlineData(GameState.LEVELCOMPLETE, 2, 1, 600, 4)]
+    [InlineData(GameState.GAMEOVER, 1, 0, 100, 3)]
+    [InlineData(GameState.GAME, 1, 0, 100, 3)]
+    public void OnlyACompletedLevelAdvancesAndPaysAndOnlyOnce(GameState state, int presses, int rewards, int coins, int level)
+    {
+        CoinsController.SetBalance(100);
+        PrefsManager.SaveLevel(3);
+        Enter(state);
+        GameLog.ClearRecent();
+
+        for (var i = 0; i < presses; i++) manager.NextLevelButtonCallback();
+
+        Assert.Equal((coins, level), (CoinsController.GetBalance(), PrefsManager.GetLevel()));
+        Assert.Equal(rewards, GameLog.RecentLines.Count(l => l == "reward: level 4 coins 500"));
+    }
+
     [Fact]
     public void OnlyTheFirstLiveManagerRegistersAndItsSubscriptionsLeaveWithIt()
     {
