@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Sinkhole.Game.Economy;
-using Sinkhole.Tests.Hosting;
 
 namespace Sinkhole.Tests.Crash;
 
@@ -16,6 +15,7 @@ public sealed partial class KilledMidSaveTests
     private const int Lanes = 8;
     private const int KillsPerLane = 4;
     private const int SigKillExitCode = 128 + 9;
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(120);
 
     private static readonly (string Ladder, string LevelKey, string PriceKey)[] Ladders =
     {
@@ -45,18 +45,21 @@ public sealed partial class KilledMidSaveTests
             {
                 // 1, 2, 3, 1, 2 … after start: seeding, a purchase and a reward each get a kill right behind them.
                 var afterCommit = ((kill + lane) % 3) + 1;
-                var (exit, stdout, stderr) = GameProcess.Run(
-                    new Dictionary<string, string?> { ["SINKHOLE_KILL_AFTER_COMMIT"] = afterCommit.ToString(CultureInfo.InvariantCulture) },
+                var (exit, output) = GameProcess.Run(
+                    Budget,
+                    new Dictionary<string, string> { ["SINKHOLE_KILL_AFTER_COMMIT"] = afterCommit.ToString(CultureInfo.InvariantCulture) },
+                    "dotnet",
+                    GameProcess.DesktopBuild(),
                     "--headless", "--autoplay", "--seed", (lane * 100 + kill).ToString(CultureInfo.InvariantCulture), "--frames", "40000", "--save-dir", save.FullName);
-                log.AddRange(stdout.Split('\n'));
-                Assert.True(exit == SigKillExitCode, $"lane {lane} run {kill}: exit {exit}, expected a kill after commit {afterCommit}\n{stdout}\n{stderr}");
-                Assert.DoesNotContain("warning:", stdout, StringComparison.Ordinal);
+                log.AddRange(output.Split('\n'));
+                Assert.True(exit == SigKillExitCode, $"lane {lane} run {kill}: exit {exit}, expected a kill after commit {afterCommit}\n{output}");
+                Assert.DoesNotContain("warning:", output, StringComparison.Ordinal);
                 CheckSave(Path.Combine(save.FullName, "save.db"), log, $"lane {lane} after kill {kill + 1}");
             }
 
             // And the save still plays on without a drill.
-            var (finalExit, finalOut, finalErr) = GameProcess.Run(new Dictionary<string, string?>(), "--headless", "--autoplay", "--frames", "120", "--save-dir", save.FullName);
-            Assert.True(finalExit == 0, $"{finalOut}\n{finalErr}");
+            var (finalExit, finalOutput) = GameProcess.Run(Budget, null, "dotnet", GameProcess.DesktopBuild(), "--headless", "--autoplay", "--frames", "120", "--save-dir", save.FullName);
+            Assert.True(finalExit == 0, finalOutput);
             return log.Count(line => line.StartsWith("purchase:", StringComparison.Ordinal));
         }
         finally
