@@ -5,8 +5,9 @@ using Sinkhole.Engine.UI;
 namespace Sinkhole.Game.RunnerStage;
 
 /// <summary>
-/// A boss's health as a bar and a number. Given a boss it shows until that boss falls (the bar over
-/// its head); without one it waits for a fight to start and shows only while it lasts (the screen's bar).
+/// A boss's health as a bar and a number. Given a boss it shows until that boss's fight starts (the
+/// bar over its head, seen on the way in; the camera behind the halted squad would lose it off the
+/// top); without one it waits for a fight to start and shows only while it lasts (the screen's bar).
 /// </summary>
 public sealed class BossHealthBar : Component
 {
@@ -40,7 +41,8 @@ public sealed class BossHealthBar : Component
         Boss.onFightEnded -= onEnded;
     }
 
-    protected override void Update()
+    // After every update, so the number matches the hits of this very frame.
+    protected override void LateUpdate()
     {
         if (!IsAlive(boss) || boss!.health == shownHealth) return;
         shownHealth = boss.health;
@@ -50,7 +52,11 @@ public sealed class BossHealthBar : Component
 
     private void Follow(Boss fighting)
     {
-        if (!followsFights) return;
+        if (!followsFights)
+        {
+            if (ReferenceEquals(fighting, boss)) Utils.DisableCG(group);
+            return;
+        }
         boss = fighting;
         shownHealth = -1;
         Utils.EnableCG(group);

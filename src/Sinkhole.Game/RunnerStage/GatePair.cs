@@ -19,6 +19,9 @@ public sealed class GatePair : Component
     public int squadCap;
     public bool passed;
 
+    /// <summary>The floating numbers; they go once the squad is through, before the camera runs into them.</summary>
+    public SceneObject?[] signs = [];
+
     /// <summary>The gate a squad centred on world <paramref name="x"/> runs through: the pair splits at its own centre.</summary>
     public GateChoice ChoiceAt(float x) => x < Transform.Position.X ? left : right;
 
@@ -27,6 +30,7 @@ public sealed class GatePair : Component
     {
         if (passed) return;
         passed = true;
+        foreach (var sign in signs) sign?.SetActive(false);
         var choice = ChoiceAt(x);
         var count = squad.ChildCount;
         var after = choice.Apply(count, squadCap);

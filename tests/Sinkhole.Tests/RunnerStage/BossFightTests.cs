@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.UI;
 using Sinkhole.Game.RunnerStage;
 using Sinkhole.Game.Scenes.Runner;
 
@@ -88,6 +89,43 @@ public sealed class BossFightTests : IDisposable
         Assert.False(boss.model!.Enabled);
         var ranks = SquadFixture.Ranks(squad);
         for (var i = 0; i < ranks.ChildCount; i++) Assert.False(ranks.GetChild(i).SceneObject.GetComponent<Runner>()!.IsTargeted());
+    }
+
+    [Fact]
+    public void TheHeadBarShowsOnTheWayInAndTheScreenBarFollowsTheFightToTheEnd()
+    {
+        SquadFixture.Build(world, new int[10]);
+        var boss = AddBoss(8, z: 14f);
+        var head = AddBar(boss);
+        var screen = AddBar(null);
+        host.Step();
+        Assert.Equal((1f, 0f), (head.group!.Alpha, screen.group!.Alpha));
+        Assert.Equal("8", head.label!.Text);
+
+        Assert.True(host.StepUntil(() => boss.health == 5, 60 * 20));
+        Assert.Equal((0f, 1f), (head.group.Alpha, screen.group.Alpha));
+        Assert.Equal(5f / 8f, screen.bar!.Value, 4);
+        Assert.Equal("5", screen.label!.Text);
+
+        Assert.True(host.StepUntil(() => boss.IsDefeated, 60 * 20));
+        host.Step();
+        Assert.Equal((0f, 0f), (head.group.Alpha, screen.group.Alpha));
+        Assert.Equal("0", screen.label.Text);
+    }
+
+    private BossHealthBar AddBar(Boss? boss)
+    {
+        BossHealthBar bar = null!;
+        world.Build(() =>
+        {
+            var o = world.CreateObject("bar");
+            bar = o.AddComponent<BossHealthBar>();
+            bar.boss = boss;
+            bar.group = o.AddComponent<PanelGroup>();
+            bar.bar = world.CreateObject("slider", o.Transform).AddComponent<UiSlider>();
+            bar.label = world.CreateObject("number", o.Transform).AddComponent<UiText>();
+        });
+        return bar;
     }
 
     private Boss AddBoss(int health, float z)

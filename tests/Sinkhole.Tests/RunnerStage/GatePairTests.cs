@@ -74,11 +74,14 @@ public sealed class GatePairTests : IDisposable
     {
         var squad = SquadFixture.Build(world, 0, 0, 5);
         squad.Transform.Position = new Vector3(x, 0f, 0f);
-        SquadFixture.Gates(world, 4f, Plus(6), Minus(2));
+        var pair = SquadFixture.Gates(world, 4f, Plus(6), Minus(2));
+        Assert.All(pair.signs, sign => Assert.True(sign!.ActiveSelf));
 
         host.Step(90);
 
         Assert.Equal(runners, SquadFixture.Ranks(squad).ChildCount);
+        // The numbers go once the squad is through, before the camera behind it runs into them.
+        Assert.All(pair.signs, sign => Assert.False(sign!.ActiveSelf));
         Assert.Equal(new[] { line }, log.Where(l => l.StartsWith("gate", StringComparison.Ordinal)));
         Assert.Equal(expectedGameovers, gameovers);
     }

@@ -62,7 +62,6 @@ public static class BossLair
 
     private static void AddHealthBar(World world, SceneObject boss, Boss owner)
     {
-        // Just over the giant's head: higher, and the camera behind the halted squad loses it off the top.
         var o = UiKit.WorldCanvas(world, boss.Transform, "health", new Vector3(0f, RunnerTuning.BossScale + 0.4f, 0f), 80f, new Vector2(360f, 110f)).SceneObject;
         var group = o.AddComponent<PanelGroup>();
         var track = UiKit.Rect(world, o.Transform, "bar", UiAnchor.BottomCentre, new Vector2(0f, 10f), new Vector2(340f, 40f));

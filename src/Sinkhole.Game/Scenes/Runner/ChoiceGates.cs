@@ -36,8 +36,7 @@ public static class ChoiceGates
         pair.right = right;
         pair.squadCap = RunnerTuning.MaxSquadSize;
         ArtKit.AddModel(world, "frame", o.Transform, frame ??= BuildFrame());
-        AddSide(world, o, -Half / 2f, left);
-        AddSide(world, o, Half / 2f, right);
+        pair.signs = [AddSide(world, o, -Half / 2f, left), AddSide(world, o, Half / 2f, right)];
 
         var sensor = world.CreateObject("gate-line", o.Transform);
         sensor.Layer = RunnerTuning.GateLayer;
@@ -46,7 +45,8 @@ public static class ChoiceGates
         box.Center = new Vector3(0f, 1f, 0f);
     }
 
-    private static void AddSide(World world, SceneObject pair, float x, GateChoice choice)
+    /// <summary>One gate's glass and its number; returns the number's object.</summary>
+    private static SceneObject AddSide(World world, SceneObject pair, float x, GateChoice choice)
     {
         var glass = ArtKit.AddModel(world, "panel", pair.Transform, panel ??= BuildPanel(), new Vector3(x, 0f, 0f));
         glass.Material = Gains(choice) ? GainGlass : LossGlass;
@@ -55,6 +55,7 @@ public static class ChoiceGates
         var label = UiKit.WorldCanvas(world, pair.Transform, "label", new Vector3(x, RunnerTuning.GateLabelHeight, 0f), 70f, new Vector2(300f, 130f));
         var ink = Gains(choice) ? new Color(0.05f, 0.2f, 0.6f, 1f) : new Color(0.6f, 0.05f, 0.08f, 1f);
         UiKit.Text(UiKit.Stretch(world, label.Transform, "number"), choice.Label, 118f, Color.White).Outline(ink, 6f);
+        return label.SceneObject;
     }
 
     private static bool Gains(GateChoice choice) => choice.Operation is GateOperation.Add or GateOperation.Multiply;
