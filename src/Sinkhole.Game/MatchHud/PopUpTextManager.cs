@@ -26,12 +26,24 @@ public sealed class PopUpTextManager : Component
 
     public UiText? PlusText { get => plusText; set => plusText = value; }
 
-    protected override void Awake() => one = this;
+    private bool matchOver;
+
+    protected override void Awake()
+    {
+        one = this;
+        TimersManager.OnGameTimerEnded += EndOfMatch;
+        TimersManager.OnGameTimerPause += EndOfMatch;
+    }
 
     protected override void OnDestroy()
     {
+        TimersManager.OnGameTimerEnded -= EndOfMatch;
+        TimersManager.OnGameTimerPause -= EndOfMatch;
         if (one == this) one = null;
     }
+
+    // A hole that grows from what was still falling at the end is no news; the end banner has its place.
+    private void EndOfMatch() => matchOver = true;
 
     /// <summary>Shows "+" and the points with one decimal, then plays the pop-up (a running one is not rewound).</summary>
     public void PlayPlus(float power)
@@ -48,7 +60,7 @@ public sealed class PopUpTextManager : Component
     {
         if (grown.IsMainPlayer() || grown == Player.One)
         {
-            PlaySizeUp();
+            if (!matchOver) PlaySizeUp();
             return;
         }
         grown.GetComponentInChildren<HoleLabel>()?.ShowGrowth();

@@ -19,7 +19,7 @@ internal static class MatchHudBanners
 
     public static UiImage BuildEndBanner(World world, Transform root, TimersManager timers)
     {
-        var (animator, text, ribbon) = BuildBanner(world, root, "EndBanner", TimeUpRed, TimersManager.TimeUpText,
+        var (animator, text, ribbon) = BuildBanner(world, root, "EndBanner", HudSlots.Below, Vector2.Zero, HudSlots.EndBannerSize, TimeUpRed, TimersManager.TimeUpText,
             TimersManager.BannerInState, TimersManager.BannerOutState);
         timers.timeEnd = animator;
         timers.bannerText = text;
@@ -28,24 +28,24 @@ internal static class MatchHudBanners
 
     public static TimeOutElement BuildBossBanner(World world, Transform root)
     {
-        var (animator, _, _) = BuildBanner(world, root, "BossFightBanner", BossPurple, "BOSS FIGHT!", TimeOutElement.BossFightState, string.Empty);
+        var (animator, _, _) = BuildBanner(world, root, "BossFightBanner", Centre, HudSlots.BossBanner, HudSlots.BossBannerSize, BossPurple, "BOSS FIGHT!", TimeOutElement.BossFightState, string.Empty);
         return world.CreateObject("BossFight", root).AddComponent(new TimeOutElement { BossFightBanner = animator });
     }
 
     public static (UiText Count, AnimationPlayer Go) BuildPreGame(World world, Transform root, TimersManager timers)
     {
         var display = Stretch(world, root, "PreGame").SceneObject;
-        var count = HudLabel(world, display.Transform, "Count", Centre, new Vector2(0f, 60f), new Vector2(600f, 320f), string.Empty, 280f, Gold);
+        var count = HudLabel(world, display.Transform, "Count", HudSlots.Below, Vector2.Zero, HudSlots.CountSize, string.Empty, 160f, Gold);
         count.EffectDistance = 12f;
         count.BestFit = false;
         timers.beforeGameTimerParent = display;
 
         // The display hides as the clock starts, so the "GO!" that follows the count lives outside it.
-        var go = PopUpHolder(world, root, "Go", new Vector2(0f, 60f), new Vector2(700f, 320f));
-        var goText = HudLabel(world, go.Transform, "Text", Centre, Vector2.Zero, new Vector2(700f, 320f), "GO!", 250f, ProgressGreen);
+        var go = PopUpHolder(world, root, "Go", HudSlots.GoBelow, Vector2.Zero, HudSlots.GoSize);
+        var goText = HudLabel(world, go.Transform, "Text", Centre, Vector2.Zero, HudSlots.GoSize, "GO!", 140f, ProgressGreen);
         goText.EffectDistance = 12f;
         goText.BestFit = false;
-        var clip = RiseAndFade("go", ArenaTuning.GoPopUpSeconds, 30f, go.GetComponent<PanelGroup>()!);
+        var clip = RiseAndFade("go", ArenaTuning.GoPopUpSeconds, HudSlots.GoRise, go.GetComponent<PanelGroup>()!);
         return (count, go.AddComponent(new AnimationPlayer { Clip = clip }));
     }
 
@@ -53,16 +53,16 @@ internal static class MatchHudBanners
     {
         var manager = world.CreateObject("PopUps", root).AddComponent<PopUpTextManager>();
 
-        var plus = PopUpHolder(world, root, "PlusPopUp", new Vector2(0f, 100f), new Vector2(360f, 110f));
+        var plus = PopUpHolder(world, root, "PlusPopUp", HudSlots.BesideHole, Vector2.Zero, new Vector2(360f, 110f));
         manager.plusText = HudLabel(world, plus.Transform, "Text", Centre, Vector2.Zero, new Vector2(360f, 110f), "+0.0", 78f, Gold);
         manager.anim = plus.AddComponent(new AnimationPlayer { Clip = RiseAndFade("plus", ArenaTuning.PlusPopUpSeconds, 70f, plus.GetComponent<PanelGroup>()!) });
 
-        var sizeUp = PopUpHolder(world, root, "SizeUpPopUp", new Vector2(0f, 230f), new Vector2(520f, 130f));
+        var sizeUp = PopUpHolder(world, root, "SizeUpPopUp", HudSlots.SizeUpBelow, Vector2.Zero, new Vector2(520f, 130f));
         var sizeUpText = HudLabel(world, sizeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(520f, 130f), "SIZE UP!", 96f, ProgressGreen);
         sizeUpText.EffectDistance = 7f;
         manager.animSizeUp = sizeUp.AddComponent(new AnimationPlayer { Clip = RiseAndFade("size-up", ArenaTuning.SizeUpPopUpSeconds, 40f, sizeUp.GetComponent<PanelGroup>()!) });
 
-        var timeUp = PopUpHolder(world, root, "TimePopUp", new Vector2(230f, 470f), new Vector2(200f, 90f));
+        var timeUp = PopUpHolder(world, root, "TimePopUp", TopCentre, HudSlots.BesideClock, new Vector2(200f, 90f));
         manager.plusTimeText = HudLabel(world, timeUp.Transform, "Text", Centre, Vector2.Zero, new Vector2(200f, 90f), "+1s", 64f, RingYellow);
         manager.animTimeUp = timeUp.AddComponent(new AnimationPlayer { Clip = RiseAndFade("time-up", ArenaTuning.PlusPopUpSeconds, 50f, timeUp.GetComponent<PanelGroup>()!) });
 
@@ -72,23 +72,24 @@ internal static class MatchHudBanners
         manager.powerUpParticles = ParticleBursts.Add(world, "PowerUpParticles", hole, overHole, PowerUpBurst);
     }
 
-    private static (Animator Animator, UiText Text, UiImage Ribbon) BuildBanner(World world, Transform root, string name, Color color, string text, string inState, string outState)
+    private static (Animator Animator, UiText Text, UiImage Ribbon) BuildBanner(World world, Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, string text, string inState, string outState)
     {
-        var holder = Node(world, root, name, Centre, new Vector2(0f, 120f), new Vector2(980f, 220f));
+        var holder = Node(world, root, name, anchor, position, size);
         var group = holder.AddComponent<PanelGroup>();
         group.BlocksPointer = false;
-        var ribbon = Card(world, holder.Transform, "Ribbon", Centre, Vector2.Zero, new Vector2(980f, 220f), color, 60f);
-        Panel(world, ribbon.Transform, "Shine", TopCentre, new Vector2(0f, -14f), new Vector2(900f, 60f), CardShine, 30f);
-        var label = HudLabel(world, ribbon.Transform, "Text", Centre, new Vector2(0f, 4f), new Vector2(920f, 190f), text, 140f, Color.White);
+        var ribbon = Card(world, holder.Transform, "Ribbon", Centre, Vector2.Zero, size, color, size.Y * 0.27f);
+        Panel(world, ribbon.Transform, "Shine", TopCentre, new Vector2(0f, -size.Y * 0.064f), new Vector2(size.X - 80f, size.Y * 0.27f), CardShine, size.Y * 0.14f);
+        var label = HudLabel(world, ribbon.Transform, "Text", Centre, new Vector2(0f, 4f), size - new Vector2(60f, 30f), text, size.Y * 0.64f, Color.White);
         label.EffectDistance = 8f;
         var animator = holder.AddComponent<Animator>();
         holder.AddComponent(new BannerMotion { animator = animator, group = group, inState = inState, outState = outState });
         return (animator, label, ribbon);
     }
 
-    private static SceneObject PopUpHolder(World world, Transform root, string name, Vector2 position, Vector2 size)
+    private static SceneObject PopUpHolder(World world, Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var holder = Node(world, root, name, Centre, position, size);
+        var holder = Node(world, root, name, anchor, position, size);
         var group = holder.AddComponent<PanelGroup>();
         group.Alpha = 0f;
         group.BlocksPointer = false;

@@ -19,6 +19,12 @@ namespace Sinkhole.Game.Scenes;
 /// </summary>
 public static class MenuScreenBuilder
 {
+    /// <summary>
+    /// The menu's own counter is not the coin balance above it (nothing moves one into the other), so
+    /// it is called after its gem and never "coins".
+    /// </summary>
+    public const string MenuCounterCaption = "GEMS";
+
     public static void Build(World world, ArenaSceneParts parts)
     {
         var canvas = world.CreateObject("MenuCanvas");
@@ -74,7 +80,7 @@ public static class MenuScreenBuilder
 
         var counter = Box(world, menu, "MenuCoins", TopRight, V(-36f, -146f), V(320f, 76f), MenuTuning.PanelColor, 38f);
         Icon(world, counter.Transform, "Gem", Left, V(16f, 0f), 56f, MenuArt.Gem, Color.White);
-        Label(world, counter.Transform, "Caption", Left, V(82f, 0f), V(120f, 76f), "COINS", 30f, Color.White, TextAlignment.MiddleLeft);
+        Label(world, counter.Transform, "Caption", Left, V(82f, 0f), V(120f, 76f), MenuCounterCaption, 30f, Color.White, TextAlignment.MiddleLeft);
         screen.menuCoinsText = Title(world, counter.Transform, "Count", Right, V(-26f, 0f), V(120f, 76f), "0", 40f, Color.White, TextAlignment.MiddleRight);
     }
 

@@ -43,6 +43,19 @@ public sealed class HoleLabelTests
     }
 
     [Fact]
+    public void AfterTheEndNoSizeUpBannerTakesTheEndBannersPlace()
+    {
+        using var match = new ArenaMatch(3, autoplay: false);
+        match.Start();
+        TimersManager.instance!.StartGame();
+        TimersManager.instance.Pause();
+
+        Grow(match.Main);
+
+        Assert.False(PopUpTextManager.one!.animSizeUp!.IsPlaying);
+    }
+
+    [Fact]
     public void ANameKeepsItsSizeOnScreenWhateverTheSizeOfItsHole()
     {
         using var match = new ArenaMatch(3, autoplay: false);
