@@ -84,8 +84,8 @@ internal sealed unsafe class GpuMeshCache
 
     private static void Refresh(Entry entry, EngineMesh source, bool changing)
     {
-        var verts = source.Vertices;
-        var tris = source.Triangles;
+        var verts = source.VertexView;
+        var tris = source.TriangleView;
         var triangleCount = tris.Length / 3;
         entry.Vertices = 0;
         entry.Triangles = 0;
@@ -96,7 +96,7 @@ internal sealed unsafe class GpuMeshCache
         // Shared corners are shaded once when the mesh can be indexed: it brings its own normals (a corner
         // then has one normal) and its corners fit 16-bit indices. Otherwise every triangle gets its own
         // three corners, with the face's normal where the mesh has none.
-        var indexed = source.Normals is { } n && n.Length == verts.Length && verts.Length <= MaxIndexedVertices;
+        var indexed = verts.Length > 0 && source.NormalView.Length == verts.Length && verts.Length <= MaxIndexedVertices;
         var vertexCount = indexed ? verts.Length : triangleCount * 3;
         if (!entry.Loaded || entry.Indexed != indexed || entry.VertexCapacity < vertexCount || entry.TriangleCapacity < triangleCount)
             Allocate(entry, indexed, vertexCount, triangleCount, changing);
@@ -141,11 +141,14 @@ internal sealed unsafe class GpuMeshCache
     // which turns on-screen winding around.
     private static void Fill(ref Mesh gpu, EngineMesh source, bool indexed, int triangleCount)
     {
-        var verts = source.Vertices;
-        var tris = source.Triangles;
-        var normals = source.Normals is { } n && n.Length == verts.Length ? n : null;
-        var colors = source.Colors is { } c && c.Length == verts.Length ? c : null;
-        var uvs = source.Uv is { } u && u.Length == verts.Length ? u : null;
+        var verts = source.VertexView;
+        var tris = source.TriangleView;
+        var normals = source.NormalView;
+        var colors = source.ColorView;
+        var uvs = source.UvView;
+        var hasNormals = normals.Length == verts.Length;
+        var hasColors = colors.Length == verts.Length;
+        var hasUvs = uvs.Length == verts.Length;
         var pos = gpu.VerticesAs<Vector3>();
         var nor = gpu.NormalsAs<Vector3>();
         var col = gpu.ColorsAs<Color>();
@@ -156,31 +159,31 @@ internal sealed unsafe class GpuMeshCache
             for (var v = 0; v < verts.Length; v++)
             {
                 pos[v] = verts[v];
-                nor[v] = normals![v];
-                col[v] = colors is null ? new Color(255, 255, 255, 255) : ToBytes(colors[v]);
-                tex[v] = uvs is null ? Vector2.Zero : uvs[v];
+                nor[v] = normals[v];
+                col[v] = hasColors ? ToBytes(colors[v]) : new Color(255, 255, 255, 255);
+                tex[v] = hasUvs ? uvs[v] : Vector2.Zero;
             }
             for (var i = 0; i < triangleCount * 3; i++) idx[i] = (ushort)tris[Reversed(i)];
             return;
         }
         for (var t = 0; t < triangleCount; t++)
         {
-            var face = normals is null ? FaceNormal(verts, tris, t) : default;
+            var face = hasNormals ? default : FaceNormal(verts, tris, t);
             for (var k = 0; k < 3; k++)
             {
                 var o = t * 3 + k;
                 var v = tris[Reversed(o)];
                 pos[o] = verts[v];
-                nor[o] = normals is null ? face : normals[v];
-                col[o] = colors is null ? new Color(255, 255, 255, 255) : ToBytes(colors[v]);
-                tex[o] = uvs is null ? Vector2.Zero : uvs[v];
+                nor[o] = hasNormals ? normals[v] : face;
+                col[o] = hasColors ? ToBytes(colors[v]) : new Color(255, 255, 255, 255);
+                tex[o] = hasUvs ? uvs[v] : Vector2.Zero;
             }
         }
     }
 
     private static int Reversed(int corner) => corner % 3 == 0 ? corner : corner - corner % 3 + 3 - corner % 3;
 
-    private static Vector3 FaceNormal(Vector3[] verts, int[] tris, int t)
+    private static Vector3 FaceNormal(ReadOnlySpan<Vector3> verts, ReadOnlySpan<int> tris, int t)
     {
         var a = verts[tris[t * 3]];
         var n = Vector3.Cross(verts[tris[t * 3 + 1]] - a, verts[tris[t * 3 + 2]] - a);

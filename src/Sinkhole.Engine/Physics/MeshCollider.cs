@@ -61,8 +61,8 @@ public sealed class MeshCollider : Collider
     internal void UpdateTriangles(Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed)
     {
         MarkBuilt();
-        var source = mesh?.Vertices ?? [];
-        var triangles = mesh?.Triangles ?? [];
+        var source = mesh is null ? ReadOnlySpan<Vector3>.Empty : mesh.VertexView;
+        var triangles = mesh is null ? ReadOnlySpan<int>.Empty : mesh.TriangleView;
         var whole = triangles.Length - triangles.Length % 3;
         var indices = source.Length == 0 ? ReadOnlySpan<int>.Empty : ValidTriangles(triangles, whole, source.Length);
         Triangles.Update(this, source, indices, scale, added, removed);
@@ -87,25 +87,25 @@ public sealed class MeshCollider : Collider
         // Flat-shaded meshes repeat each corner per face; the hull only needs each point once.
         var distinct = new HashSet<Vector3>();
         var points = new List<JVector>(mesh.VertexCount);
-        foreach (var v in mesh.Vertices)
+        foreach (var v in mesh.VertexView)
             if (distinct.Add(v)) points.Add(JitterMath.ToJ(v * scale));
         into.Add(new OwnedPointCloud(this, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)));
     }
 
     /// <summary>The triangles whose three indices name real vertices; a broken one is left out, with a warning.</summary>
-    private ReadOnlySpan<int> ValidTriangles(int[] triangles, int whole, int vertexCount)
+    private ReadOnlySpan<int> ValidTriangles(ReadOnlySpan<int> triangles, int whole, int vertexCount)
     {
         var bad = 0;
         for (var t = 0; t < whole; t += 3)
             if (!Names(triangles, t, vertexCount)) bad++;
-        if (bad == 0) return triangles.AsSpan(0, whole);
+        if (bad == 0) return triangles[..whole];
         Core.GameLog.Warn($"mesh collider on '{Name}': {bad} triangle(s) of mesh '{mesh!.Name}' point past its vertices and are left out");
         var kept = new List<int>(whole - bad * 3);
         for (var t = 0; t < whole; t += 3)
-            if (Names(triangles, t, vertexCount)) kept.AddRange(triangles.AsSpan(t, 3));
+            if (Names(triangles, t, vertexCount)) kept.AddRange(triangles.Slice(t, 3));
         return kept.ToArray();
     }
 
-    private static bool Names(int[] triangles, int t, int vertexCount) =>
+    private static bool Names(ReadOnlySpan<int> triangles, int t, int vertexCount) =>
         (uint)triangles[t] < (uint)vertexCount && (uint)triangles[t + 1] < (uint)vertexCount && (uint)triangles[t + 2] < (uint)vertexCount;
 }

@@ -7,6 +7,9 @@ namespace Sinkhole.Engine.Rendering;
 /// Triangle geometry in an object's local space. Front faces wind so that cross(b − a, c − a) points
 /// out of the surface (the same rule <see cref="RecalculateNormals"/> uses). The arrays are handed out
 /// as they are; whoever edits one in place calls <see cref="MarkChanged"/> so the host re-uploads it.
+/// A mesh rebuilt often can instead show the front of buffers its maker keeps and refills
+/// (<see cref="ShowBuffers"/>): its arrays are then longer than its counts, so readers go by the views
+/// (<see cref="VertexView"/>, <see cref="TriangleView"/> and the rest).
 /// </summary>
 public sealed class Mesh
 {
@@ -16,6 +19,8 @@ public sealed class Mesh
     private Color[]? colors;
     private Vector2[]? uv;
     private Bounds bounds;
+    private int vertexCount;
+    private int indexCount;
 
     public Mesh(string name = "mesh") => Name = name;
 
@@ -31,20 +36,58 @@ public sealed class Mesh
         set { bounds = value; MarkChanged(); }
     }
 
-    public int VertexCount => vertices.Length;
+    public int VertexCount => vertexCount;
 
+    /// <summary>Indices in use: three per triangle.</summary>
+    public int IndexCount => indexCount;
+
+    /// <summary>The vertex array; after <see cref="ShowBuffers"/> only its first <see cref="VertexCount"/> are the mesh.</summary>
     public Vector3[] Vertices
     {
         get => vertices;
-        set { vertices = value ?? []; RecalculateBounds(); MarkChanged(); }
+        set { vertices = value ?? []; vertexCount = vertices.Length; RecalculateBounds(); MarkChanged(); }
     }
 
-    /// <summary>Three vertex indices per triangle.</summary>
+    /// <summary>Three vertex indices per triangle; after <see cref="ShowBuffers"/> only the first <see cref="IndexCount"/> are the mesh.</summary>
     public int[] Triangles
     {
         get => triangles;
-        set { triangles = value ?? []; MarkChanged(); }
+        set { triangles = value ?? []; indexCount = triangles.Length; MarkChanged(); }
     }
+
+    public ReadOnlySpan<Vector3> VertexView => vertices.AsSpan(0, vertexCount);
+
+    public ReadOnlySpan<int> TriangleView => triangles.AsSpan(0, indexCount);
+
+    /// <summary>One normal per vertex, or empty when the mesh has none (or too few).</summary>
+    public ReadOnlySpan<Vector3> NormalView => PerVertex(normals);
+
+    public ReadOnlySpan<Color> ColorView => PerVertex(colors);
+
+    public ReadOnlySpan<Vector2> UvView => PerVertex(uv);
+
+    /// <summary>
+    /// Shows the first counts of buffers the caller keeps and refills for every rebuild, so a mesh that
+    /// changes each frame costs no new arrays. The mesh holds on to them: refill them only for the next
+    /// call (or call <see cref="MarkChanged"/>).
+    /// </summary>
+    public void ShowBuffers(Vector3[] vertexBuffer, int vertices, int[] triangleBuffer, int indices, Vector3[]? normalBuffer = null, Vector2[]? uvBuffer = null)
+    {
+        ArgumentNullException.ThrowIfNull(vertexBuffer);
+        ArgumentNullException.ThrowIfNull(triangleBuffer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)vertices, (uint)vertexBuffer.Length, nameof(vertices));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)indices, (uint)triangleBuffer.Length, nameof(indices));
+        this.vertices = vertexBuffer;
+        vertexCount = vertices;
+        triangles = triangleBuffer;
+        indexCount = indices;
+        normals = normalBuffer;
+        uv = uvBuffer;
+        RecalculateBounds();
+        MarkChanged();
+    }
+
+    private ReadOnlySpan<T> PerVertex<T>(T[]? values) => values is not null && values.Length >= vertexCount ? values.AsSpan(0, vertexCount) : ReadOnlySpan<T>.Empty;
 
     public Vector3[]? Normals
     {
@@ -71,6 +114,8 @@ public sealed class Mesh
     {
         vertices = [];
         triangles = [];
+        vertexCount = 0;
+        indexCount = 0;
         normals = null;
         colors = null;
         uv = null;
@@ -80,17 +125,18 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
-        if (vertices.Length == 0)
+        var view = VertexView;
+        if (view.Length == 0)
         {
             Bounds = default;
             return;
         }
-        var min = vertices[0];
-        var max = vertices[0];
-        for (var i = 1; i < vertices.Length; i++)
+        var min = view[0];
+        var max = view[0];
+        for (var i = 1; i < view.Length; i++)
         {
-            min = Vector3.Min(min, vertices[i]);
-            max = Vector3.Max(max, vertices[i]);
+            min = Vector3.Min(min, view[i]);
+            max = Vector3.Max(max, view[i]);
         }
         Bounds = Bounds.FromMinMax(min, max);
     }
@@ -101,13 +147,15 @@ public sealed class Mesh
     /// </summary>
     public void RecalculateNormals()
     {
-        var result = normals is { Length: var n } && n == vertices.Length ? normals : new Vector3[vertices.Length];
+        var verts = VertexView;
+        var tris = TriangleView;
+        var result = normals is { Length: var n } && n == verts.Length ? normals : new Vector3[verts.Length];
         Array.Clear(result);
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        for (var t = 0; t + 2 < tris.Length; t += 3)
         {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
-            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if ((uint)a >= (uint)verts.Length || (uint)b >= (uint)verts.Length || (uint)c >= (uint)verts.Length) continue;
+            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
             result[a] += face;
             result[b] += face;
             result[c] += face;
@@ -123,9 +171,11 @@ public sealed class Mesh
     /// <summary>True when every index names a vertex and the index count is a whole number of triangles.</summary>
     public bool IsWellFormed()
     {
-        if (triangles.Length % 3 != 0) return false;
-        for (var i = 0; i < triangles.Length; i++)
-            if ((uint)triangles[i] >= (uint)vertices.Length) return false;
+        var tris = TriangleView;
+        if (tris.Length % 3 != 0) return false;
+        for (var i = 0; i < tris.Length; i++)
+            if ((uint)tris[i] >= (uint)vertexCount) return false;
+        // Per-vertex arrays match the vertex array itself, shown buffers included (they grow together).
         if (normals is not null && normals.Length != vertices.Length) return false;
         if (colors is not null && colors.Length != vertices.Length) return false;
         return uv is null || uv.Length == vertices.Length;

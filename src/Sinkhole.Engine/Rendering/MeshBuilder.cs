@@ -25,7 +25,7 @@ public sealed partial class MeshBuilder
         var normalMatrix = Matrix4x4.Transpose(inverse);
         // A mirroring transform turns faces inside out; swapping two corners turns them back.
         var mirrored = transform.GetDeterminant() < 0f;
-        var source = mesh.Vertices;
+        var source = mesh.VertexView;
         var baseIndex = vertices.Count;
         for (var i = 0; i < source.Length; i++)
         {
@@ -36,7 +36,7 @@ public sealed partial class MeshBuilder
             colors.Add(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
             uvs.Add(mesh.Uv is { } us && i < us.Length ? us[i] : Vector2.Zero);
         }
-        var tris = mesh.Triangles;
+        var tris = mesh.TriangleView;
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
             triangles.Add(baseIndex + tris[t]);

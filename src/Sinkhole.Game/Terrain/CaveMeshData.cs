@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Sinkhole.Game.Terrain;
 
 /// <summary>
-/// What one rebuild of a chunk produced, in the chunk's local space (floor at y = 0). The arrays are
-/// fresh on every rebuild and may be handed to meshes as they are; the outlines live in storage the
-/// mesher reuses, so read them before the next rebuild.
+/// What one rebuild of a chunk produced, in the chunk's local space (floor at y = 0). Everything lives in
+/// buffers the chunk's mesher keeps and refills on every rebuild: the views are valid until the next
+/// one, and a mesh shown the buffers (<see cref="Engine.Rendering.Mesh.ShowBuffers"/>) follows each
+/// rebuild without a new array. Copy what must outlive a rebuild.
 /// </summary>
 public sealed class CaveMeshData
 {
@@ -13,19 +14,39 @@ public sealed class CaveMeshData
     private readonly List<int> outlineStarts = [];
 
     /// <summary>Floor vertices, one per distinct corner or edge crossing.</summary>
-    public Vector3[] Vertices { get; internal set; } = [];
+    public ReadOnlySpan<Vector3> Vertices => VertexBuffer.AsSpan(0, VertexCount);
 
     /// <summary>Floor triangles, three indices each, clockwise seen from above.</summary>
-    public int[] Triangles { get; internal set; } = [];
+    public ReadOnlySpan<int> Triangles => TriangleBuffer.AsSpan(0, TriangleIndexCount);
 
     /// <summary>Floor texture coordinates: the texture repeats ten times across the map's width.</summary>
-    public Vector2[] Uvs { get; internal set; } = [];
+    public ReadOnlySpan<Vector2> Uvs => UvBuffer.AsSpan(0, VertexCount);
 
     /// <summary>Four vertices per outline segment (top pair, then the pair hanging below).</summary>
-    public Vector3[] WallVertices { get; internal set; } = [];
+    public ReadOnlySpan<Vector3> WallVertices => WallVertexBuffer.AsSpan(0, WallVertexCount);
 
     /// <summary>Twelve indices per outline segment: the quad in both windings, so it shows from either side.</summary>
-    public int[] WallTriangles { get; internal set; } = [];
+    public ReadOnlySpan<int> WallTriangles => WallTriangleBuffer.AsSpan(0, WallTriangleIndexCount);
+
+    /// <summary>The floor's buffers; only the first <see cref="VertexCount"/> (and <see cref="TriangleIndexCount"/>) are this rebuild's.</summary>
+    public Vector3[] VertexBuffer { get; internal set; } = [];
+
+    public int[] TriangleBuffer { get; internal set; } = [];
+
+    /// <summary>As long as <see cref="VertexBuffer"/>.</summary>
+    public Vector2[] UvBuffer { get; internal set; } = [];
+
+    public int VertexCount { get; internal set; }
+
+    public int TriangleIndexCount { get; internal set; }
+
+    public Vector3[] WallVertexBuffer { get; internal set; } = [];
+
+    public int[] WallTriangleBuffer { get; internal set; } = [];
+
+    public int WallVertexCount { get; internal set; }
+
+    public int WallTriangleIndexCount { get; internal set; }
 
     public int OutlineCount => outlineStarts.Count;
 

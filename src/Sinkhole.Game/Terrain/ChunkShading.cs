@@ -15,6 +15,7 @@ public sealed class ChunkShading : Component
 {
     private int shadedRebuild = -1;
     private Color[] wallColors = [];
+    private Color[] floorColors = [];
 
     public MeshGenerator? Mesher { get; set; }
 
@@ -37,15 +38,20 @@ public sealed class ChunkShading : Component
             return;
         }
 
-        Vector3[] vertices = floor.Vertices;
-        Vector3 origin = Transform.Position;
-        var colors = new Color[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
+        // Sized to the floor's vertex buffer, which the rebuilds refill: one array for the chunk's life.
+        if (floorColors.Length != floor.Vertices.Length)
         {
-            colors[i] = DigSiteArt.MeadowShade(vertices[i].X + origin.X, vertices[i].Z + origin.Z);
+            floorColors = new Color[floor.Vertices.Length];
         }
 
-        floor.Colors = colors;
+        ReadOnlySpan<Vector3> vertices = floor.VertexView;
+        Vector3 origin = Transform.Position;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            floorColors[i] = DigSiteArt.MeadowShade(vertices[i].X + origin.X, vertices[i].Z + origin.Z);
+        }
+
+        floor.Colors = floorColors;
     }
 
     private void ShadeWalls(Mesh? walls)
@@ -56,7 +62,7 @@ public sealed class ChunkShading : Component
         }
 
         // Each wall segment is two lip vertices followed by the two hanging below them.
-        int count = walls.VertexCount;
+        int count = walls.Vertices.Length;
         if (wallColors.Length != count)
         {
             wallColors = new Color[count];

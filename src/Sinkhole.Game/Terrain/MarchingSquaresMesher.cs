@@ -8,7 +8,8 @@ namespace Sinkhole.Game.Terrain;
 /// Turns a density map into the cave's floor triangles, the closed outlines of the solid area and the
 /// walls hanging below them. A held pointer rebuilds a chunk every frame, so nothing here is an object
 /// per sample or per square: flat buffers kept between rebuilds hold the vertex each node got and the
-/// outline neighbours of each vertex, and a warm rebuild allocates only the arrays it hands out.
+/// outline neighbours of each vertex, and what it hands out lives in buffers of its own too, so a
+/// warm rebuild allocates nothing.
 /// </summary>
 public sealed class MarchingSquaresMesher
 {
@@ -52,6 +53,7 @@ public sealed class MarchingSquaresMesher
     private byte[] configurations = [];
     private int[] nodeVertex = [];
     private Vector3[] vertexBuffer = [];
+    private Vector2[] uvBuffer = [];
     private int[] triangleBuffer = [];
     private int vertexCount;
     private int triangleIndexCount;
@@ -67,7 +69,7 @@ public sealed class MarchingSquaresMesher
     /// Rebuilds everything from <paramref name="map"/> (at least 2 × 2 samples) with samples
     /// <paramref name="squareSize"/> apart, centred on the local origin. Walls are left empty when
     /// <paramref name="withWalls"/> is false (the outlines are made either way). The returned object
-    /// is the same on every call; its arrays are new.
+    /// is the same on every call, and so are the buffers behind it: read it before the next call.
     /// </summary>
     public CaveMeshData Generate(float[,] map, float squareSize, float isoLevel, float wallHeight, bool withWalls)
     {
@@ -88,9 +90,12 @@ public sealed class MarchingSquaresMesher
 
         Triangulate(values, squareSize, threshold);
 
-        data.Vertices = vertexBuffer.AsSpan(0, vertexCount).ToArray();
-        data.Triangles = triangleBuffer.AsSpan(0, triangleIndexCount).ToArray();
-        data.Uvs = TextureCoordinates(data.Vertices, x, squareSize);
+        data.VertexBuffer = vertexBuffer;
+        data.TriangleBuffer = triangleBuffer;
+        data.UvBuffer = uvBuffer;
+        data.VertexCount = vertexCount;
+        data.TriangleIndexCount = triangleIndexCount;
+        TextureCoordinates(vertexBuffer.AsSpan(0, vertexCount), uvBuffer, x, squareSize);
 
         CalculateOutlines();
         if (withWalls)
@@ -99,8 +104,8 @@ public sealed class MarchingSquaresMesher
         }
         else
         {
-            data.WallVertices = [];
-            data.WallTriangles = [];
+            data.WallVertexCount = 0;
+            data.WallTriangleIndexCount = 0;
         }
 
         return data;
@@ -121,6 +126,7 @@ public sealed class MarchingSquaresMesher
 
             // At most one vertex per node, and four triangles (a hexagon's fan) per square.
             vertexBuffer = new Vector3[samples * NodesPerSample];
+            uvBuffer = new Vector2[vertexBuffer.Length];
             triangleBuffer = new int[(x - 1) * (y - 1) * 12];
             neighbours = new int[samples * NodesPerSample * NeighbourSlots];
             neighbourKeys = new int[samples * NodesPerSample * NeighbourSlots];
@@ -366,18 +372,15 @@ public sealed class MarchingSquaresMesher
         }
     }
 
-    private static Vector2[] TextureCoordinates(Vector3[] floor, int mapWidth, float squareSize)
+    private static void TextureCoordinates(ReadOnlySpan<Vector3> floor, Vector2[] uvs, int mapWidth, float squareSize)
     {
         // Both axes are measured against the map's width, so the texture stays square on a
         // rectangular map.
         float h = mapWidth / 2 * squareSize;
-        var uvs = new Vector2[floor.Length];
         for (int i = 0; i < floor.Length; i++)
         {
             uvs[i] = new Vector2(InverseLerp(-h, h, floor[i].X) * 10f, InverseLerp(-h, h, floor[i].Z) * 10f);
         }
-
-        return uvs;
     }
 
     private void CalculateOutlines()
@@ -436,9 +439,16 @@ public sealed class MarchingSquaresMesher
     {
         // Every outline of n entries has n − 1 segments; each gets its own four vertices.
         int segments = data.OutlineEntryCount - data.OutlineCount;
-        var wallVertices = new Vector3[segments * 4];
-        var wallTriangles = new int[segments * 12];
-        Vector3[] floor = data.Vertices;
+        if (data.WallVertexBuffer.Length < segments * 4)
+        {
+            // Grown with headroom: digging lengthens the outlines a little at a time.
+            data.WallVertexBuffer = new Vector3[segments * 4 * 3 / 2 + 64];
+            data.WallTriangleBuffer = new int[data.WallVertexBuffer.Length * 3];
+        }
+
+        Vector3[] wallVertices = data.WallVertexBuffer;
+        int[] wallTriangles = data.WallTriangleBuffer;
+        ReadOnlySpan<Vector3> floor = data.Vertices;
         Vector3 drop = Down * wallHeight;
 
         int s = 0;
@@ -473,8 +483,8 @@ public sealed class MarchingSquaresMesher
             }
         }
 
-        data.WallVertices = wallVertices;
-        data.WallTriangles = wallTriangles;
+        data.WallVertexCount = segments * 4;
+        data.WallTriangleIndexCount = segments * 12;
     }
 
     private static float InverseLerp(float a, float b, float value) => a != b ? Math.Clamp((value - a) / (b - a), 0f, 1f) : 0f;

@@ -9,7 +9,8 @@ namespace Sinkhole.Game.Terrain;
 /// Shows a chunk's density map: the floor mesh with its collider, and along every outline either
 /// walls hanging <see cref="WallHeight"/> below the floor (with their own collider) or, in 2D mode,
 /// one edge collider per outline. Each rebuild starts from scratch; the meshes and mesh colliders are
-/// kept and refilled, so the renderer and physics only ever see a changed mesh, never a new one.
+/// kept and show the mesher's own buffers, refilled in place, so the renderer and physics only ever see
+/// a changed mesh, never a new one, and a rebuild costs no new arrays.
 /// </summary>
 public sealed class MeshGenerator : Component
 {
@@ -56,10 +57,8 @@ public sealed class MeshGenerator : Component
         Rebuilds++;
 
         caveMesh ??= new Mesh("cave floor");
-        caveMesh.Vertices = data.Vertices;
-        caveMesh.Triangles = data.Triangles;
-        caveMesh.Uv = data.Uvs;
-        caveMesh.Normals = UpNormals(data.Vertices.Length);
+        caveMesh.ShowBuffers(data.VertexBuffer, data.VertexCount, data.TriangleBuffer, data.TriangleIndexCount,
+            UpNormals(data.VertexBuffer.Length), data.UvBuffer);
         if (Cave is not null)
         {
             Cave.Mesh = caveMesh;
@@ -79,7 +78,7 @@ public sealed class MeshGenerator : Component
     // The floor lies flat in y = 0 with every piece wound to face up, so its normal is straight up
     // everywhere. Averaging face normals would say the same, except beside the slivers a crossing
     // right on a sample leaves, whose rounding can tip a vertex's normal upside down into a dark
-    // speck; and it spares a pass over every triangle.
+    // speck; and it spares a pass over every triangle. Sized to the vertex buffer, so it is filled once.
     private Vector3[] UpNormals(int count)
     {
         if (upNormals.Length != count)
@@ -105,8 +104,7 @@ public sealed class MeshGenerator : Component
         RemoveEdgeColliders(0);
 
         wallMesh ??= new Mesh("cave walls");
-        wallMesh.Vertices = data.WallVertices;
-        wallMesh.Triangles = data.WallTriangles;
+        wallMesh.ShowBuffers(data.WallVertexBuffer, data.WallVertexCount, data.WallTriangleBuffer, data.WallTriangleIndexCount);
         if (Walls is not null)
         {
             Walls.Mesh = wallMesh;

@@ -17,19 +17,19 @@ public class MarchingSquaresMesherTests
     {
         CaveMeshData mesh = new MarchingSquaresMesher().Generate(new float[2, 2], 1f, Iso, 2f, withWalls: true);
 
-        Assert.Equal([TopLeft, TopRight, BottomRight, BottomLeft], mesh.Vertices);
-        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Triangles);
+        Assert.Equal([TopLeft, TopRight, BottomRight, BottomLeft], mesh.Vertices.ToArray());
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Triangles.ToArray());
         Assert.Equal(1, mesh.OutlineCount);
         Assert.Equal([0, 1, 2, 3, 0], mesh.GetOutline(0).ToArray());
 
-        Assert.Equal(16, mesh.WallVertices.Length);
-        Assert.Equal(48, mesh.WallTriangles.Length);
+        Assert.Equal(16, mesh.WallVertices.ToArray().Length);
+        Assert.Equal(48, mesh.WallTriangles.ToArray().Length);
         var drop = new Vector3(0, -2f, 0);
-        Assert.Equal([TopLeft, TopRight, TopLeft + drop, TopRight + drop], mesh.WallVertices[..4]);
-        Assert.Equal([BottomLeft, TopLeft, BottomLeft + drop, TopLeft + drop], mesh.WallVertices[12..]);
+        Assert.Equal([TopLeft, TopRight, TopLeft + drop, TopRight + drop], mesh.WallVertices.ToArray()[..4]);
+        Assert.Equal([BottomLeft, TopLeft, BottomLeft + drop, TopLeft + drop], mesh.WallVertices.ToArray()[12..]);
         // Front and back faces of the first quad, then the same pattern shifted by four per segment.
-        Assert.Equal([0, 2, 3, 3, 1, 0, 0, 3, 2, 3, 0, 1], mesh.WallTriangles[..12]);
-        Assert.Equal([12, 14, 15, 15, 13, 12, 12, 15, 14, 15, 12, 13], mesh.WallTriangles[36..]);
+        Assert.Equal([0, 2, 3, 3, 1, 0, 0, 3, 2, 3, 0, 1], mesh.WallTriangles.ToArray()[..12]);
+        Assert.Equal([12, 14, 15, 15, 13, 12, 12, 15, 14, 15, 12, 13], mesh.WallTriangles.ToArray()[36..]);
     }
 
     [Fact]
@@ -44,10 +44,10 @@ public class MarchingSquaresMesherTests
         Assert.Equal(14, mesher.GetConfiguration(0, 0));
         Vector3 centreBottom = new(0f, 0, -0.5f);
         Vector3 centreLeft = new(-0.5f, 0, 0f);
-        Assert.Equal([TopLeft, TopRight, BottomRight, centreBottom, centreLeft], mesh.Vertices);
-        Assert.Equal([0, 1, 2, 0, 2, 3, 0, 3, 4], mesh.Triangles);
+        Assert.Equal([TopLeft, TopRight, BottomRight, centreBottom, centreLeft], mesh.Vertices.ToArray());
+        Assert.Equal([0, 1, 2, 0, 2, 3, 0, 3, 4], mesh.Triangles.ToArray());
         Assert.Equal([0, 1, 2, 3, 4, 0], mesh.GetOutline(0).ToArray());
-        Assert.Equal(5 * 4, mesh.WallVertices.Length);
+        Assert.Equal(5 * 4, mesh.WallVertices.ToArray().Length);
     }
 
     [Fact]
@@ -59,12 +59,12 @@ public class MarchingSquaresMesherTests
         CaveMeshData mesh = mesher.Generate(map, 1f, Iso, 1f, withWalls: true);
 
         Assert.Equal(0, mesher.GetConfiguration(0, 0));
-        Assert.Empty(mesh.Vertices);
-        Assert.Empty(mesh.Triangles);
-        Assert.Empty(mesh.Uvs);
+        Assert.Empty(mesh.Vertices.ToArray());
+        Assert.Empty(mesh.Triangles.ToArray());
+        Assert.Empty(mesh.Uvs.ToArray());
         Assert.Equal(0, mesh.OutlineCount);
-        Assert.Empty(mesh.WallVertices);
-        Assert.Empty(mesh.WallTriangles);
+        Assert.Empty(mesh.WallVertices.ToArray());
+        Assert.Empty(mesh.WallTriangles.ToArray());
     }
 
     [Theory]
@@ -95,11 +95,11 @@ public class MarchingSquaresMesherTests
         CaveMeshData mesh = mesher.Generate(map, 1f, Iso, 1f, withWalls: false);
 
         Assert.Equal(9, mesher.GetConfiguration(0, 0));
-        Assert.Equal(4, mesh.Vertices.Length);
-        AssertNear(TopLeft, mesh.Vertices[0]);
-        AssertNear(new Vector3(0.2f, 0, 0.5f), mesh.Vertices[1]);
-        AssertNear(new Vector3(0.2f, 0, -0.5f), mesh.Vertices[2]);
-        AssertNear(BottomLeft, mesh.Vertices[3]);
+        Assert.Equal(4, mesh.Vertices.ToArray().Length);
+        AssertNear(TopLeft, mesh.Vertices.ToArray()[0]);
+        AssertNear(new Vector3(0.2f, 0, 0.5f), mesh.Vertices.ToArray()[1]);
+        AssertNear(new Vector3(0.2f, 0, -0.5f), mesh.Vertices.ToArray()[2]);
+        AssertNear(BottomLeft, mesh.Vertices.ToArray()[3]);
     }
 
     [Fact]
@@ -107,13 +107,13 @@ public class MarchingSquaresMesherTests
     {
         CaveMeshData mesh = new MarchingSquaresMesher().Generate(new float[3, 3], 1f, Iso, 1f, withWalls: true);
 
-        Assert.Equal(9, mesh.Vertices.Length);
-        Assert.Equal(8 * 3, mesh.Triangles.Length);
+        Assert.Equal(9, mesh.Vertices.ToArray().Length);
+        Assert.Equal(8 * 3, mesh.Triangles.ToArray().Length);
         Assert.Equal(1, mesh.OutlineCount);
         int[] outline = mesh.GetOutline(0).ToArray();
         Assert.Equal(9, outline.Length);
         Assert.Equal(outline[0], outline[^1]);
-        Vector3[] ring = outline.Select(i => mesh.Vertices[i]).ToArray();
+        Vector3[] ring = outline.Select(i => mesh.Vertices.ToArray()[i]).ToArray();
         Assert.DoesNotContain(Vector3.Zero, ring);
         Assert.All(ring, p => Assert.True(MathF.Abs(p.X) == 1f || MathF.Abs(p.Z) == 1f));
         Assert.Equal(8, ring.Distinct().Count());
@@ -132,7 +132,7 @@ public class MarchingSquaresMesherTests
         CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, 1f, Iso, 1f, withWalls: false);
 
         Assert.Equal(2, mesh.OutlineCount);
-        Assert.Empty(mesh.WallVertices);
+        Assert.Empty(mesh.WallVertices.ToArray());
         Vector2[] left = mesh.GetOutlinePoints(0);
         Vector2[] right = mesh.GetOutlinePoints(1);
         Assert.Equal(left[0], left[^1]);
@@ -141,7 +141,7 @@ public class MarchingSquaresMesherTests
         ReadOnlySpan<int> first = mesh.GetOutline(0);
         for (int i = 0; i < first.Length; i++)
         {
-            Assert.Equal(new Vector2(mesh.Vertices[first[i]].X, mesh.Vertices[first[i]].Z), left[i]);
+            Assert.Equal(new Vector2(mesh.Vertices.ToArray()[first[i]].X, mesh.Vertices.ToArray()[first[i]].Z), left[i]);
         }
     }
 
@@ -158,9 +158,9 @@ public class MarchingSquaresMesherTests
     {
         CaveMeshData mesh = new MarchingSquaresMesher().Generate(new float[width, height], size, Iso, 1f, withWalls: false);
 
-        int index = Array.IndexOf(mesh.Vertices, new Vector3(x, 0, z));
+        int index = Array.IndexOf(mesh.Vertices.ToArray(), new Vector3(x, 0, z));
         Assert.True(index >= 0, $"no vertex at ({x}, {z})");
-        AssertNear(new Vector2(u, v), mesh.Uvs[index]);
+        AssertNear(new Vector2(u, v), mesh.Uvs.ToArray()[index]);
     }
 
     [Theory]
@@ -212,22 +212,22 @@ public class MarchingSquaresMesherTests
                 }
             }
 
-            AssertSameBits(reference.vertices, mesh.Vertices, where);
-            Assert.Equal(reference.triangles, mesh.Triangles);
-            AssertSameBits(reference.uvs, mesh.Uvs, where);
+            AssertSameBits(reference.vertices, mesh.Vertices.ToArray(), where);
+            Assert.Equal(reference.triangles, mesh.Triangles.ToArray());
+            AssertSameBits(reference.uvs, mesh.Uvs.ToArray(), where);
             Assert.Equal(reference.outlines.Count, mesh.OutlineCount);
             for (int k = 0; k < mesh.OutlineCount; k++)
             {
                 Assert.Equal(reference.outlines[k], mesh.GetOutline(k).ToArray());
             }
 
-            AssertSameBits(reference.wallVertices, mesh.WallVertices, where);
-            Assert.Equal(reference.wallTriangles, mesh.WallTriangles);
+            AssertSameBits(reference.wallVertices, mesh.WallVertices.ToArray(), where);
+            Assert.Equal(reference.wallTriangles, mesh.WallTriangles.ToArray());
         }
     }
 
     [Fact]
-    public void WarmRebuildAllocatesOnlyTheArraysItHandsOut()
+    public void WarmRebuildAllocatesNothing()
     {
         var random = new Random(7);
         var mesher = new MarchingSquaresMesher();
@@ -241,23 +241,30 @@ public class MarchingSquaresMesherTests
         {
             // The least of three rebuilds: the runtime may promote a method to optimised code in the
             // middle of one and bill its bookkeeping to this thread; a per-node allocation shows in all three.
-            long allocated = long.MaxValue;
-            CaveMeshData mesh = null!;
-            for (int attempt = 0; attempt < 3; attempt++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                mesh = mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
-                allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-
-            long arrays = ArrayBytes(mesh.Vertices.Length, 12) + ArrayBytes(mesh.Triangles.Length, 4)
-                + ArrayBytes(mesh.Uvs.Length, 8) + ArrayBytes(mesh.WallVertices.Length, 12)
-                + ArrayBytes(mesh.WallTriangles.Length, 4);
-            Assert.True(allocated <= arrays, $"rebuild allocated {allocated} bytes, its arrays take {arrays}");
+            long allocated = Allocations.Least(() => mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true));
+            Assert.Equal(0, allocated);
         }
     }
 
-    private static long ArrayBytes(int length, int elementSize) => 32 + (long)length * elementSize;
+    [Fact]
+    public void A_rebuild_refills_the_buffers_the_last_one_handed_out()
+    {
+        var random = new Random(3);
+        var mesher = new MarchingSquaresMesher();
+        // Saddles everywhere first: the walls' buffer then already holds the longer outlines.
+        CaveMeshData first = mesher.Generate(RandomMap(random, 16, 16, 1), 0.5f, Iso, 1f, withWalls: true);
+        Vector3[] floor = first.VertexBuffer;
+        Vector3[] walls = first.WallVertexBuffer;
+        Vector3[] before = first.Vertices.ToArray();
+
+        CaveMeshData second = mesher.Generate(RandomMap(random, 16, 16, 0), 0.5f, Iso, 1f, withWalls: true);
+
+        Assert.Same(first, second);
+        Assert.Same(floor, second.VertexBuffer);
+        Assert.Same(walls, second.WallVertexBuffer);
+        Assert.NotEqual(before, second.Vertices.ToArray());
+        Assert.Equal(second.VertexBuffer.Length, second.UvBuffer.Length);
+    }
 
     /// <summary>
     /// Kind 0: fresh ground dug with square stamps and half-carved stitched samples, as a chunk looks

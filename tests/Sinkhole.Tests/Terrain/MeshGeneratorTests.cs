@@ -52,14 +52,15 @@ public class MeshGeneratorTests
 
         CaveMeshData data = rig.Mesher.Result!;
         Mesh floor = rig.Cave.Mesh!;
-        Assert.Equal(data.Vertices, floor.Vertices);
-        Assert.Equal(data.Triangles, floor.Triangles);
-        Assert.Equal(data.Uvs, floor.Uv);
-        Assert.All(floor.Normals!, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.Equal(data.Vertices.ToArray(), floor.VertexView.ToArray());
+        Assert.Equal(data.Triangles.ToArray(), floor.TriangleView.ToArray());
+        Assert.Equal(data.Uvs.ToArray(), floor.UvView.ToArray());
+        Assert.All(floor.NormalView.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
+        Assert.True(floor.IsWellFormed());
         Mesh walls = rig.Walls.Mesh!;
-        Assert.Equal(data.WallVertices, walls.Vertices);
-        Assert.Equal(data.WallTriangles, walls.Triangles);
-        Assert.NotEmpty(walls.Vertices);
+        Assert.Equal(data.WallVertices.ToArray(), walls.VertexView.ToArray());
+        Assert.Equal(data.WallTriangles.ToArray(), walls.TriangleView.ToArray());
+        Assert.NotEmpty(walls.VertexView.ToArray());
         Assert.Same(rig.Cave.SceneObject, rig.Mesher.CaveCollider!.SceneObject);
         Assert.Same(floor, rig.Mesher.CaveCollider.Mesh);
         Assert.Same(rig.Walls.SceneObject, rig.Mesher.WallsCollider!.SceneObject);
@@ -82,7 +83,7 @@ public class MeshGeneratorTests
         Assert.Same(wallsCollider, rig.Mesher.WallsCollider);
         Assert.Single(rig.Cave.SceneObject.GetComponentsInChildren<MeshCollider>());
         Assert.True(rig.Cave.Mesh.Version > floorVersion);
-        Assert.Equal(rig.Mesher.Result!.Vertices, rig.Cave.Mesh.Vertices);
+        Assert.Equal(rig.Mesher.Result!.Vertices.ToArray(), rig.Cave.Mesh.VertexView.ToArray());
     }
 
     [Fact]
@@ -103,7 +104,7 @@ public class MeshGeneratorTests
         }
 
         Assert.True(rig.Walls.Mesh is null || rig.Walls.Mesh.VertexCount == 0);
-        Assert.NotEmpty(rig.Cave.Mesh!.Vertices);
+        Assert.NotEmpty(rig.Cave.Mesh!.VertexView.ToArray());
     }
 
     [Fact]
@@ -129,7 +130,7 @@ public class MeshGeneratorTests
 
         rig.Mesher.GenerateMesh(gone, 1f, 0.5f);
         Assert.Empty(EdgeColliders(rig.Mesher));
-        Assert.Empty(rig.Cave.Mesh!.Vertices);
+        Assert.Empty(rig.Cave.Mesh!.VertexView.ToArray());
     }
 
     [Fact]

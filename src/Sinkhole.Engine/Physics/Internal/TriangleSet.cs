@@ -38,7 +38,7 @@ internal sealed class TriangleSet
     }
 
     /// <summary>Makes the set match the mesh; shapes to add and to take out of the body are appended.</summary>
-    public void Update(Collider owner, Vector3[] vertices, ReadOnlySpan<int> indices, Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed)
+    public void Update(Collider owner, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed)
     {
         var m = indices.Length / 3;
         if (nextKeys.Length < m)
