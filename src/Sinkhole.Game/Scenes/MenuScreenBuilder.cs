@@ -29,8 +29,7 @@ public static class MenuScreenBuilder
     {
         var canvas = world.CreateObject("MenuCanvas");
         canvas.AddComponent<Canvas>().SortOrder = MenuTuning.CanvasOrder;
-        var menu = world.CreateObject("MENU", canvas.Transform);
-        menu.AddComponent<UiRect>().Stretch();
+        var menu = Stretch(world, canvas.Transform, "MENU").SceneObject;
         var group = menu.AddComponent<PanelGroup>();
         var screen = menu.AddComponent<MenuUIManager>();
         var scenes = menu.AddComponent<MenuManager>();
