@@ -101,7 +101,8 @@ internal static class AudioPlayback
 
     private static void Handle(in SoundRequest request)
     {
-        if (request.Kind is SoundRequestKind.OneShot or SoundRequestKind.Play) Music.Mixer.Duck();
+        // Only an effect that will be heard makes room for itself.
+        if (request.Kind is SoundRequestKind.OneShot or SoundRequestKind.Play && request.Volume * effectsVolume > 0f) Music.Mixer.Duck();
         switch (request.Kind)
         {
             case SoundRequestKind.OneShot when request.Clip is not null:

@@ -14,6 +14,9 @@ namespace Sinkhole.Desktop;
 /// </summary>
 internal static class UiPainter
 {
+    /// <summary>From this height up the interface's biggest letters get faces of their own.</summary>
+    private const int LargeScreenHeight = 1440;
+
     private static readonly UiFonts Fonts = new();
     private static readonly SpriteTextureCache Textures = new();
     private static readonly WidgetPainter Painter = new(Fonts, Textures);
@@ -25,7 +28,8 @@ internal static class UiPainter
     /// <summary>Loads the font; called once after the window opens.</summary>
     public static void Load()
     {
-        Fonts.Load();
+        var monitor = Raylib.GetCurrentMonitor();
+        Fonts.Load(largeScreen: Math.Max(Raylib.GetMonitorHeight(monitor), Raylib.GetScreenHeight()) >= LargeScreenHeight);
         Painter.FontsLoaded = true;
     }
 

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Input;
+using Sinkhole.Game.Menu;
 using Sinkhole.Game.Scenes;
 using Sinkhole.Game.Shell;
 using EngineColor = Sinkhole.Engine.Rendering.Color;
@@ -43,6 +44,7 @@ internal sealed class WindowLoop
         scene = new SceneRenderer { RenderScale = RenderScale() };
         if (stats.Report is not null) FloorProbe.Measure(stats.Report);
         UiPainter.Load();
+        SoundsButton.LoadSavedState();
         AudioPlayback.Start(settings);
         var shellWorld = World.Beside(world.Prefs);
         shell = new ShellHost(world, shellWorld, settings);

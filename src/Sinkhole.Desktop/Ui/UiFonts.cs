@@ -15,9 +15,17 @@ internal sealed unsafe class UiFonts
 {
     private static readonly int[] AtlasSizes = [28, 56, 112];
 
+    /// <summary>
+    /// On a 1440p or 4K screen banners reach 150–200 px; a face this big for the basic Latin letters
+    /// keeps them sharp without rasterising every script at that size (which would need a huge atlas).
+    /// </summary>
+    private static readonly int[] LargeAtlasSizes = [192];
+
     private readonly Dictionary<string, TextLines> cache = new();
     private Font[] regular = [];
     private Font[] bold = [];
+    private Font[] regularLarge = [];
+    private Font[] boldLarge = [];
     private bool ownsFonts;
 
     /// <summary>One label's text split into lines, as raylib wants it, with widths at size 1.</summary>
@@ -28,16 +36,24 @@ internal sealed unsafe class UiFonts
         public float[] BoldWidths = [];
         public bool RegularMeasured;
         public bool BoldMeasured;
+
+        /// <summary>Every character is in the large faces too.</summary>
+        public bool Basic;
     }
 
-    public void Load()
+    /// <param name="largeScreen">Also bake the large faces, for a screen whose text gets big.</param>
+    public void Load(bool largeScreen)
     {
         var codepoints = GlyphSet.Codepoints();
-        regular = LoadFace(ShippedFonts.Regular, codepoints);
-        bold = LoadFace(ShippedFonts.Bold, codepoints);
+        regular = LoadFace(ShippedFonts.Regular, codepoints, AtlasSizes);
+        bold = LoadFace(ShippedFonts.Bold, codepoints, AtlasSizes);
         ownsFonts = regular.Length > 0;
         if (regular.Length == 0) regular = [Raylib.GetFontDefault()];
         if (bold.Length == 0) bold = regular;
+        if (!largeScreen || !ownsFonts) return;
+        var basic = GlyphSet.BasicCodepoints();
+        regularLarge = LoadFace(ShippedFonts.Regular, basic, LargeAtlasSizes);
+        boldLarge = LoadFace(ShippedFonts.Bold, basic, LargeAtlasSizes);
     }
 
     public void Unload()
@@ -47,8 +63,10 @@ internal sealed unsafe class UiFonts
             foreach (var f in regular) Raylib.UnloadFont(f);
             if (!ReferenceEquals(bold, regular))
                 foreach (var f in bold) Raylib.UnloadFont(f);
+            foreach (var f in regularLarge) Raylib.UnloadFont(f);
+            foreach (var f in boldLarge) Raylib.UnloadFont(f);
         }
-        regular = bold = [];
+        regular = bold = regularLarge = boldLarge = [];
         cache.Clear();
     }
 
@@ -70,7 +88,7 @@ internal sealed unsafe class UiFonts
         if (size < 1f || text.Length == 0) return;
         var lines = Lines(text);
         var widths = Widths(lines, isBold);
-        var font = Pick(isBold ? bold : regular, size);
+        var font = Pick(isBold, size, lines.Basic);
         var (ax, ay) = Factors(alignment);
         var lineHeight = LineHeight(size);
         var top = rect.Y + (rect.Height - lineHeight * lines.Lines.Length) * ay + (lineHeight - size) * 0.5f;
@@ -110,11 +128,13 @@ internal sealed unsafe class UiFonts
 
     private static float Spacing(float size) => size * 0.01f;
 
-    private static Font Pick(Font[] faces, float size)
+    private Font Pick(bool isBold, float size, bool basic)
     {
+        var faces = isBold ? bold : regular;
         for (var i = 0; i < faces.Length; i++)
             if (faces[i].BaseSize >= size * 0.9f) return faces[i];
-        return faces[^1];
+        var large = isBold ? boldLarge : regularLarge;
+        return basic && large.Length > 0 ? large[0] : faces[^1];
     }
 
     private TextLines Lines(string text)
@@ -123,7 +143,7 @@ internal sealed unsafe class UiFonts
         // Labels that change every frame would grow this without end; start over now and then.
         if (cache.Count > 2048) cache.Clear();
         var parts = text.Split('\n');
-        lines = new TextLines { Lines = new byte[parts.Length][] };
+        lines = new TextLines { Lines = new byte[parts.Length][], Basic = GlyphSet.IsBasic(text) };
         for (var i = 0; i < parts.Length; i++)
         {
             var part = parts[i].TrimEnd('\r');
@@ -150,7 +170,7 @@ internal sealed unsafe class UiFonts
         return widths;
     }
 
-    private static Font[] LoadFace(string name, int[] codepoints)
+    private static Font[] LoadFace(string name, int[] codepoints, int[] sizes)
     {
         var data = ShippedFonts.Read(name);
         if (data is null)
@@ -158,10 +178,10 @@ internal sealed unsafe class UiFonts
             GameLog.Warn($"the font {name} is missing from this build; text falls back to raylib's own");
             return [];
         }
-        var faces = new Font[AtlasSizes.Length];
-        for (var i = 0; i < AtlasSizes.Length; i++)
+        var faces = new Font[sizes.Length];
+        for (var i = 0; i < sizes.Length; i++)
         {
-            faces[i] = Raylib.LoadFontFromMemory(".ttf", data, AtlasSizes[i], codepoints, codepoints.Length);
+            faces[i] = Raylib.LoadFontFromMemory(".ttf", data, sizes[i], codepoints, codepoints.Length);
             if (Raylib.IsFontValid(faces[i]) && faces[i].GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(faces[i].Texture, TextureFilter.Bilinear);

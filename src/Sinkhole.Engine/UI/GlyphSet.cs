@@ -29,6 +29,25 @@ public static class GlyphSet
         return all;
     }
 
+    /// <summary>ASCII and Latin-1, the letters a large banner face is baked with.</summary>
+    public static int[] BasicCodepoints()
+    {
+        var all = new int[(0x7E - 0x20 + 1) + (0xFF - 0xA0 + 1)];
+        var at = 0;
+        for (var c = 0x20; c <= 0x7E; c++) all[at++] = c;
+        for (var c = 0xA0; c <= 0xFF; c++) all[at++] = c;
+        return all;
+    }
+
+    /// <summary>Whether every character of <paramref name="text"/> is in <see cref="BasicCodepoints"/> (line breaks aside).</summary>
+    public static bool IsBasic(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var c in text)
+            if (c is not ('\n' or '\r' or (>= ' ' and <= '~') or (>= '\u00A0' and <= '\u00FF'))) return false;
+        return true;
+    }
+
     public static bool Contains(int codepoint)
     {
         foreach (var (first, last) in Ranges)

@@ -68,9 +68,12 @@ public sealed class SoundsButton : Component
         }
     }
 
+    /// <summary>Takes the saved choice; the window calls it at start, so a run begun past the menu is silent too.</summary>
+    public static void LoadSavedState() => state = PrefsManager.GetSoundState() == 0;
+
     protected override void Awake()
     {
-        state = PrefsManager.GetSoundState() == 0;
+        LoadSavedState();
         if (state)
         {
             TurnSoundOn();
