@@ -25,7 +25,11 @@ public sealed class LeaderboardCharacter : Component, IComparable, IComparable<L
     {
         if (other is null) return -1;
         // The other's key against ours: the larger key ranks first.
-        return other.Key().CompareTo(Key());
+        var byKey = other.Key().CompareTo(Key());
+        if (byKey != 0) return byKey;
+        // Holes of one size (the usual case: they grow in steps) go by their own points, so the
+        // numbers down the panel never climb between holes the size order cannot tell apart.
+        return (other.Player?.SwallowedPoints ?? 0f).CompareTo(Player?.SwallowedPoints ?? 0f);
     }
 
     private float Key()

@@ -35,6 +35,9 @@ public static class HudSlots
 
     public static readonly Vector2 SizeUpBelow = new(0.5f, 0.2326f);
 
+    /// <summary>The first match's "how to move" card, in the strip under the hole after the "GO!".</summary>
+    public static readonly Vector2 HintSize = new(900f, 100f);
+
     /// <summary>
     /// To the right of the hole (an anchor, like the strip below it), for the "+N" of every swallowed
     /// thing as it rises: clear of the hole even at 5:4, clear of the right-hand arrows at 16:9.

@@ -87,6 +87,15 @@ internal static class MatchHudBanners
         return (animator, label, ribbon);
     }
 
+    /// <summary>How to steer, for a first match, in the strip under the hole once the "GO!" has gone.</summary>
+    public static void BuildMoveHint(World world, Transform root)
+    {
+        var holder = PopUpHolder(world, root, "MoveHint", HudSlots.Below, Vector2.Zero, HudSlots.HintSize);
+        Card(world, holder.Transform, "Back", Centre, Vector2.Zero, HudSlots.HintSize, Navy, HudSlots.HintSize.Y * 0.5f);
+        HudLabel(world, holder.Transform, "Text", Centre, Vector2.Zero, HudSlots.HintSize - new Vector2(40f, 20f), MoveHint.Text, 40f, Color.White);
+        holder.AddComponent(new MoveHint { group = holder.GetComponent<PanelGroup>(), delaySeconds = ArenaTuning.GoPopUpSeconds });
+    }
+
     private static SceneObject PopUpHolder(World world, Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var holder = Node(world, root, name, anchor, position, size);

@@ -42,6 +42,7 @@ public static class MatchHudBuilder
         var leaderboard = BuildLeaderboard(world, parts);
         BuildLiveLeaderboard(world, root, leaderboard);
         BuildPopUps(world, root, parts);
+        BuildMoveHint(world, root);
         var (countdown, go) = BuildPreGame(world, root, timers);
         var endRibbon = BuildEndBanner(world, root, timers);
         var bossFight = BuildBossBanner(world, root);

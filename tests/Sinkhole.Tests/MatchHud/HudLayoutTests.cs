@@ -13,6 +13,7 @@ public sealed class HudLayoutTests
     private static readonly (string Name, float Rise)[] Always = [("Clock", 0f), ("Progress", 0f), ("LiveLeaderboard", 0f), ("OwnPlace", 0f)];
     private static readonly (string Name, float Rise)[] BeforeStart = [("Count", 0f), ("TimePopUp", 50f)];
     private static readonly (string Name, float Rise)[] Starting = [("Go", HudSlots.GoRise), ("PlusPopUp", 70f)];
+    private static readonly (string Name, float Rise)[] FirstSteps = [("MoveHint", 0f), ("PlusPopUp", 70f)];
     private static readonly (string Name, float Rise)[] During = [("PlusPopUp", 70f), ("SizeUpPopUp", 40f)];
     private static readonly (string Name, float Rise)[] AtTheEnd = [("PlusPopUp", 70f), ("EndBanner", 0f)];
 
@@ -37,7 +38,7 @@ public sealed class HudLayoutTests
 
         var fixedAreas = new List<(string, PixelRect)> { ("own hole", HoleArea(match)) };
         fixedAreas.AddRange(ArrowBands(width, height, scale));
-        foreach (var phase in new[] { BeforeStart, Starting, During, AtTheEnd })
+        foreach (var phase in new[] { BeforeStart, Starting, FirstSteps, During, AtTheEnd })
         {
             var shown = new List<(string Name, PixelRect Rect)>(fixedAreas);
             foreach (var (name, rise) in Always.Concat(phase)) shown.Add((name, Rect(match.World, name, rise * scale)));

@@ -55,6 +55,20 @@ public sealed class LeaderboardTests
     }
 
     [Fact]
+    public void Holes_of_one_size_go_by_their_own_points_so_the_numbers_only_fall_down_the_panel()
+    {
+        board.comparisonType = Leaderboard.ComparisonType.Size;
+        AddHole("few", 3.5f, 0).Player!.SwallowedPoints = 40f;
+        AddHole("small", 2f, 0).Player!.SwallowedPoints = 900f;
+        AddHole("many", 3.5f, 0).Player!.SwallowedPoints = 120f;
+
+        host.Step();
+
+        // Size stays the key: the small hole is last whatever its points.
+        Assert.Equal(new[] { "many", "few", "small" }, Ranking());
+    }
+
+    [Fact]
     public void The_order_follows_a_hole_that_grows_past_the_others()
     {
         board.comparisonType = Leaderboard.ComparisonType.Size;
