@@ -10,28 +10,18 @@ namespace Sinkhole.Tests.RunnerStage;
 
 public sealed class BossFightTests : IDisposable
 {
-    private readonly World world = new(5);
+    private readonly RunningStage stage = new(5);
+
+    private readonly World world;
     private readonly HeadlessHost host;
-    private readonly List<string> log = new();
-    private readonly UIManager.SetGameoverDelegate countGameover;
-    private int gameovers;
 
     public BossFightTests()
     {
-        host = new HeadlessHost(world);
-        countGameover = () => gameovers++;
-        UIManager.setGameoverDelegate += countGameover;
-        UIManager.gameState = UIManager.GameState.GAME;
-        world.CreateObject("log").AddComponent<RunnerStageLog>();
-        GameLog.LineWritten += log.Add;
+        world = stage.World;
+        host = stage.Host;
     }
 
-    public void Dispose()
-    {
-        GameLog.LineWritten -= log.Add;
-        UIManager.setGameoverDelegate -= countGameover;
-        UIManager.gameState = UIManager.GameState.MENU;
-    }
+    public void Dispose() => stage.Dispose();
 
     [Theory]
     [InlineData(0, 150)]
@@ -66,10 +56,10 @@ public sealed class BossFightTests : IDisposable
             return heldAt is not null && !boss.IsFighting;
         }, 60 * 20));
 
-        Assert.Equal(new[] { "boss started: health " + health, "boss ended: " + outcome }, log.Where(l => l.StartsWith("boss", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "boss started: health " + health, "boss ended: " + outcome }, stage.Lines("boss"));
         Assert.Equal(left, SquadFixture.Ranks(squad).ChildCount);
         Assert.Equal(healthLeft, boss.health);
-        Assert.Equal(expectedGameovers, gameovers);
+        Assert.Equal(expectedGameovers, stage.Gameovers);
         // One by one: no faster than the rush rate allows.
         Assert.True(fightFrames >= Math.Min(runners, health) * 60 / RunnerTuning.BossRushesPerSecond - 1);
     }

@@ -8,28 +8,18 @@ namespace Sinkhole.Tests.RunnerStage;
 
 public sealed class GatePairTests : IDisposable
 {
-    private readonly World world = new(3);
+    private readonly RunningStage stage = new(3);
+
+    private readonly World world;
     private readonly HeadlessHost host;
-    private readonly List<string> log = new();
-    private readonly UIManager.SetGameoverDelegate countGameover;
-    private int gameovers;
 
     public GatePairTests()
     {
-        host = new HeadlessHost(world);
-        countGameover = () => gameovers++;
-        UIManager.setGameoverDelegate += countGameover;
-        UIManager.gameState = UIManager.GameState.GAME;
-        world.CreateObject("log").AddComponent<RunnerStageLog>();
-        GameLog.LineWritten += log.Add;
+        world = stage.World;
+        host = stage.Host;
     }
 
-    public void Dispose()
-    {
-        GameLog.LineWritten -= log.Add;
-        UIManager.setGameoverDelegate -= countGameover;
-        UIManager.gameState = UIManager.GameState.MENU;
-    }
+    public void Dispose() => stage.Dispose();
 
     public static TheoryData<GateChoice, int, int> Arithmetic => new()
     {
@@ -82,8 +72,8 @@ public sealed class GatePairTests : IDisposable
         Assert.Equal(runners, SquadFixture.Ranks(squad).ChildCount);
         // The numbers go once the squad is through, before the camera behind it runs into them.
         Assert.All(pair.signs, sign => Assert.False(sign!.ActiveSelf));
-        Assert.Equal(new[] { line }, log.Where(l => l.StartsWith("gate", StringComparison.Ordinal)));
-        Assert.Equal(expectedGameovers, gameovers);
+        Assert.Equal(new[] { line }, stage.Lines("gate"));
+        Assert.Equal(expectedGameovers, stage.Gameovers);
     }
 
     [Fact]
@@ -113,7 +103,7 @@ public sealed class GatePairTests : IDisposable
         host.Step(90);
 
         Assert.Equal(0, SquadFixture.Ranks(squad).ChildCount);
-        Assert.Equal(1, gameovers);
-        Assert.Contains("gate: \u22125 runners 0", log);
+        Assert.Equal(1, stage.Gameovers);
+        Assert.Contains("gate: \u22125 runners 0", stage.Log);
     }
 }

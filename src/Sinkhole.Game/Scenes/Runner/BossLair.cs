@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sinkhole.Engine.Animation;
 using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
@@ -34,13 +33,7 @@ public static class BossLair
         // Runner models face +z; the giant faces the squad coming up the road.
         body.Transform.LocalRotation = ArtKit.AboutY(180f);
         body.Transform.LocalScale = Vector3.One * RunnerTuning.BossScale;
-        var model = ArtKit.AddModel(world, "model", body.Transform, RunnerModels.Body(kind));
-        var animator = body.AddComponent<Animator>();
-        var motion = body.AddComponent<RunnerMotion>();
-        motion.animator = animator;
-        motion.model = model.Transform;
-        motion.flies = RunnerModels.Flies(kind);
-        if (motion.flies) motion.rotor = ArtKit.AddModel(world, "rotor", model.Transform, RunnerModels.Rotor, new Vector3(0f, 1.02f, 0f)).Transform;
+        var (animator, model) = RunnerTemplates.AddBody(world, body, kind);
 
         var boss = o.AddComponent<Boss>();
         boss.baseHealth = RunnerTuning.BossBaseHealth;

@@ -40,14 +40,7 @@ public static class RunnerTemplates
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = BodyRadius;
         collider.Center = new Vector3(0f, 0.4f, 0f);
-        var animator = root.AddComponent<Animator>();
-        var model = ArtKit.AddModel(world, "model", root.Transform, RunnerModels.Body(kind));
-        var motion = root.AddComponent<RunnerMotion>();
-        motion.animator = animator;
-        motion.model = model.Transform;
-        motion.flies = RunnerModels.Flies(kind);
-        motion.rolls = kind is 4 or 5 or 7;
-        if (motion.flies) motion.rotor = ArtKit.AddModel(world, "rotor", model.Transform, RunnerModels.Rotor, new Vector3(0f, 1.02f, 0f)).Transform;
+        var (animator, model) = AddBody(world, root, kind);
 
         var runner = root.AddComponent<RunnerStage.Runner>();
         runner.kind = kind;
@@ -82,5 +75,19 @@ public static class RunnerTemplates
         // It faces the squad coming down the road.
         root.Transform.LocalRotation = ArtKit.AboutY(180f);
         return root;
+    }
+
+    /// <summary>The look of <paramref name="kind"/> on <paramref name="root"/>, with the animator its run cycle reads.</summary>
+    internal static (Animator Animator, MeshRenderer Model) AddBody(World world, SceneObject root, int kind)
+    {
+        var animator = root.AddComponent<Animator>();
+        var model = ArtKit.AddModel(world, "model", root.Transform, RunnerModels.Body(kind));
+        var motion = root.AddComponent<RunnerMotion>();
+        motion.animator = animator;
+        motion.model = model.Transform;
+        motion.flies = RunnerModels.Flies(kind);
+        motion.rolls = kind is 4 or 5 or 7;
+        if (motion.flies) motion.rotor = ArtKit.AddModel(world, "rotor", model.Transform, RunnerModels.Rotor, new Vector3(0f, 1.02f, 0f)).Transform;
+        return (animator, model);
     }
 }
