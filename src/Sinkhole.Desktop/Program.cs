@@ -44,6 +44,7 @@ public static class Program
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         PerfReport = options.PerfReport,
+        FixedStep = options.FixedStep,
         RenderScale = options.RenderScale ?? RenderScaleFromEnvironment(),
     };
 

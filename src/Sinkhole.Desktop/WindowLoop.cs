@@ -74,6 +74,8 @@ internal sealed class WindowLoop
         return exitCode;
     }
 
+    private const float FixedStep = 1f / 60f;
+
     /// <summary>One frame; false once the frame budget is spent.</summary>
     private bool Step()
     {
@@ -84,7 +86,7 @@ internal sealed class WindowLoop
         var shellOpen = shell.Menu.IsOpen;
         input.Fill(shell.ShellWorld.Input, shellOpen, settings.Keys);
         input.Fill(world.Input, !shellOpen, settings.Keys);
-        var dt = Raylib.GetFrameTime();
+        var dt = options.FixedStep ? FixedStep : Raylib.GetFrameTime();
         shell.ShellWorld.Frame(dt);
         world.Frame(dt);
         shell.AfterGameFrame();

@@ -16,6 +16,7 @@ public sealed class LaunchOptions
         "  --autoplay         let the built-in player play every stage\n" +
         "  --debug            show the debug views from the start (F3 toggles them)\n" +
         "  --perf-report      print frame times per stage against this machine's floor\n" +
+        "  --fixed-step       advance the game 1/60 s per window frame, so a seed replays frame for frame\n" +
         "  --render-scale X   draw the 3D world at X (0.25 to 1) of the window's resolution\n" +
         "  --help             show this text";
 
@@ -29,6 +30,9 @@ public sealed class LaunchOptions
     public bool Debug { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool PerfReport { get; private set; }
+
+    /// <summary>The window steps game time by a fixed sixtieth of a second, however long a frame took.</summary>
+    public bool FixedStep { get; private set; }
 
     /// <summary>Share of the window's resolution the 3D world is drawn at, when the line gave one.</summary>
     public float? RenderScale { get; private set; }
@@ -50,6 +54,7 @@ public sealed class LaunchOptions
                 case "--debug": options.Debug = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--perf-report": options.PerfReport = true; break;
+                case "--fixed-step": options.FixedStep = true; break;
                 case "--render-scale":
                     if (!TakeText(args, ref i, arg, out var scaleText, out error)) return null;
                     if (!TryRenderScale(scaleText, out var scale))

@@ -112,7 +112,7 @@ public sealed class DrawList
     private void Batch(Renderer renderer, float distance)
     {
         ref readonly var placement = ref renderer.Placement;
-        var mesh = renderer.DrawnMesh!;
+        var mesh = renderer is MeshRenderer { FarMesh: { } far } m && distance > m.FarDistance * m.FarDistance ? far : renderer.DrawnMesh!;
         var look = renderer.Material;
         // A renderer remembers its batch; only a new mesh, material or handedness sends it looking.
         var batch = renderer.Batch;

@@ -11,6 +11,14 @@ public sealed class MeshRenderer : Renderer
     /// </summary>
     public bool IsGround { get; set; }
 
+    /// <summary>
+    /// A cheaper body drawn instead of the filter's mesh once the object stands farther than
+    /// <see cref="FarDistance"/> from the eye, where the detail it leaves out is smaller than a pixel or two.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
     public MeshFilter? Filter
     {
         get

@@ -11,7 +11,7 @@ public sealed class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse(
             new[] { "--scene", "1", "--save-dir", "/tmp/s", "--seed", "-7", "--frames", "300", "--screenshot", "a.png", "--headless", "--autoplay", "--debug",
-                "--perf-report", "--render-scale", "0.75" },
+                "--perf-report", "--render-scale", "0.75", "--fixed-step" },
             Scenes, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -25,6 +25,7 @@ public sealed class LaunchOptionsTests
         Assert.True(o.Debug);
         Assert.True(o.PerfReport);
         Assert.Equal(0.75f, o.RenderScale);
+        Assert.True(o.FixedStep);
     }
 
     [Fact]
@@ -37,6 +38,7 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.Seed);
         Assert.False(o.Debug);
         Assert.False(o.PerfReport);
+        Assert.False(o.FixedStep);
         Assert.Null(o.RenderScale);
     }
 

@@ -112,4 +112,19 @@ public sealed class DrawListTests
         Assert.Empty(list.Opaque);
         Assert.Equal(new[] { batch }, forgotten);
     }
+
+    [Theory]
+    [InlineData(4f, false)]
+    [InlineData(22f, true)]
+    public void A_renderer_with_a_far_body_is_batched_with_it_only_beyond_its_distance(float ahead, bool far)
+    {
+        var coarse = MeshBuilder.Box(Vector3.One * 0.9f, Color.White);
+        var runner = Place(new Vector3(0, 0, -10 + ahead));
+        runner.FarMesh = coarse;
+        runner.FarDistance = 12f;
+
+        var batch = Built().Opaque.Single();
+
+        Assert.Same(far ? coarse : box, batch.Mesh);
+    }
 }

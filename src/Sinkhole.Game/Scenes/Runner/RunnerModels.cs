@@ -11,20 +11,40 @@ namespace Sinkhole.Game.Scenes.Runner;
 public static class RunnerModels
 {
     private static readonly Mesh?[] Cache = new Mesh?[8];
+    private static readonly Mesh?[] FarCache = new Mesh?[8];
     private static Mesh? rotor;
 
     /// <summary>The body of kind <paramref name="kind"/> (0 = A … 7 = the crate), feet at y = 0, facing +z.</summary>
     public static Mesh Body(int kind) => Cache[kind] ??= kind switch
     {
-        0 => Person(PersonA, hat: false, 0.8f),
-        1 => Person(PersonB, hat: true, 0.9f),
-        2 => Person(PersonC, hat: false, 1f),
-        3 => Person(PersonD, hat: true, 1.15f),
+        0 => Person(PersonA, hat: false, 0.8f, Detail.Near),
+        1 => Person(PersonB, hat: true, 0.9f, Detail.Near),
+        2 => Person(PersonC, hat: false, 1f, Detail.Near),
+        3 => Person(PersonD, hat: true, 1.15f, Detail.Near),
         4 => BuildJeep(),
         5 => BuildTank(),
         6 => Helicopter(),
         _ => CrateBox(),
     };
+
+    /// <summary>
+    /// The body drawn for a runner far back in the squad: the people with coarser heads and no eyes, half
+    /// the triangles; null where the near body is already cheap.
+    /// </summary>
+    public static Mesh? FarBody(int kind) => kind > 3 ? null : FarCache[kind] ??= kind switch
+    {
+        0 => Person(PersonA, hat: false, 0.8f, Detail.Far),
+        1 => Person(PersonB, hat: true, 0.9f, Detail.Far),
+        2 => Person(PersonC, hat: false, 1f, Detail.Far),
+        _ => Person(PersonD, hat: true, 1.15f, Detail.Far),
+    };
+
+    /// <summary>Round parts' segments and whether the face is drawn.</summary>
+    private readonly record struct Detail(int Segments, bool Eyes)
+    {
+        public static readonly Detail Near = new(10, true);
+        public static readonly Detail Far = new(6, false);
+    }
 
     /// <summary>The helicopter's blades, spun separately while it flies.</summary>
     public static Mesh Rotor => rotor ??= new ModelBuilder()
@@ -37,7 +57,7 @@ public static class RunnerModels
     public static bool Flies(int kind) => kind == 6;
 
     /// <summary>A little person; <paramref name="k"/> follows the town's sizes, from the child (A) to the big fellow (D).</summary>
-    private static Mesh Person(Color shirt, bool hat, float k)
+    private static Mesh Person(Color shirt, bool hat, float k, Detail detail)
     {
         var m = new ModelBuilder(k)
             .Box(new Vector3(0.12f, 0.34f, 0.14f), new Vector3(-0.08f, 0.17f, 0), Trousers)
@@ -45,11 +65,14 @@ public static class RunnerModels
             .Box(new Vector3(0.34f, 0.36f, 0.2f), new Vector3(0, 0.52f, 0), shirt)
             .Box(new Vector3(0.09f, 0.3f, 0.1f), new Vector3(-0.22f, 0.54f, 0), ArtKit.AboutZ(-12f), shirt)
             .Box(new Vector3(0.09f, 0.3f, 0.1f), new Vector3(0.22f, 0.54f, 0), ArtKit.AboutZ(12f), shirt)
-            .Ball(0.15f, new Vector3(0, 0.86f, 0), Skin)
-            .Box(new Vector3(0.05f, 0.05f, 0.02f), new Vector3(-0.06f, 0.88f, 0.14f), Tyre)
-            .Box(new Vector3(0.05f, 0.05f, 0.02f), new Vector3(0.06f, 0.88f, 0.14f), Tyre);
-        if (hat) m.Cylinder(0.16f, 0.08f, new Vector3(0, 0.99f, 0), shirt).Box(new Vector3(0.3f, 0.03f, 0.16f), new Vector3(0, 0.96f, 0.12f), shirt);
-        else m.Ball(new Vector3(0.155f, 0.09f, 0.155f), new Vector3(0, 0.95f, -0.01f), Hair);
+            .Ball(0.15f, new Vector3(0, 0.86f, 0), Skin, detail.Segments);
+        if (detail.Eyes)
+        {
+            m.Box(new Vector3(0.05f, 0.05f, 0.02f), new Vector3(-0.06f, 0.88f, 0.14f), Tyre)
+                .Box(new Vector3(0.05f, 0.05f, 0.02f), new Vector3(0.06f, 0.88f, 0.14f), Tyre);
+        }
+        if (hat) m.Cylinder(0.16f, 0.08f, new Vector3(0, 0.99f, 0), shirt, detail.Segments).Box(new Vector3(0.3f, 0.03f, 0.16f), new Vector3(0, 0.96f, 0.12f), shirt);
+        else m.Ball(new Vector3(0.155f, 0.09f, 0.155f), new Vector3(0, 0.95f, -0.01f), Hair, detail.Segments);
         return m.Build("person");
     }
 

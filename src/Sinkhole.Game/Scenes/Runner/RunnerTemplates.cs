@@ -41,6 +41,9 @@ public static class RunnerTemplates
         collider.Radius = BodyRadius;
         collider.Center = new Vector3(0f, 0.4f, 0f);
         var (animator, model) = AddBody(world, root, kind);
+        // Only squad runners get the cheaper body: the boss wears the same one at giant size.
+        model.FarMesh = RunnerModels.FarBody(kind);
+        model.FarDistance = RunnerTuning.FarBodyDistance;
 
         var runner = root.AddComponent<RunnerStage.Runner>();
         runner.kind = kind;

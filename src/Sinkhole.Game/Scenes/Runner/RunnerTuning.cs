@@ -102,6 +102,9 @@ public static class RunnerTuning
     /// <summary>Behind and above the squad, looking a little ahead of it.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 6.5f, -12f);
     public const float CameraLookAhead = 6f;
+
+    /// <summary>Runners farther than this from the camera are drawn with their cheaper body (coarser head, no eyes).</summary>
+    public const float FarBodyDistance = 15f;
     public const float CameraDamping = 0.12f;
 
     // ---- physics layers of this scene
