@@ -27,7 +27,7 @@ internal sealed class WindowLoop
     private SceneRenderer? scene;
     private int exitCode;
     private bool captured;
-    private bool focused;
+    private WindowKeys windowKeys = null!;
 
     public WindowLoop(World world, DesktopRunOptions options, GameSettings settings, WindowSettings window)
     {
@@ -51,7 +51,7 @@ internal sealed class WindowLoop
         settings.Changed += Apply;
         ShellRequests.ScreenRequested += shell.Open;
         ShellRequests.QuitRequested += shell.QuitGame;
-        focused = Raylib.IsWindowFocused();
+        windowKeys = new WindowKeys(Raylib.IsWindowFocused());
         try
         {
             while (!Raylib.WindowShouldClose() && !shell.QuitAsked && Step())
@@ -106,24 +106,14 @@ internal sealed class WindowLoop
         if (Take(keys[ShellAction.Fullscreen]))
             settings.SetWindowMode(settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen);
         var menu = shell.Menu;
-        var typing = world.Ui.IsTyping && !menu.IsOpen;
-        if (menu.Capturing is null && !typing && (Take(Key.F1) || input.QuestionTyped))
-        {
-            if (menu.Current == ShellScreen.Help) menu.Back();
-            else shell.Open(ShellScreen.Help);
-        }
-        var pausePressed = input.StartPressed || (!typing && menu.Capturing is null && input.WasPressed(keys[ShellAction.Pause]));
-        // Elsewhere in the shell the pause key is left to the screen, where Esc goes back a step.
-        if (pausePressed && (!menu.IsOpen || menu.Current == ShellScreen.Pause))
-        {
-            if (menu.IsOpen) shell.Resume();
-            else shell.Open(ShellScreen.Pause);
-            input.Consume(keys[ShellAction.Pause]);
-        }
-        // Only the moment the window loses the focus pauses; a window that never had it (a virtual display) plays on.
-        var nowFocused = Raylib.IsWindowFocused();
-        if (focused && !nowFocused && !menu.IsOpen) shell.Open(ShellScreen.Pause);
-        focused = nowFocused;
+        var action = windowKeys.Answer(menu.Current, menu.Capturing is not null, world.Ui.IsTyping && !menu.IsOpen,
+            input.WasPressed(Key.F1) || input.QuestionTyped, input.WasPressed(keys[ShellAction.Pause]), input.StartPressed, Raylib.IsWindowFocused());
+        if ((action & WindowKeyAction.CloseHelp) != 0) menu.Back();
+        if ((action & WindowKeyAction.OpenHelp) != 0) shell.Open(ShellScreen.Help);
+        if ((action & WindowKeyAction.Resume) != 0) shell.Resume();
+        if ((action & WindowKeyAction.OpenPause) != 0) shell.Open(ShellScreen.Pause);
+        if ((action & (WindowKeyAction.OpenHelp | WindowKeyAction.CloseHelp)) != 0) input.Consume(Key.F1);
+        if ((action & WindowKeyAction.PauseKeyTaken) != 0) input.Consume(keys[ShellAction.Pause]);
     }
 
     private bool Take(Key key)
