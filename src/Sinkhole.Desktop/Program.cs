@@ -69,7 +69,7 @@ public static class Program
             host.Step();
             summary.FrameDone();
         }
-        if (options.Frames is not null) Console.WriteLine(summary.HeadlessLine(host.FrameSeconds));
+        if (options.Frames is not null) GameLog.Print(summary.HeadlessLine(host.FrameSeconds));
         // A given frame budget makes the run a replay; its fingerprint lets two runs be compared.
         if (options.Frames is not null) GameLog.Write("state hash " + StateHash.Hex(StateHash.Of(world)));
     }

@@ -1,40 +1,86 @@
+using System.Globalization;
+using Serilog;
+using Serilog.Core;
+using Serilog.Debugging;
+using Serilog.Events;
+
 namespace Sinkhole.Engine.Core;
 
 /// <summary>
-/// Debug lines and milestones. Every line goes to sinkhole.log once a save folder is known, written
-/// exactly as the game phrases it; milestones and warnings go to the console too, debug detail
-/// (<see cref="Debug"/>) only to the file.
+/// Debug lines and milestones. Milestones and warnings go to the console exactly as the game phrases
+/// them; every line, debug detail (<see cref="Debug"/>) too, goes to this run's log file with its
+/// time and level, once a log folder is known.
 /// </summary>
+/// <remarks>
+/// Logging never ends the game: a console or file that refuses a line (a full disk, stdout on
+/// /dev/full or closed) is reported once on stderr, if that still works, and dropped; the other
+/// sinks carry on.
+/// </remarks>
 public static class GameLog
 {
+    /// <summary>How many runs' log files a folder keeps, this run's included.</summary>
+    public const int KeptRuns = 5;
+
+    private const string FilePrefix = "sinkhole-";
+    private const string FileSuffix = ".log";
+    private const string FileTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Line:l}{NewLine}";
+
     private static readonly object Gate = new();
-    private static StreamWriter? file;
     private static readonly List<string> Recent = new();
+    private static Logger? file;
+    private static bool consoleBroken;
+    private static bool fileBroken;
 
     /// <summary>Raised for every line; tests listen here.</summary>
     public static event Action<string>? LineWritten;
 
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>This run's log file, or null while there is none.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Starts this run's log file in <paramref name="directory"/>, keeping the newest few of earlier runs.</summary>
     public static void OpenFile(string directory)
+    {
+        string path;
+        try
+        {
+            Directory.CreateDirectory(directory);
+            PruneOldRuns(directory);
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            path = Path.Combine(directory, $"{FilePrefix}{stamp}-{Environment.ProcessId}{FileSuffix}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CloseFile();
+            ToStderr($"warning: cannot write a log in {directory}: {e.Message}");
+            return;
+        }
+
+        OpenFileAt(path);
+    }
+
+    /// <summary>Logs to exactly <paramref name="path"/> (tests point it at a device that refuses writes).</summary>
+    internal static void OpenFileAt(string path)
     {
         lock (Gate)
         {
-            file?.Dispose();
+            DisposeFile();
+            fileBroken = false;
+            SelfLog.Enable(FileFailed);
             try
             {
-                Directory.CreateDirectory(directory);
-                file = new StreamWriter(Path.Combine(directory, "sinkhole.log"), append: true) { AutoFlush = true };
+                // Unbuffered: each line reaches the OS before Write returns, so a killed game's log
+                // still holds every line up to the kill.
+                file = new LoggerConfiguration()
+                    .MinimumLevel.Verbose()
+                    .WriteTo.File(path, outputTemplate: FileTemplate, formatProvider: CultureInfo.InvariantCulture, buffered: false)
+                    .CreateLogger();
+                FilePath = path;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                file = null;
-                Console.Error.WriteLine($"warning: cannot write sinkhole.log in {directory}: {e.Message}");
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                file = null;
-                Console.Error.WriteLine($"warning: cannot write sinkhole.log in {directory}: {e.Message}");
+                ToStderr($"warning: cannot write the log file {path}: {e.Message}");
             }
         }
     }
@@ -43,36 +89,27 @@ public static class GameLog
     {
         lock (Gate)
         {
-            file?.Dispose();
-            file = null;
+            DisposeFile();
         }
     }
 
-    public static void Write(string line)
-    {
-        lock (Gate)
-        {
-            if (EchoToConsole) Console.WriteLine(line);
-            file?.WriteLine(line);
-            Recent.Add(line);
-            if (Recent.Count > 200) Recent.RemoveAt(0);
-        }
-        LineWritten?.Invoke(line);
-    }
+    public static void Write(string line) => Emit(LogEventLevel.Information, line, console: true, recent: true);
 
-    public static void Warn(string message) => Write("warning: " + message);
+    public static void Warn(string message) => Emit(LogEventLevel.Warning, "warning: " + message, console: true, recent: true);
 
     /// <summary>
     /// Detail for whoever reads the log afterwards (a held drag writes one a frame): the file and
     /// listeners get it; the console and the recent lines do not, so it never buries a milestone.
     /// </summary>
-    public static void Debug(string line)
+    public static void Debug(string line) => Emit(LogEventLevel.Debug, line, console: false, recent: false);
+
+    /// <summary>A line for the console only (a run's closing figures), as safe as every other line.</summary>
+    public static void Print(string line)
     {
         lock (Gate)
         {
-            file?.WriteLine(line);
+            ToConsole(line);
         }
-        LineWritten?.Invoke(line);
     }
 
     /// <summary>The last lines written, newest last (for tests and the on-screen console).</summary>
@@ -84,5 +121,80 @@ public static class GameLog
     public static void ClearRecent()
     {
         lock (Gate) Recent.Clear();
+    }
+
+    private static void Emit(LogEventLevel level, string line, bool console, bool recent)
+    {
+        lock (Gate)
+        {
+            if (console && EchoToConsole) ToConsole(line);
+            if (!fileBroken) file?.Write(level, "{Line:l}", line);
+            if (recent)
+            {
+                Recent.Add(line);
+                if (Recent.Count > 200) Recent.RemoveAt(0);
+            }
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    // Closing flushes what the file still holds, and a full disk refuses that too.
+    private static void DisposeFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FileFailed(e.Message);
+        }
+
+        file = null;
+        FilePath = null;
+    }
+
+    private static void ToConsole(string line)
+    {
+        if (consoleBroken) return;
+        try
+        {
+            Console.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            consoleBroken = true;
+            ToStderr($"warning: the console refused a line ({e.Message}); the log goes on in the file only");
+        }
+    }
+
+    // Called by the logging library (on this thread, inside Write) when the file sink throws.
+    private static void FileFailed(string problem)
+    {
+        if (fileBroken) return;
+        fileBroken = true;
+        ToStderr($"warning: the log file refused a line; the log goes on on the console only ({problem.ReplaceLineEndings(" ").Trim()})");
+    }
+
+    private static void ToStderr(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Nowhere left to say it; the game plays on regardless.
+        }
+    }
+
+    private static void PruneOldRuns(string directory)
+    {
+        var runs = Directory.GetFiles(directory, FilePrefix + "*" + FileSuffix);
+        Array.Sort(runs, StringComparer.Ordinal);
+        for (var i = 0; i < runs.Length - (KeptRuns - 1); i++)
+        {
+            File.Delete(runs[i]);
+        }
     }
 }

@@ -1,6 +1,6 @@
 namespace Sinkhole.Engine.Storage;
 
-/// <summary>Where the save lives when the player does not say otherwise.</summary>
+/// <summary>Where the save and the log live when the player does not say otherwise.</summary>
 public static class SavePaths
 {
     private const string GameFolder = "sinkhole";
@@ -14,7 +14,23 @@ public static class SavePaths
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    internal static string ResolveSaveDirectory(string? overrideDirectory, Func<string, string?> environment, string home)
+    internal static string ResolveSaveDirectory(string? overrideDirectory, Func<string, string?> environment, string home) =>
+        Resolve(overrideDirectory, environment("XDG_DATA_HOME"), Path.Combine(home, ".local", "share"));
+
+    /// <summary>
+    /// The override if given (the log then sits beside the save), else <c>$XDG_STATE_HOME/sinkhole</c>,
+    /// else <c>~/.local/state/sinkhole</c>: logs are state, not data worth backing up.
+    /// </summary>
+    public static string ResolveLogDirectory(string? overrideDirectory) =>
+        ResolveLogDirectory(
+            overrideDirectory,
+            Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string ResolveLogDirectory(string? overrideDirectory, Func<string, string?> environment, string home) =>
+        Resolve(overrideDirectory, environment("XDG_STATE_HOME"), Path.Combine(home, ".local", "state"));
+
+    private static string Resolve(string? overrideDirectory, string? xdgHome, string fallbackHome)
     {
         if (!string.IsNullOrEmpty(overrideDirectory))
         {
@@ -22,13 +38,12 @@ public static class SavePaths
         }
 
         // The base-directory convention says a relative XDG path is invalid and must be ignored;
-        // honouring it would put the save wherever the game happened to be started from.
-        var dataHome = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome))
+        // honouring it would put the files wherever the game happened to be started from.
+        if (!string.IsNullOrEmpty(xdgHome) && Path.IsPathFullyQualified(xdgHome))
         {
-            return Path.Combine(dataHome, GameFolder);
+            return Path.Combine(xdgHome, GameFolder);
         }
 
-        return Path.Combine(home, ".local", "share", GameFolder);
+        return Path.Combine(fallbackHome, GameFolder);
     }
 }

@@ -13,7 +13,7 @@ public static class GameBootstrap
     public static World CreateWorld(LaunchOptions options)
     {
         var saveDirectory = SavePaths.ResolveSaveDirectory(options.SaveDirectory);
-        GameLog.OpenFile(saveDirectory);
+        GameLog.OpenFile(SavePaths.ResolveLogDirectory(options.SaveDirectory));
         // Without a given seed the clock picks one; it is logged so the run can be replayed.
         var seed = options.Seed ?? Environment.TickCount;
         GameLog.Write($"seed {seed}");

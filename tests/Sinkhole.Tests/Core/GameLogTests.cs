@@ -12,6 +12,7 @@ public sealed class GameLogTests
         TextWriter console = Console.Out;
         bool echo = GameLog.EchoToConsole;
         var shown = new StringWriter();
+        string? path = null;
         var heard = new List<string>();
         void Listen(string line) => heard.Add(line);
         try
@@ -19,6 +20,7 @@ public sealed class GameLogTests
             Console.SetOut(shown);
             GameLog.EchoToConsole = true;
             GameLog.OpenFile(folder.SaveDirectory);
+            path = GameLog.FilePath;
             GameLog.LineWritten += Listen;
 
             GameLog.Write("scene 2 loaded");
@@ -35,8 +37,89 @@ public sealed class GameLogTests
 
         string[] expected = ["scene 2 loaded", "Updating 3 map generators", "warning: disk full"];
         Assert.Equal(["scene 2 loaded", "warning: disk full"], shown.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal(expected, File.ReadAllLines(Path.Combine(folder.SaveDirectory, "sinkhole.log")));
+        // The file adds the time and the level; the line itself is kept word for word.
+        var stamped = File.ReadAllLines(path!);
+        Assert.All(stamped, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[", line));
+        Assert.Equal(["[INF] scene 2 loaded", "[DBG] Updating 3 map generators", "[WRN] warning: disk full"], stamped.Select(line => line[24..]));
         Assert.Equal(expected, heard);
         Assert.DoesNotContain("Updating 3 map generators", GameLog.RecentLines);
+    }
+
+    [Fact]
+    public void EachRunGetsItsOwnFileAndOnlyTheNewestFewAreKept()
+    {
+        using var folder = new TempSaveFolder();
+        var opened = new List<string>();
+        try
+        {
+            for (var run = 0; run < GameLog.KeptRuns + 2; run++)
+            {
+                GameLog.OpenFile(folder.SaveDirectory);
+                opened.Add(GameLog.FilePath!);
+                GameLog.Debug($"run {run}");
+                Thread.Sleep(2);
+            }
+        }
+        finally
+        {
+            GameLog.CloseFile();
+        }
+
+        Assert.Equal(opened.Count, opened.Distinct().Count());
+        Assert.Equal(opened.TakeLast(GameLog.KeptRuns).Order(StringComparer.Ordinal), Directory.GetFiles(folder.SaveDirectory, "sinkhole-*.log").Order(StringComparer.Ordinal));
+        Assert.EndsWith("run 6", File.ReadAllText(opened[^1]).Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFileThatRefusesWritesIsReportedOnceAndTheConsoleGoesOn()
+    {
+        TextWriter console = Console.Out;
+        TextWriter errors = Console.Error;
+        var shown = new StringWriter();
+        var complaints = new StringWriter();
+        try
+        {
+            Console.SetOut(shown);
+            Console.SetError(complaints);
+            // A full disk, as the kernel reports it on every write.
+            GameLog.OpenFileAt("/dev/full");
+            GameLog.Write("scene 0 loaded");
+            GameLog.Write("match started");
+            GameLog.Warn("something else");
+        }
+        finally
+        {
+            GameLog.CloseFile();
+            Console.SetOut(console);
+            Console.SetError(errors);
+        }
+
+        Assert.Equal(["scene 0 loaded", "match started", "warning: something else"], shown.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        var complaint = Assert.Single(complaints.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("warning: the log file refused a line", complaint, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("> /dev/full")]
+    [InlineData(">&-")]
+    public void AGameWhoseConsoleRefusesOutputPlaysOnAndSaysSoOnce(string redirect)
+    {
+        var save = Directory.CreateTempSubdirectory("sinkhole-console-");
+        try
+        {
+            var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(120), null, "/bin/sh", "-c",
+                $"exec dotnet \"$0\" --headless --autoplay --frames 120 --save-dir \"$1\" {redirect}", GameProcess.DesktopBuild(), save.FullName);
+
+            Assert.True(exit == 0, $"exit {exit}\n{output}");
+            var complaint = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("warning: the console refused a line", complaint, StringComparison.Ordinal);
+            var log = File.ReadAllText(Assert.Single(Directory.GetFiles(save.FullName, "sinkhole-*.log")));
+            Assert.Contains("[INF] scene 0 loaded", log, StringComparison.Ordinal);
+            Assert.Contains("[INF] state hash ", log, StringComparison.Ordinal);
+        }
+        finally
+        {
+            save.Delete(recursive: true);
+        }
     }
 }

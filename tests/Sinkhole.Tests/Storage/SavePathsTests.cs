@@ -22,6 +22,22 @@ public class SavePathsTests
         Assert.Equal(expected, resolved);
     }
 
+    // The log is state, not data: its own XDG folder, unless --save-dir puts everything in one place.
+    [Theory]
+    [InlineData("/games/saves", "/xdg/state", "/xdg/data", "/games/saves")]
+    [InlineData(null, "/xdg/state", "/xdg/data", "/xdg/state/sinkhole")]
+    [InlineData(null, null, "/xdg/data", "/home/player/.local/state/sinkhole")]
+    [InlineData(null, "state", null, "/home/player/.local/state/sinkhole")]
+    public void LogFolderFollowsOverrideThenXdgStateThenHome(string? overrideDirectory, string? xdgStateHome, string? xdgDataHome, string expected)
+    {
+        var resolved = SavePaths.ResolveLogDirectory(
+            overrideDirectory,
+            name => name switch { "XDG_STATE_HOME" => xdgStateHome, "XDG_DATA_HOME" => xdgDataHome, _ => null },
+            "/home/player");
+
+        Assert.Equal(expected, resolved);
+    }
+
     [Fact]
     public void DefaultFolderEndsInTheGamesOwnFolder()
     {

@@ -23,7 +23,7 @@ public sealed class WindowSmokeTests
             Assert.Equal((1600, 900), (picture.Width, picture.Height));
             var colours = picture.DistinctColours();
             Assert.True(colours > 64, $"the last frame looks blank: only {colours} distinct colours");
-            var log = File.ReadAllText(Path.Combine(temp.FullName, "sinkhole.log"));
+            var log = File.ReadAllText(Assert.Single(Directory.GetFiles(temp.FullName, "sinkhole-*.log")));
             Assert.Contains("scene 0 loaded", log);
         }
         finally
