@@ -28,7 +28,8 @@ public static class GameLog
     private static readonly object Gate = new();
     private static readonly List<string> Recent = new();
     private static Logger? file;
-    private static bool consoleBroken;
+    // The console writer that refused a line; another one (a redirected console) gets its own chance.
+    private static TextWriter? brokenConsole;
     private static bool fileBroken;
 
     /// <summary>Raised for every line; tests listen here.</summary>
@@ -156,14 +157,15 @@ public static class GameLog
 
     private static void ToConsole(string line)
     {
-        if (consoleBroken) return;
+        var console = Console.Out;
+        if (ReferenceEquals(console, brokenConsole)) return;
         try
         {
-            Console.WriteLine(line);
+            console.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
-            consoleBroken = true;
+            brokenConsole = console;
             ToStderr($"warning: the console refused a line ({e.Message}); the log goes on in the file only");
         }
     }

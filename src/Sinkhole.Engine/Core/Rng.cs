@@ -8,7 +8,7 @@ public sealed class Rng
     public Rng(int seed)
     {
         Seed = seed;
-        random = new Random(seed);
+        random = Generator(seed);
     }
 
     public int Seed { get; private set; }
@@ -16,8 +16,11 @@ public sealed class Rng
     public void Reseed(int seed)
     {
         Seed = seed;
-        random = new Random(seed);
+        random = Generator(seed);
     }
+
+    // Seeds from 0 up keep the runtime's generator, so every run recorded so far replays as it was.
+    private static Random Generator(int seed) => seed >= 0 ? new Random(seed) : new SplitMixRandom(seed);
 
     /// <summary>Uniform integer in [minInclusive, maxExclusive).</summary>
     public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);

@@ -219,13 +219,19 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// An int the game can only use inside [<paramref name="min"/>, <paramref name="max"/>]: a stored
-    /// value outside is clamped (a hand edit, another version, a damaged row), with one warning per
+    /// An int the game can only use inside [<paramref name="min"/>, <paramref name="max"/>]: a missing
+    /// key gives <paramref name="defaultValue"/> as it is; a stored value outside is clamped (a hand edit, another version, a damaged row), with one warning per
     /// key. The stored row is left as it is; the next write of the key replaces it.
     /// </summary>
     public int GetInt(string key, int defaultValue, int min, int max)
     {
-        var value = GetInt(key, defaultValue);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!cache.TryGetValue(key, out var stored) || stored.Kind != PrefKind.Int)
+        {
+            return defaultValue;
+        }
+
+        var value = stored.Int;
         if (value >= min && value <= max)
         {
             return value;
@@ -237,13 +243,19 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// A float the game can only use inside [<paramref name="min"/>, <paramref name="max"/>]: NaN and
-    /// the infinities give <paramref name="defaultValue"/>, anything else outside is clamped, with one
+    /// A float the game can only use inside [<paramref name="min"/>, <paramref name="max"/>]: a missing
+    /// key gives <paramref name="defaultValue"/> as it is; a stored NaN or infinity gives <paramref name="defaultValue"/>, anything else outside is clamped, with one
     /// warning per key.
     /// </summary>
     public float GetFloat(string key, float defaultValue, float min, float max)
     {
-        var value = GetFloat(key, defaultValue);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!cache.TryGetValue(key, out var stored) || stored.Kind != PrefKind.Float)
+        {
+            return defaultValue;
+        }
+
+        var value = stored.Float;
         if (value >= min && value <= max)
         {
             return value;
@@ -362,6 +374,9 @@ public sealed class KeyValueStore : IDisposable
             writesFailing = true;
         }
     }
+
+    /// <summary>Says, once per key and session, that a stored value could not be used as it is.</summary>
+    public void ReportOutOfRange(string key, string stored, string used) => WarnOnce(key, stored, used);
 
     private void WarnOnce(string key, string stored, string used)
     {

@@ -97,6 +97,22 @@ public static class PrefsManager
 
     public static void SaveLevel(int level) => SetInt(LEVELKEY, Math.Clamp(level, 0, MaxLevel));
 
+    /// <summary>The saved name under the one rule for names: a hand-edited overlong one is cut, not drawn whole.</summary>
+    public static string GetPlayerName() => Common.PlayerNames.Capped(GetString(PLAYERNAMEKEY, string.Empty));
+
+    /// <summary>The worn skin's place among <paramref name="skinCount"/> skins; one outside the list means the first.</summary>
+    public static int GetSkinIndex(int skinCount)
+    {
+        var index = GetInt(PLAYERSKININDEXKEY, 0);
+        if (index >= 0 && index < skinCount)
+        {
+            return index;
+        }
+
+        Store.ReportOutOfRange(PLAYERSKININDEXKEY, index.ToString(System.Globalization.CultureInfo.InvariantCulture), "0");
+        return 0;
+    }
+
     /// <summary>"ITEMUNLOCKED" and the index in plain decimal, no separator: item 12 is "ITEMUNLOCKED12".</summary>
     public static string ItemUnlockedKey(int itemIndex)
     {

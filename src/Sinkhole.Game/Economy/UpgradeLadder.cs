@@ -25,6 +25,9 @@ public static class UpgradeLadder
     /// <summary>The longest match the timer ladder can give: the first purchase plus every later step.</summary>
     public const int MaxTimer = 41;
 
+    /// <summary>The highest growth threshold the size ladder writes.</summary>
+    public const int MaxScoreToSizeRatio = 5000;
+
     /// <summary>The largest starting hole the size ladder gives.</summary>
     public const float MaxHoleSize = 9f;
 

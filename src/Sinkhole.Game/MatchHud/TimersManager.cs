@@ -113,13 +113,13 @@ public sealed class TimersManager : Component
         OnGameTimerPause?.Invoke();
     }
 
-    private void StartGameTimer() => gameTimer.StartTimer(World.Prefs.GetInt(DurationKey, 0));
+    private void StartGameTimer() => gameTimer.StartTimer(World.Prefs.GetInt(DurationKey, 0, 0, Economy.UpgradeLadder.MaxTimer));
 
     private void UpdateGameTimer(float timer)
     {
         // Called once a second, so building the label's text here costs no per-frame garbage.
         if (gameTimerText is not null) gameTimerText.Text = FormatSeconds(Math.Max((int)timer, 0));
-        if (timerRing is not null) timerRing.FillAmount = RingFill(timer, World.Prefs.GetInt(DurationKey, 0));
+        if (timerRing is not null) timerRing.FillAmount = RingFill(timer, World.Prefs.GetInt(DurationKey, 0, 0, Economy.UpgradeLadder.MaxTimer));
     }
 
     /// <summary>

@@ -60,7 +60,7 @@ public sealed class Customization : Component
         var usable = new List<string>(gamerTagsList.Length);
         foreach (var line in gamerTagsList)
         {
-            var name = WithoutLineEnding(line);
+            var name = PlayerNames.Capped(WithoutLineEnding(line));
             if (name.Trim().Length > 0) usable.Add(name);
         }
         if (usable.Count == 0)
@@ -86,7 +86,7 @@ public sealed class Customization : Component
     /// <summary>A copy of a uniformly drawn skin of the list.</summary>
     public Skin GetRandomSkin() => skins.Length == 0 ? default : skins[World.Random.Range(0, skins.Length)];
 
-    public string GetMainPlayerName() => PrefsManager.GetString(PrefsManager.PLAYERNAMEKEY, string.Empty);
+    public string GetMainPlayerName() => PrefsManager.GetPlayerName();
 
     public Skin GetMainPlayerSkin() => playerSkin;
 
@@ -118,9 +118,7 @@ public sealed class Customization : Component
     /// <summary>Loads the saved skin; an index outside the list (an older save, a shorter list) means the first skin.</summary>
     public void SetLastSkin()
     {
-        var index = PrefsManager.GetInt(PrefsManager.PLAYERSKININDEXKEY, 0);
-        if (index < 0 || index >= skins.Length) index = 0;
-        playerSkin = skins.Length == 0 ? default : skins[index];
+        playerSkin = skins.Length == 0 ? default : skins[PrefsManager.GetSkinIndex(skins.Length)];
         OnLastPlayerSkinLoaded?.Invoke(playerSkin);
     }
 }

@@ -119,8 +119,7 @@ public sealed class SkinPicker : Component
     // A stored index outside the list is worn as the first skin, so that is the one marked.
     private int SelectedIndex()
     {
-        var stored = PrefsManager.GetInt(PrefsManager.PLAYERSKININDEXKEY, 0);
-        return stored >= 0 && stored < offered ? stored : 0;
+        return offered == 0 ? 0 : PrefsManager.GetSkinIndex(offered);
     }
 
     private void FitIcon(SkinContainer cell)

@@ -123,13 +123,12 @@ public static class ArenaTownBuilder
     }
 
     private static string MainName() =>
-        MainHoleIdentity.ShownName(PrefsManager.GetString(PrefsManager.PLAYERNAMEKEY, string.Empty), MainHoleIdentity.DefaultName);
+        MainHoleIdentity.ShownName(PrefsManager.GetPlayerName(), MainHoleIdentity.DefaultName);
 
     private static Skin SavedSkin()
     {
         var skins = Customization.instance?.skins ?? SkinArt.Skins();
         if (skins.Length == 0) return default;
-        var index = PrefsManager.GetInt(PrefsManager.PLAYERSKININDEXKEY, 0);
-        return skins[index >= 0 && index < skins.Length ? index : 0];
+        return skins[PrefsManager.GetSkinIndex(skins.Length)];
     }
 }

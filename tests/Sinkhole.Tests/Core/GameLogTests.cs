@@ -77,10 +77,12 @@ public sealed class GameLogTests
         TextWriter errors = Console.Error;
         var shown = new StringWriter();
         var complaints = new StringWriter();
+        bool echo = GameLog.EchoToConsole;
         try
         {
             Console.SetOut(shown);
             Console.SetError(complaints);
+            GameLog.EchoToConsole = true;
             // A full disk, as the kernel reports it on every write.
             GameLog.OpenFileAt("/dev/full");
             GameLog.Write("scene 0 loaded");
@@ -90,6 +92,7 @@ public sealed class GameLogTests
         finally
         {
             GameLog.CloseFile();
+            GameLog.EchoToConsole = echo;
             Console.SetOut(console);
             Console.SetError(errors);
         }

@@ -9,7 +9,7 @@ public static class MenuTuning
     public const int CanvasOrder = 20;
 
     /// <summary>Long enough for any real name, short enough to fit the leaderboard rows.</summary>
-    public const int NameMaxLength = 16;
+    public const int NameMaxLength = Common.PlayerNames.MaxLength;
 
     /// <summary>Attract mode lingers this long on the menu before pressing PLAY.</summary>
     public const float AutoPressSeconds = 1f;
