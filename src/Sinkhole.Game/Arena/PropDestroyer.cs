@@ -67,7 +67,8 @@ public sealed class PropDestroyer : Component
         var kind = PropKinds.IndexOf(name);
         if (kind < 0) return;
         GameManager.One?.CountKind(kind);
-        var power = PrefsManager.GetFloat(PrefsManager.PowerKey(kind), 0f, UpgradeLadder.PowerValue(0, kind), UpgradeLadder.PowerValue(UpgradeLadder.CappedLevel, kind));
+        var seeded = UpgradeLadder.PowerValue(0, kind);
+        var power = PrefsManager.GetFloat(PrefsManager.PowerKey(kind), seeded, seeded, UpgradeLadder.PowerValue(UpgradeLadder.CappedLevel, kind));
         var main = Player.One;
         if (main is not null) main.PlayerScore += power;
         PlayersManager.Current?.CreditPoints(position, power);

@@ -43,6 +43,27 @@ public sealed class CustomizationTests
         Assert.Equal(names.OrderBy(n => n), Draw(c, 200).OrderBy(n => n));
     }
 
+    // A name line of any length costs every frame that draws it: names are cut as a typed one is.
+    [Theory]
+    [InlineData(100_000, "xxxxxxxxxxxxxxxx")]
+    [InlineData(17, "xxxxxxxxxxxxxxxx")]
+    [InlineData(16, "xxxxxxxxxxxxxxxx")]
+    [InlineData(3, "xxx")]
+    public void RivalNamesFromTheFileAreCutToTheLengthOfATypedName(int length, string expected)
+    {
+        var lines = string.Join("\n", Enumerable.Repeat(new string('x', length), 10));
+        var c = Build(new World(seed: 7), lines);
+
+        Assert.Equal([expected], Draw(c, 20));
+    }
+
+    [Theory]
+    [InlineData("Ab\u0007c\u001b[2J", "Abc[2J")]
+    [InlineData("123456789012345🕳️", "123456789012345")]
+    [InlineData("Zoë Жук", "Zoë Жук")]
+    public void NamesLoseControlCharactersAndNeverHalfACharacter(string name, string expected) =>
+        Assert.Equal(expected, PlayerNames.Capped(name));
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
