@@ -244,10 +244,10 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>
     /// A float the game can only use inside [<paramref name="min"/>, <paramref name="max"/>]: a missing
-    /// key gives <paramref name="defaultValue"/> as it is; a stored NaN or infinity gives <paramref name="defaultValue"/>, anything else outside is clamped, with one
-    /// warning per key.
+    /// key gives <paramref name="defaultValue"/> as it is; a stored NaN or infinity gives
+    /// <paramref name="unusableValue"/>, and anything else outside is clamped, with one warning per key.
     /// </summary>
-    public float GetFloat(string key, float defaultValue, float min, float max)
+    public float GetFloat(string key, float defaultValue, float min, float max, float unusableValue)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!cache.TryGetValue(key, out var stored) || stored.Kind != PrefKind.Float)
@@ -261,7 +261,7 @@ public sealed class KeyValueStore : IDisposable
             return value;
         }
 
-        var used = float.IsFinite(value) ? Math.Clamp(value, min, max) : defaultValue;
+        var used = float.IsFinite(value) ? Math.Clamp(value, min, max) : unusableValue;
         WarnOnce(key, value.ToString("R", CultureInfo.InvariantCulture), used.ToString("R", CultureInfo.InvariantCulture));
         return used;
     }

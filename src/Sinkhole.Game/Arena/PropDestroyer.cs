@@ -68,7 +68,8 @@ public sealed class PropDestroyer : Component
         if (kind < 0) return;
         GameManager.One?.CountKind(kind);
         var seeded = UpgradeLadder.PowerValue(0, kind);
-        var power = PrefsManager.GetFloat(PrefsManager.PowerKey(kind), seeded, seeded, UpgradeLadder.PowerValue(UpgradeLadder.CappedLevel, kind));
+        // A missing key counts for nothing, as before the menu first seeds the ladder; a broken one counts as seeded.
+        var power = PrefsManager.GetFloat(PrefsManager.PowerKey(kind), 0f, seeded, UpgradeLadder.PowerValue(UpgradeLadder.CappedLevel, kind), seeded);
         var main = Player.One;
         if (main is not null) main.PlayerScore += power;
         PlayersManager.Current?.CreditPoints(position, power);

@@ -130,8 +130,9 @@ public static class PrefsManager
     /// <summary>A stored int clamped to the range the game can use; a value outside is warned about once.</summary>
     public static int GetInt(string key, int defaultValue, int min, int max) => Store.GetInt(key, defaultValue, min, max);
 
-    /// <summary>A stored float clamped to the range the game can use; NaN and infinities give the default.</summary>
-    public static float GetFloat(string key, float defaultValue, float min, float max) => Store.GetFloat(key, defaultValue, min, max);
+    /// <summary>A stored float clamped to the range the game can use; NaN and infinities give <paramref name="unusableValue"/>.</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max, float unusableValue) =>
+        Store.GetFloat(key, defaultValue, min, max, unusableValue);
 
     /// <summary>Every write inside <paramref name="writes"/> reaches the save together or not at all.</summary>
     public static void Batch(Action writes) => Store.Batch(writes);

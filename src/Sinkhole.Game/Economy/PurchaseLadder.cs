@@ -47,7 +47,7 @@ public sealed class PurchaseLadder
 
     /// <summary>The hole scale a match starts with; a stored NaN or absurd size would break the physics.</summary>
     public static float StoredHoleSize() =>
-        PrefsManager.GetFloat(PrefsManager.HOLESIZEKEY, UpgradeLadder.SeedHoleSize, UpgradeLadder.SeedHoleSize, UpgradeLadder.MaxHoleSize);
+        PrefsManager.GetFloat(PrefsManager.HOLESIZEKEY, UpgradeLadder.SeedHoleSize, UpgradeLadder.SeedHoleSize, UpgradeLadder.MaxHoleSize, UpgradeLadder.SeedHoleSize);
 
     /// <summary>
     /// Writes everything the purchase made at <paramref name="level"/> changes, inside the caller's
