@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Game.Arena;
-using Sinkhole.Game.Common;
-using Sinkhole.Game.Scenes;
 
 namespace Sinkhole.Benchmarks;
 
@@ -33,37 +30,16 @@ public class ArenaFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameOptions.Autoplay = true;
-        ArenaTownBuilder.PropDensity = PropDensity;
-        var world = new World(seed: 5);
-        GameScenes.Register(world);
-        world.LoadSceneNow(GameScenes.Arena);
-        // The built-in player is in the scene now; with the option off the pre-match screen is not
-        // pressed by itself, so the match clock never starts and the match never ends.
-        GameOptions.Autoplay = false;
-        host = new HeadlessHost(world);
-        host.Step(2);
-        GameManager.One!.totalProgressBar = float.MaxValue;
-        // Holes keep their starting size, so both densities are measured with the same holes: a
-        // denser town would otherwise grow them faster and the comparison would measure hole size.
-        var roster = PlayersManager.Current!;
-        for (var i = 0; i < roster.Transform.ChildCount; i++)
-            roster.Transform.GetChild(i).SceneObject.GetComponent<Player>()!.scoreToSizeRatio = float.MaxValue;
-        PlayerController.One!.StartMoving();
-        // Let the first swallows and the physics settle before measuring.
-        host.Step(240);
+        host = EndlessArena.Start(PropDensity);
         if (Swallowing) return;
+        var roster = PlayersManager.Current!;
         for (var i = 0; i < roster.Transform.ChildCount; i++)
             roster.Transform.GetChild(i).SceneObject.GetComponent<PlayerEater>()!.Enabled = false;
         host.Step(120);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        ArenaTownBuilder.PropDensity = 1;
-        GameOptions.Autoplay = false;
-    }
+    public void Cleanup() => EndlessArena.Reset();
 
     [Benchmark]
     public void ArenaFrame() => host.Step();

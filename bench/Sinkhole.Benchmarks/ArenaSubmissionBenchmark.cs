@@ -2,17 +2,14 @@ using BenchmarkDotNet.Attributes;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Rendering;
-using Sinkhole.Game.Arena;
-using Sinkhole.Game.Common;
-using Sinkhole.Game.Scenes;
 
 namespace Sinkhole.Benchmarks;
 
 /// <summary>
 /// The CPU side of drawing one arena frame, before any call reaches the GPU: culling every renderer
 /// against the camera, sorting what is in view and gathering it into instanced batches with each copy's
-/// placement. Between measured frames the match plays on (holes roam and swallow), so moving props are
-/// placed afresh as in play. Density 5 is the same town with five times the props: they join the same
+/// placement. Between measured frames the endless match plays on (holes roam and swallow), so moving
+/// props are placed afresh as in play. Density 5 is the same town with five times the props: they join the same
 /// batches, and a prop at rest keeps its placement, so it should cost well under twice as much.
 /// </summary>
 [MemoryDiagnoser]
@@ -28,26 +25,13 @@ public class ArenaSubmissionBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameOptions.Autoplay = true;
-        ArenaTownBuilder.PropDensity = PropDensity;
-        world = new World(seed: 5);
-        GameScenes.Register(world);
-        world.LoadSceneNow(GameScenes.Arena);
-        GameOptions.Autoplay = false;
-        host = new HeadlessHost(world);
-        host.Step(2);
-        GameManager.One!.totalProgressBar = float.MaxValue;
-        PlayerController.One!.StartMoving();
-        host.Step(240);
+        host = EndlessArena.Start(PropDensity);
+        world = host.World;
         list.Build(world.Rendering, world.Rendering.MainCamera!);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        ArenaTownBuilder.PropDensity = 1;
-        GameOptions.Autoplay = false;
-    }
+    public void Cleanup() => EndlessArena.Reset();
 
     [IterationSetup]
     public void PlayOn() => host.Step();
