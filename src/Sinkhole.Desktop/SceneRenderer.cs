@@ -60,7 +60,7 @@ internal sealed unsafe class SceneRenderer
         set => renderScale = Math.Clamp(float.IsFinite(value) ? value : 1f, MinRenderScale, 1f);
     }
 
-    public const float MinRenderScale = 0.25f;
+    public const float MinRenderScale = Sinkhole.Engine.Hosting.LaunchOptions.MinRenderScale;
 
     /// <summary>Draw calls the last 3D pass made.</summary>
     public int DrawCalls { get; private set; }
