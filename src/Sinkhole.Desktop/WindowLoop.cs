@@ -103,9 +103,10 @@ internal sealed class WindowLoop
     private void AnswerWindowKeys()
     {
         var keys = settings.Keys;
-        if (Take(keys[ShellAction.Fullscreen]))
-            settings.SetWindowMode(settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen);
         var menu = shell.Menu;
+        // A key being bound is the binding's, even the fullscreen key.
+        if (menu.Capturing is null && Take(keys[ShellAction.Fullscreen]))
+            settings.SetWindowMode(settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen);
         var action = windowKeys.Answer(menu.Current, menu.Capturing is not null, world.Ui.IsTyping && !menu.IsOpen,
             input.WasPressed(Key.F1) || input.QuestionTyped, input.WasPressed(keys[ShellAction.Pause]), input.StartPressed, Raylib.IsWindowFocused());
         if ((action & WindowKeyAction.CloseHelp) != 0) menu.Back();
