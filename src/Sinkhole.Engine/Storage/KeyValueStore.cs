@@ -59,7 +59,12 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>A store that forgets everything on Dispose.</summary>
     public static KeyValueStore OpenInMemory() => InMemory(static _ => { });
 
-    internal static KeyValueStore Open(string saveDirectory, Action<string> warn, Func<DateTime> clock)
+    /// <param name="saveDirectory">The save folder.</param>
+    /// <param name="warn">Gets one line for anything that keeps the save from being used normally.</param>
+    /// <param name="clock">Dates a quarantined save.</param>
+    /// <param name="folderProblem">Says why the folder cannot be written, or null when it can (tests
+    /// stand in for a read-only disk, which root never sees).</param>
+    internal static KeyValueStore Open(string saveDirectory, Action<string> warn, Func<DateTime> clock, Func<string, string?>? folderProblem = null)
     {
         ArgumentNullException.ThrowIfNull(saveDirectory);
         ArgumentNullException.ThrowIfNull(warn);
@@ -72,9 +77,9 @@ public sealed class KeyValueStore : IDisposable
             return InMemory(warn);
         }
 
-        if (!TryMakeWritable(saveDirectory, out var folderProblem))
+        if ((folderProblem ?? WriteProblem)(saveDirectory) is { } problem)
         {
-            return ReadOnly(path, $"Save folder '{saveDirectory}' is not writable ({folderProblem})", warn);
+            return ReadOnly(path, $"Save folder '{saveDirectory}' is not writable ({problem})", warn);
         }
 
         if (File.Exists(path) && !CanWrite(path, out var fileProblem))
@@ -419,7 +424,7 @@ public sealed class KeyValueStore : IDisposable
 
     // A probe file rather than a permissions check: ACLs, read-only mounts and full disks all
     // show up the same way, as a failed create.
-    private static bool TryMakeWritable(string directory, out string problem)
+    private static string? WriteProblem(string directory)
     {
         try
         {
@@ -429,13 +434,11 @@ public sealed class KeyValueStore : IDisposable
             {
             }
 
-            problem = "";
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = OneLine(e);
-            return false;
+            return OneLine(e);
         }
     }
 

@@ -198,6 +198,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("database of another program")]
     [InlineData("prefs table of another shape")]
     [InlineData("save with a damaged page")]
+    [InlineData("save with a damaged page and its write-ahead log")]
     public void UnusableSaveIsKeptAsideIntactAndAFreshSaveStarts(string damage)
     {
         Directory.CreateDirectory(folder.SaveDirectory);
@@ -350,6 +351,131 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Same(name, store.GetString("PlayerName", ""));
     }
 
+    [Theory]
+    [InlineData("read-only folder")]
+    [InlineData("another copy of the game")]
+    public void ASaveThatCannotBeWrittenIsPlayedWithItsProgressAndLeftAlone(string situation)
+    {
+        using (var first = OpenStore())
+        {
+            first.Batch(() =>
+            {
+                first.SetInt("coins", 900);
+                first.SetInt("LEVEL", 3);
+            });
+        }
+
+        using var other = situation == "another copy of the game" ? OpenStore() : null;
+        var before = File.ReadAllBytes(folder.SaveFile);
+        using (var store = situation == "read-only folder"
+            ? KeyValueStore.Open(folder.SaveDirectory, warnings.Add, () => DateTime.Now, _ => "Read-only file system")
+            : OpenStore())
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal((900, 3), (store.GetInt("coins", 100), store.GetInt("LEVEL", 0)));
+            store.SetInt("coins", 1);
+            Assert.Equal(1, store.GetInt("coins", 100));
+        }
+
+        var warning = Assert.Single(warnings);
+        Assert.Contains(situation == "read-only folder" ? "is not writable" : "is in use by another copy of the game", warning, StringComparison.Ordinal);
+        Assert.Contains("changes will not be kept", warning, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(folder.SaveFile));
+        Assert.Empty(Directory.GetFiles(folder.SaveDirectory, "save.db.corrupt-*"));
+    }
+
+    [Fact]
+    public void TheFolderIsFreeAgainOnceTheCopyUsingItCloses()
+    {
+        OpenStore().Dispose();
+        using var next = OpenStore();
+
+        Assert.True(next.IsPersistent);
+        Assert.Empty(warnings);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public async Task ASaveThatIsNotARegularFileIsRefusedAtOnceAndLeftAlone(string kind)
+    {
+        Directory.CreateDirectory(folder.SaveDirectory);
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", folder.SaveFile)!;
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(folder.SaveFile, "/dev/zero");
+        }
+
+        // Run aside so that a regression hangs this test's task, not the whole suite.
+        using var store = await Task.Run(OpenStore).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.False(store.IsPersistent);
+        Assert.Contains("is not a regular file", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.Equal(["save.db"], Directory.GetFileSystemEntries(folder.SaveDirectory).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ABatchCommitsOnceAndAFailedOneWritesAndKeepsNothing()
+    {
+        using var store = OpenStore();
+        store.SetInt("coins", 500);
+        var commits = store.Commits;
+
+        store.Batch(() =>
+        {
+            store.SetInt("coins", 250);
+            store.SetInt("timerlevel", 1);
+            store.SetString("completetimer", "MAX");
+            Assert.Equal(250, store.GetInt("coins", 0));
+        });
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("coins", 0);
+            store.SetInt("sizelevel", 1);
+            throw new InvalidOperationException("purchase abandoned");
+        }));
+
+        Assert.Equal(1, store.Commits - commits);
+        Assert.Equal((250, 1, -1), (store.GetInt("coins", 0), store.GetInt("timerlevel", 0), store.GetInt("sizelevel", -1)));
+        using var connection = OpenExternal(SqliteOpenMode.ReadOnly);
+        Assert.Equal(["coins|250", "completetimer|MAX", "timerlevel|1"], Rows(connection, "SELECT key, value FROM prefs ORDER BY key"));
+    }
+
+    [Theory]
+    [InlineData(7, 7, false)]
+    [InlineData(-4, 0, true)]
+    [InlineData(int.MaxValue, 100, true)]
+    [InlineData(null, 20, false)]
+    public void RangedIntsAreClampedWithOneWarningPerKey(int? stored, int expected, bool warned)
+    {
+        using var store = OpenStore();
+        if (stored is int value) store.SetInt("timer", value);
+
+        Assert.Equal(expected, store.GetInt("timer", 20, 0, 100));
+        Assert.Equal(expected, store.GetInt("timer", 20, 0, 100));
+        Assert.Equal(warned ? 1 : 0, warnings.Count);
+    }
+
+    [Theory]
+    [InlineData(3f, 3f)]
+    [InlineData(float.NaN, 2f)]
+    [InlineData(float.PositiveInfinity, 2f)]
+    [InlineData(float.NegativeInfinity, 2f)]
+    [InlineData(1e10f, 9f)]
+    [InlineData(-1f, 2f)]
+    public void RangedFloatsAreClampedAndUnusableOnesReplaced(float stored, float expected)
+    {
+        using var store = OpenStore();
+        store.SetFloat("holeSize", stored);
+
+        Assert.Equal(expected, store.GetFloat("holeSize", 2f, 2f, 9f, 2f));
+        Assert.Equal(stored == expected ? 0 : 1, warnings.Count);
+    }
+
     private KeyValueStore OpenStore() => KeyValueStore.Open(folder.SaveDirectory, warnings.Add);
 
     private SqliteConnection OpenExternal(SqliteOpenMode mode)
@@ -398,6 +524,39 @@ public sealed class KeyValueStoreTests : IDisposable
                     {
                         store.SetString("ITEMUNLOCKED" + i, new string('x', 40));
                     }
+                }
+
+                using (var file = File.OpenWrite(folder.SaveFile))
+                {
+                    file.Position = 4096 * 2;
+                    file.Write(noise, 0, 4096);
+                }
+
+                break;
+            case "save with a damaged page and its write-ahead log":
+                // As the game left it when killed: the last write still only in the -wal.
+                using (var store = OpenStore())
+                {
+                    for (var i = 0; i < 400; i++)
+                    {
+                        store.SetString("ITEMUNLOCKED" + i, new string('x', 40));
+                    }
+                }
+
+                var killed = Path.Combine(folder.Root, "killed");
+                Directory.CreateDirectory(killed);
+                using (var store = OpenStore())
+                {
+                    store.SetInt("coins", 350);
+                    foreach (var suffix in new[] { "", "-wal", "-shm" })
+                    {
+                        File.Copy(folder.SaveFile + suffix, Path.Combine(killed, "save.db" + suffix));
+                    }
+                }
+
+                foreach (var suffix in new[] { "", "-wal", "-shm" })
+                {
+                    File.Copy(Path.Combine(killed, "save.db" + suffix), folder.SaveFile + suffix, overwrite: true);
                 }
 
                 using (var file = File.OpenWrite(folder.SaveFile))
