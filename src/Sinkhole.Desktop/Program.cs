@@ -22,6 +22,12 @@ public static class Program
             return 0;
         }
 
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
         var world = GameBootstrap.CreateWorld(options);
         try
         {
