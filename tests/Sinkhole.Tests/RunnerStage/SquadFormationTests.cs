@@ -91,6 +91,26 @@ public sealed class SquadFormationTests
         for (var i = 0; i < 100; i++) AssertNear(SquadFormation.SlotPosition(i + 1, squad.radiusFactor, 1f), Child(squad, i), 1e-2f);
     }
 
+    [Fact]
+    public void LossesAreFilledFromTheRimWhileEveryoneElseKeepsTheirPlace()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var squad = BuildSquad(world, 30, Vector3.Zero);
+        host.Step(80);
+        var ranks = Enumerable.Range(0, 30).Select(i => squad.Transform.GetChild(i)).ToArray();
+        var settled = ranks.Select(r => r.LocalPosition).ToArray();
+
+        // Slots 4 to 8 fall; the spiral now ends at slot 25.
+        for (var i = 3; i < 8; i++) ranks[i].Detach();
+        host.Step(80);
+
+        for (var i = 0; i < 25; i++)
+            if (i is < 3 or >= 8) AssertNear(settled[i], ranks[i].LocalPosition, 1e-2f);
+        // The five from the rim (slots 26 to 30) stand where the fallen stood, in rank order.
+        for (var k = 0; k < 5; k++) AssertNear(settled[3 + k], ranks[25 + k].LocalPosition, 1e-2f);
+    }
+
     private static Vector3 Child(SquadFormation squad, int i) => squad.Transform.GetChild(i).LocalPosition;
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float within = 1e-4f) =>
