@@ -41,7 +41,23 @@ internal sealed class PropFactory
         eatable.sinkingLayer = TownLayers.Sinking;
         if (IsPerson(placement.Kind)) AddLimbs(prop, placement.Kind, placement.Variant);
         if (placement.Kind == PropKind.Heli) AddRotor(prop);
+        if (placement.Speed > 0f) AddRoute(prop, eatable, placement);
         return prop;
+    }
+
+    private static void AddRoute(SceneObject prop, EatableObject eatable, in Placement placement)
+    {
+        var route = placement.RouteTo - placement.RouteFrom;
+        var start = route.LengthSquared() < 1e-6f ? 0f : Vector3.Dot(placement.Position - placement.RouteFrom, route) / route.LengthSquared();
+        prop.AddComponent(new Stroller
+        {
+            from = placement.RouteFrom,
+            to = placement.RouteTo,
+            speed = placement.Speed,
+            start = start,
+            forward = placement.Forward,
+            eatable = eatable,
+        });
     }
 
     private static bool IsPerson(PropKind kind) => kind <= PropKind.PersonD;

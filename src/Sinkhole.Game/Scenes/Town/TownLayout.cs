@@ -15,6 +15,21 @@ internal sealed class TownLayout
     public const float RoadHalfWidth = 2.5f;
     public const float SidewalkWidth = 1.5f;
 
+    // ---- the town's own life (slower than any hole, so whatever moves can still be caught)
+
+    /// <summary>How far either way a stroller walks from its spot on the sidewalk.</summary>
+    public const float StrollReach = 3.5f;
+
+    /// <summary>Share of the people on the sidewalks who walk rather than stand.</summary>
+    public const float StrollerShare = 0.6f;
+
+    public static readonly (float Min, float Max) WalkSpeed = (0.7f, 1.3f);
+
+    /// <summary>Cars turn back this far from the middle, just inside the field.</summary>
+    public const float LaneEnd = 33f;
+
+    public static readonly (float Min, float Max) DriveSpeed = (2.2f, 3.4f);
+
     /// <summary>The four bands between streets along one axis (min, max).</summary>
     public static readonly (float Min, float Max)[] Bands = { (-35f, -22f), (-14f, -4f), (4f, 14f), (22f, 35f) };
 
@@ -224,8 +239,17 @@ internal sealed class TownLayout
         for (var i = 0; i < 2; i++)
         {
             var jitter = new Vector3(random.Range(-0.5f, 0.5f), 0f, random.Range(-0.5f, 0.5f));
-            var along = yaw == 0f ? new Vector3(random.Range(-3.5f, 3.5f), 0f, 0f) : new Vector3(0f, 0f, random.Range(-3.5f, 3.5f));
-            Placements.Add(new Placement(RandomPerson(), (i == 0 ? a : b) + along + jitter, random.Range(0f, 360f), random.Range(0, 18)));
+            var axis = yaw == 0f ? Vector3.UnitX : Vector3.UnitZ;
+            var spot = (i == 0 ? a : b) + jitter;
+            var at = spot + axis * random.Range(-StrollReach, StrollReach);
+            var person = RandomPerson();
+            var variant = random.Range(0, 18);
+            // Most people stroll up and down their stretch of sidewalk; a few stand and chat.
+            if (random.Chance(StrollerShare))
+                Placements.Add(new Placement(person, at, 0f, variant, spot - axis * StrollReach, spot + axis * StrollReach,
+                    random.Range(WalkSpeed.Min, WalkSpeed.Max), random.Chance(0.5f)));
+            else
+                Placements.Add(new Placement(person, at, random.Range(0f, 360f), variant));
         }
     }
 
@@ -239,7 +263,19 @@ internal sealed class TownLayout
             var yaw = (alongZ ? 0f : 90f) + (lane > 0f ? 0f : 180f);
             var roll = random.Value;
             var kind = roll < 0.62f ? PropKind.Car : roll < 0.86f ? PropKind.Jeep : roll < 0.93f ? PropKind.Tank : PropKind.Cone;
-            Placements.Add(new Placement(kind, at, yaw, random.Range(0, 4)));
+            var variant = random.Range(0, 4);
+            if (kind is PropKind.Car or PropKind.Jeep)
+            {
+                // Cars and jeeps drive their lane end to end and turn back at the town's edge; tanks
+                // stay parked and cones mark roadworks.
+                var from = alongZ ? new Vector3(line + lane, 0f, -LaneEnd) : new Vector3(-LaneEnd, 0f, line + lane);
+                var to = alongZ ? new Vector3(line + lane, 0f, LaneEnd) : new Vector3(LaneEnd, 0f, line + lane);
+                Placements.Add(new Placement(kind, at, yaw, variant, from, to, random.Range(DriveSpeed.Min, DriveSpeed.Max), lane > 0f));
+            }
+            else
+            {
+                Placements.Add(new Placement(kind, at, yaw, variant));
+            }
         }
     }
 
