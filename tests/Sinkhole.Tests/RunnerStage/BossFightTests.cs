@@ -103,6 +103,26 @@ public sealed class BossFightTests : IDisposable
         Assert.Equal("0", screen.label.Text);
     }
 
+    [Theory]
+    [InlineData(BossOutcome.WON, GameOverReason.BossWon)]
+    [InlineData(BossOutcome.DEFEATED, GameOverReason.SquadLost)]
+    public void TheGameOverScreenSaysWhetherTheBossOrTheRoadTookTheSquad(BossOutcome outcome, string reason)
+    {
+        var boss = AddBoss(3, z: 50f);
+        UiText label = null!;
+        world.Build(() =>
+        {
+            label = world.CreateObject("subtitle").AddComponent<UiText>();
+            label.SceneObject.AddComponent<GameOverReason>().label = label;
+        });
+        host.Step();
+        Assert.Equal(GameOverReason.SquadLost, label.Text);
+
+        Boss.onFightEnded?.Invoke(boss, outcome);
+
+        Assert.Equal(reason, label.Text);
+    }
+
     private BossHealthBar AddBar(Boss? boss)
     {
         BossHealthBar bar = null!;

@@ -179,7 +179,8 @@ public sealed class RunnerHud
         var t = panel.Transform;
         Image(Stretch(world, t, "dim"), new Color(0.25f, 0.03f, 0.06f, 0.55f));
         Caption(Rect(world, t, "title", Centre, new Vector2(0, 190), new Vector2(1200, 160)), "GAME OVER", 130f, Color.FromRgb(0xFF5A5F));
-        Caption(Rect(world, t, "subtitle", Centre, new Vector2(0, 70), new Vector2(1200, 70)), "The whole squad is down", 48f, Ink, bold: false);
+        var subtitle = Caption(Rect(world, t, "subtitle", Centre, new Vector2(0, 70), new Vector2(1200, 70)), GameOverReason.SquadLost, 48f, Ink, bold: false);
+        subtitle.SceneObject.AddComponent<GameOverReason>().label = subtitle;
         return Button(world, t, "retry", new Vector2(0, -150), "RETRY", Orange, manager.RetryButtonCallback);
     }
 
