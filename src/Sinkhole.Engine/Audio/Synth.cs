@@ -9,7 +9,7 @@ public static class Synth
 {
     public const int SampleRate = 22050;
 
-    private static AudioClip? pop, chime, whistle, click, coin, purchase, explosion, cheer, powerUp, countdown, countdownGo;
+    private static AudioClip? pop, chime, whistle, click, coin, purchase, explosion, cheer, powerUp, countdown, countdownGo, refuse;
 
     /// <summary>A swallowed prop: a short bubble-like drop in pitch.</summary>
     public static AudioClip Pop => pop ??= Build("pop", 0.14f, static (t, d, n) => Sine(Sweep(t, 700f, 180f, d)) * Decay(t, 28f));
@@ -61,6 +61,10 @@ public static class Synth
     /// <summary>The final, higher tick when the clock reaches zero.</summary>
     public static AudioClip CountdownGo => countdownGo ??= Build("countdown-go", 0.4f,
         static (t, d, n) => Sine(1760f * t) * Hold(t, d, 0.005f, 0.2f));
+
+    /// <summary>A short low double buzz: a purchase the balance cannot cover.</summary>
+    public static AudioClip Refuse => refuse ??= Build("refuse", 0.22f,
+        static (t, d, n) => Square(t < 0.1f ? 150f * t : 120f * t, 0.5f) * 0.6f * (t < 0.09f || t > 0.12f ? 1f : 0f) * Decay(t, 9f));
 
     /// <summary>A sample at time t of a clip of length d; n is the clip's own noise source.</summary>
     private delegate float Voice(float t, float d, Noise n);

@@ -6,8 +6,8 @@ using Sinkhole.Game.Economy;
 namespace Sinkhole.Game.Menu;
 
 /// <summary>
-/// The menu's sounds: a click for every button, a till for every purchase and a jingle when coins
-/// come in. They play on sources under the game's sound parent, so the sound toggle mutes them too.
+/// The menu's sounds: a click for every button, a till for every purchase, a buzz for one the
+/// balance cannot cover and a jingle when coins come in. They play on sources under the game's sound parent, so the sound toggle mutes them too.
 /// </summary>
 public sealed class MenuSounds : Component
 {
@@ -19,11 +19,13 @@ public sealed class MenuSounds : Component
     private AudioSource? click;
     private AudioSource? purchase;
     private AudioSource? coin;
+    private AudioSource? refuse;
     private int lastBalance;
 
     public AudioSource? ClickSource => click;
     public AudioSource? PurchaseSource => purchase;
     public AudioSource? CoinSource => coin;
+    public AudioSource? RefuseSource => refuse;
 
     protected override void Start()
     {
@@ -31,6 +33,7 @@ public sealed class MenuSounds : Component
         click = SoundBoard.AddSource(World, parent, "Click", Synth.Click);
         purchase = SoundBoard.AddSource(World, parent, "Purchase", Synth.Purchase);
         coin = SoundBoard.AddSource(World, parent, "Coin", Synth.Coin);
+        refuse = SoundBoard.AddSource(World, parent, "Refuse", Synth.Refuse);
         if (soundToggle is not null)
         {
             soundToggle.soundsParent = parent;
@@ -40,15 +43,21 @@ public sealed class MenuSounds : Component
         lastBalance = CoinsController.GetBalance();
         ButtonSound.OnButtonClicked += OnClicked;
         CoinsController.onBalanceChanged += OnBalanceChanged;
+        UpgradeElement.OnRefused += OnRefused;
+        SkinPicker.OnRefused += OnRefused;
     }
 
     protected override void OnDestroy()
     {
         ButtonSound.OnButtonClicked -= OnClicked;
         CoinsController.onBalanceChanged -= OnBalanceChanged;
+        UpgradeElement.OnRefused -= OnRefused;
+        SkinPicker.OnRefused -= OnRefused;
     }
 
     private void OnClicked() => click?.Play();
+
+    private void OnRefused(Engine.UI.UiText? price) => refuse?.Play();
 
     private void OnBalanceChanged()
     {

@@ -40,6 +40,7 @@ public static class MenuScreenBuilder
         BuildShellButtons(world, menu.Transform);
         toggle.soundsParent = parts.SoundsParent;
         var sounds = menu.AddComponent<MenuSounds>();
+        menu.AddComponent<RefusalFeedback>();
         sounds.soundToggle = toggle;
         sounds.soundsParent = parts.SoundsParent;
         BuildSkinShop(world, menu.Transform);
