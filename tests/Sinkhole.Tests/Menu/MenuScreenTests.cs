@@ -197,7 +197,8 @@ public sealed class MenuScreenTests : IDisposable
         screen.Shop.Refresh();
 
         screen.Shop.Choose(1);
-        screen.Step();
+        // Past the refusal's red flash, the price keeps its dimmed look.
+        screen.Step(60);
 
         Assert.Equal(299, CoinsController.GetBalance());
         Assert.Equal(0, screen.World.Prefs.GetInt("PlayerSkinIndex", 0));
