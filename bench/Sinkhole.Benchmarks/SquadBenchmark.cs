@@ -26,6 +26,8 @@ public class SquadBenchmark
     public void Setup()
     {
         world = new World(5);
+        // As the runner stage does: the runners stay out of the simulation.
+        world.Physics.KeepOutOfSimulation(RunnerTuning.RunnerLayer);
         world.Build(() =>
         {
             var root = world.CreateObject("squad");
