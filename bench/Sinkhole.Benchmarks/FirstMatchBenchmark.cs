@@ -11,11 +11,12 @@ namespace Sinkhole.Benchmarks;
 /// <summary>
 /// A whole first match as the built-in player plays it, headless: the arena is built, the pre-match
 /// screen pressed, the clock run out and the end banner shown. A match is 60 s of game time at most,
-/// so the mean divided into that says how many times faster than real time a match runs (the
+/// so the median divided into that says how many times faster than real time a match runs (the
 /// frames played are printed once so the figure can be checked).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 1, iterationCount: 5)]
+[MedianColumn]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 10)]
 public class FirstMatchBenchmark
 {
     private const int FrameBudget = 60 * 90;
