@@ -12,7 +12,7 @@ public static class SavePaths
         ResolveSaveDirectory(
             overrideDirectory,
             Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Home());
 
     internal static string ResolveSaveDirectory(string? overrideDirectory, Func<string, string?> environment, string home) =>
         Resolve(overrideDirectory, environment("XDG_DATA_HOME"), Path.Combine(home, ".local", "share"));
@@ -25,10 +25,18 @@ public static class SavePaths
         ResolveLogDirectory(
             overrideDirectory,
             Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Home());
 
     internal static string ResolveLogDirectory(string? overrideDirectory, Func<string, string?> environment, string home) =>
         Resolve(overrideDirectory, environment("XDG_STATE_HOME"), Path.Combine(home, ".local", "state"));
+
+    // Unverified: the runtime answers "" for a home folder that does not exist yet, and a save
+    // under "" would land in whatever folder the game was started from.
+    private static string Home()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.IsPathFullyQualified(home) ? home : Path.GetTempPath();
+    }
 
     private static string Resolve(string? overrideDirectory, string? xdgHome, string fallbackHome)
     {

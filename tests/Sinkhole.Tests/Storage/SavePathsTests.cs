@@ -39,6 +39,24 @@ public class SavePathsTests
     }
 
     [Fact]
+    public void AHomeFolderThatDoesNotExistYetIsCreatedRatherThanSavingWhereTheGameStarted()
+    {
+        using var folder = new TempSaveFolder();
+        var started = Path.Combine(folder.Root, "started-here");
+        var home = Path.Combine(folder.Root, "new-home");
+        Directory.CreateDirectory(started);
+
+        var (exit, output) = GameProcess.Run(TimeSpan.FromSeconds(60), null, "/bin/sh", "-c",
+            "cd \"$1\" && exec env -u XDG_DATA_HOME -u XDG_STATE_HOME HOME=\"$2\" dotnet \"$0\" --headless --frames 10",
+            GameProcess.DesktopBuild(), started, home);
+
+        Assert.True(exit == 0, output);
+        Assert.Empty(Directory.GetFileSystemEntries(started));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "sinkhole", "save.db")), output);
+        Assert.Single(Directory.GetFiles(Path.Combine(home, ".local", "state", "sinkhole"), "sinkhole-*.log"));
+    }
+
+    [Fact]
     public void DefaultFolderEndsInTheGamesOwnFolder()
     {
         var resolved = SavePaths.ResolveSaveDirectory(null);
