@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.Common;
 using Sinkhole.Game.Menu;
 
 namespace Sinkhole.Game.Arena;
@@ -97,9 +98,7 @@ public sealed class PlayersManager : Component
         var name = customization.GetRandomPlayerName();
         for (var draw = 1; draw < DrawsForADistinctLook && NameTaken(player, name); draw++) name = customization.GetRandomPlayerName();
         player.playerName = name;
-        var skin = customization.GetRandomSkin();
-        for (var draw = 1; draw < DrawsForADistinctLook && ColorTaken(player, skin.color); draw++) skin = customization.GetRandomSkin();
-        player.SetPlayerSkin(skin);
+        player.SetPlayerSkin(DistinctSkin(customization, player));
         if (!dressed.Contains(player)) dressed.Add(player);
     }
 
@@ -115,10 +114,15 @@ public sealed class PlayersManager : Component
             if (bot is null || bot == main || IsMainHole(bot) || bot.playerColor != main.playerColor) continue;
             var customization = Customization.instance;
             if (customization is null) return;
-            var skin = customization.GetRandomSkin();
-            for (var draw = 1; draw < DrawsForADistinctLook && ColorTaken(bot, skin.color); draw++) skin = customization.GetRandomSkin();
-            bot.SetPlayerSkin(skin);
+            bot.SetPlayerSkin(DistinctSkin(customization, bot));
         }
+    }
+
+    private Skin DistinctSkin(Customization customization, Player player)
+    {
+        var skin = customization.GetRandomSkin();
+        for (var draw = 1; draw < DrawsForADistinctLook && ColorTaken(player, skin.color); draw++) skin = customization.GetRandomSkin();
+        return skin;
     }
 
     private bool NameTaken(Player self, string name)

@@ -29,6 +29,20 @@ public sealed class RivalLooksTests
         }
     }
 
+    [Fact]
+    public void ABotWearingTheColourThePlayerPicksBeforeTheMatchIsDressedAgain()
+    {
+        using var match = new ArenaMatch(1, autoplay: false);
+        var bot = match.Roster.Player(1);
+        var taken = Array.Find(SkinArt.Skins(), s => s.color == bot.playerColor);
+
+        match.Main.SetPlayerSkin(taken);
+        match.Roster.KeepColorsDistinct(match.Main);
+
+        for (var i = 0; i < match.Roster.Transform.ChildCount; i++)
+            if (!match.Roster.Player(i).IsMainPlayer()) Assert.NotEqual(match.Main.playerColor, match.Roster.Player(i).playerColor);
+    }
+
     // Colour-vision simulation matrices (Machado, Oliveira and Fernandes 2009, full severity) on linear RGB.
     private static readonly float[,] Deuteranopia = { { 0.367322f, 0.860646f, -0.227968f }, { 0.280085f, 0.672501f, 0.047413f }, { -0.011820f, 0.042940f, 0.968881f } };
     private static readonly float[,] Tritanopia = { { 1.255528f, -0.076749f, -0.178779f }, { -0.078411f, 0.930809f, 0.147602f }, { 0.004733f, 0.691367f, 0.303900f } };
