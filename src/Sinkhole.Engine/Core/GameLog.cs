@@ -175,7 +175,18 @@ public static class GameLog
     {
         if (fileBroken) return;
         fileBroken = true;
-        ToStderr($"warning: the log file refused a line; the log goes on on the console only ({problem.ReplaceLineEndings(" ").Trim()})");
+        ToStderr($"warning: the log file refused a line; the log goes on on the console only ({Gist(problem)})");
+    }
+
+    // The library's report carries a time stamp and a stack trace; the player needs the reason only.
+    private static string Gist(string problem)
+    {
+        var text = problem.ReplaceLineEndings(" ");
+        var trace = text.IndexOf(" at ", StringComparison.Ordinal);
+        if (trace > 0) text = text[..trace];
+        var stamp = text.IndexOf("Z ", StringComparison.Ordinal);
+        if (stamp is > 0 and < 40) text = text[(stamp + 2)..];
+        return text.Trim();
     }
 
     private static void ToStderr(string line)

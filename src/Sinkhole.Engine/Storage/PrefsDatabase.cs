@@ -50,8 +50,20 @@ internal sealed class PrefsDatabase : IDisposable
         Open(path, values, readOnly: false);
 
     /// <summary>Reads an existing save without ever writing to it (a read-only folder, or a save in use).</summary>
-    public static void ReadOnce(string path, Dictionary<string, PrefValue> values) =>
-        Open(path, values, readOnly: true).Dispose();
+    public static void ReadOnce(string path, Dictionary<string, PrefValue> values)
+    {
+        try
+        {
+            Open(path, values, readOnly: true).Dispose();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_CANTOPEN)
+        {
+            // A save left in write-ahead mode needs a "-shm" beside it even to be read, and a
+            // read-only folder cannot hold a new one; read the file as it is on disk instead.
+            values.Clear();
+            Open(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1", values, readOnly: true).Dispose();
+        }
+    }
 
     /// <summary>
     /// Checks the save at <paramref name="path"/> without letting SQLite touch it: the file and its
@@ -91,7 +103,11 @@ internal sealed class PrefsDatabase : IDisposable
 
     private static PrefsDatabase Open(string path, Dictionary<string, PrefValue> values, bool readOnly)
     {
-        CheckHeader(path);
+        if (!path.StartsWith("file:", StringComparison.Ordinal))
+        {
+            CheckHeader(path);
+        }
+
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
