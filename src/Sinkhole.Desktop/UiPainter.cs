@@ -19,7 +19,8 @@ internal static class UiPainter
 
     private static readonly UiFonts Fonts = new();
     private static readonly SpriteTextureCache Textures = new();
-    private static readonly WidgetPainter Painter = new(Fonts, Textures);
+    private static readonly OutlinedLabels Outlined = new(Fonts);
+    private static readonly WidgetPainter Painter = new(Fonts, Textures, Outlined);
     private static readonly List<(float Depth, Canvas Canvas)> WorldCanvases = new();
     private static readonly Func<Vector2, Vector2> ProjectLyingPoint = ProjectLying;
     private static Canvas? lyingCanvas;
@@ -53,10 +54,14 @@ internal static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Closes the frame's interface, after every world's canvases are drawn.</summary>
+    public static void EndFrame() => Outlined.EndFrame();
+
     /// <summary>Frees the font; called before the window closes.</summary>
     public static void Unload()
     {
         Painter.FontsLoaded = false;
+        Outlined.Unload();
         Fonts.Unload();
         Textures.Clear();
     }

@@ -142,6 +142,7 @@ internal sealed class WindowLoop
         stats.SceneDrawn();
         UiPainter.Draw(world);
         if (shell.Menu.IsOpen) UiPainter.Draw(shell.ShellWorld);
+        UiPainter.EndFrame();
         if (capture) Capture(options.ScreenshotPath!);
         stats.UiDrawn();
         Raylib.EndDrawing();

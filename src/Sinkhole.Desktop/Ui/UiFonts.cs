@@ -100,6 +100,26 @@ internal sealed unsafe class UiFonts
         }
     }
 
+    /// <summary>The box the lines of a text cover when drawn inside a rectangle, before any offset.</summary>
+    public PixelRect Bounds(string text, in PixelRect rect, float size, bool isBold, TextAlignment alignment)
+    {
+        var lines = Lines(text);
+        var widths = Widths(lines, isBold);
+        var (ax, ay) = Factors(alignment);
+        var lineHeight = LineHeight(size);
+        var height = lineHeight * lines.Lines.Length;
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var i = 0; i < widths.Length; i++)
+        {
+            var x = rect.X + (rect.Width - widths[i] * size) * ax;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + widths[i] * size);
+        }
+        if (widths.Length == 0) left = right = rect.X;
+        return new PixelRect(left, rect.Y + (rect.Height - height) * ay, right - left, height);
+    }
+
     /// <summary>Where the end of the last line sits, for a text field's caret.</summary>
     public Vector2 EndOfText(string text, in PixelRect rect, float size, bool isBold, TextAlignment alignment)
     {

@@ -7,12 +7,8 @@ using RlColor = Raylib_cs.Color;
 namespace Sinkhole.Desktop.Ui;
 
 /// <summary>Draws one laid-out widget with raylib, reading only what the engine's layout wrote.</summary>
-internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures)
+internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, OutlinedLabels outlined)
 {
-    private static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
-    ];
 
     public bool FontsLoaded { get; set; }
 
@@ -102,12 +98,9 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures)
         var rect = label.ScreenRect;
         if (label.Effect != TextEffect.None)
         {
-            var effect = UiColors.ToRaylib(label.Shade(label.EffectColor));
             var distance = MathF.Max(1f, label.ToPixels(label.EffectDistance));
-            if (label.Effect == TextEffect.Shadow)
-                fonts.Draw(label.Text, rect, size, label.Bold, label.Alignment, effect, new Vector2(distance, distance));
-            else
-                foreach (var o in OutlineOffsets) fonts.Draw(label.Text, rect, size, label.Bold, label.Alignment, effect, o * distance);
+            outlined.Draw(label, label.Text, rect, size, UiColors.ToRaylib(color), UiColors.ToRaylib(label.Shade(label.EffectColor)), distance);
+            return;
         }
         fonts.Draw(label.Text, rect, size, label.Bold, label.Alignment, UiColors.ToRaylib(color), Vector2.Zero);
     }

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using RlColor = Raylib_cs.Color;
+
+namespace Sinkhole.Desktop.Ui;
+
+/// <summary>
+/// Outlined and shadowed labels drawn from a picture of themselves. An outline is the text nine times
+/// over, and on a software rasteriser that fill shows up in every frame; a label that stays the same
+/// is baked once into a texture and then costs one quad. Glyphs land on the same whole pixels as
+/// when drawn directly, so the picture is the same.
+/// </summary>
+internal sealed unsafe class OutlinedLabels(UiFonts fonts)
+{
+    private const int Capacity = 96;
+    private const int IdleFrames = 180;
+    private const int MaxSide = 2048;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
+    ];
+
+    private readonly BakeCache<UiText, LabelLook, Texture2D> cache = new(Capacity, IdleFrames, Raylib.UnloadTexture);
+    private RenderTexture2D scratch;
+
+    /// <summary>What a baked picture shows; any change asks for a new one.</summary>
+    private readonly record struct LabelLook(
+        string Text, float Size, bool Bold, TextAlignment Alignment, RlColor Fill, RlColor Effect, TextEffect Kind,
+        float Distance, float Width, float Height, Vector2 Inset, int PictureWidth, int PictureHeight);
+
+    /// <summary>Draws a label with its outline or shadow, from its picture when it has settled.</summary>
+    public void Draw(UiText label, string text, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
+    {
+        Texture2D picture = default;
+        var look = Look(label, text, rect, size, fill, effect, distance);
+        var decision = look is { } found ? cache.Decide(label, found, out picture) : BakeDecision.Direct;
+        if (decision == BakeDecision.Direct)
+        {
+            DrawDirect(text, rect, size, label.Bold, label.Alignment, label.Effect, fill, effect, distance);
+            return;
+        }
+        var settled = look!.Value;
+        if (decision == BakeDecision.Bake)
+        {
+            picture = Bake(settled, rect);
+            cache.Store(label, picture);
+        }
+        var at = new Vector2(MathF.Round(rect.X - settled.Inset.X), MathF.Round(rect.Y - settled.Inset.Y));
+        Raylib.DrawTexturePro(picture, new Rectangle(0f, 0f, settled.PictureWidth, settled.PictureHeight),
+            new Rectangle(at.X, at.Y, settled.PictureWidth, settled.PictureHeight), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    /// <summary>Closes a frame of the interface: pictures of labels no longer shown are freed.</summary>
+    public void EndFrame() => cache.EndFrame();
+
+    public void Unload()
+    {
+        cache.Clear();
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = default;
+    }
+
+    private LabelLook? Look(UiText label, string text, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
+    {
+        var bounds = fonts.Bounds(text, rect, size, label.Bold, label.Alignment);
+        // Room for the outline, glyphs that reach past their advance and the rounding to whole pixels.
+        var pad = distance + MathF.Ceiling(size * 0.25f) + 2f;
+        // Glyphs round half to even; an even corner keeps every one on the pixel it would take on screen.
+        var left = 2f * MathF.Floor((bounds.X - pad) * 0.5f);
+        var top = 2f * MathF.Floor((bounds.Y - pad) * 0.5f);
+        var width = (int)MathF.Ceiling(bounds.Right + pad - left);
+        var height = (int)MathF.Ceiling(bounds.Bottom + pad - top);
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
+        return new LabelLook(text, size, label.Bold, label.Alignment, fill, effect, label.Effect, distance,
+            rect.Width, rect.Height, new Vector2(rect.X - left, rect.Y - top), width, height);
+    }
+
+    private Texture2D Bake(in LabelLook look, in PixelRect rect)
+    {
+        EnsureScratch(look.PictureWidth, look.PictureHeight);
+        var local = new PixelRect(look.Inset.X, look.Inset.Y, rect.Width, rect.Height);
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new RlColor((byte)0, (byte)0, (byte)0, (byte)0));
+        // Colour blends as usual while coverage adds up, which leaves premultiplied colour behind on a clear target.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawDirect(look.Text, local, look.Size, look.Bold, look.Alignment, look.Kind, look.Fill, look.Effect, look.Distance);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        // Sampling a texture that was drawn into makes the software rasteriser finish that drawing first,
+        // every frame it is used; a plain texture made from a copy of it costs nothing extra.
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        Raylib.ImageCrop(ref image, new Rectangle(0f, scratch.Texture.Height - look.PictureHeight, look.PictureWidth, look.PictureHeight));
+        Raylib.ImageFlipVertical(ref image);
+        Unpremultiply((byte*)image.Data, look.PictureWidth * look.PictureHeight);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        return texture;
+    }
+
+    /// <summary>Back to plain colour, so the picture blends like any other texture.</summary>
+    private static void Unpremultiply(byte* rgba, int pixels)
+    {
+        for (var i = 0; i < pixels; i++, rgba += 4)
+        {
+            var a = rgba[3];
+            if (a is 0 or 255) continue;
+            for (var c = 0; c < 3; c++) rgba[c] = (byte)Math.Min(255, (rgba[c] * 255 + a / 2) / a);
+        }
+    }
+
+    private void EnsureScratch(int width, int height)
+    {
+        if (scratch.Id != 0 && scratch.Texture.Width >= width && scratch.Texture.Height >= height) return;
+        var w = Math.Max(width, scratch.Id != 0 ? scratch.Texture.Width : 512);
+        var h = Math.Max(height, scratch.Id != 0 ? scratch.Texture.Height : 128);
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Point);
+    }
+
+    private void DrawDirect(string text, in PixelRect rect, float size, bool bold, TextAlignment alignment, TextEffect kind,
+        RlColor fill, RlColor effect, float distance)
+    {
+        if (kind == TextEffect.Shadow)
+            fonts.Draw(text, rect, size, bold, alignment, effect, new Vector2(distance, distance));
+        else
+            foreach (var o in OutlineOffsets) fonts.Draw(text, rect, size, bold, alignment, effect, o * distance);
+        fonts.Draw(text, rect, size, bold, alignment, fill, Vector2.Zero);
+    }
+}

@@ -1,0 +1,115 @@
+namespace Sinkhole.Engine.Rendering;
+
+/// <summary>
+/// Keeps one pre-drawn picture per owner (an outlined label, say) for as long as what it shows stays
+/// the same. Baking costs more than drawing once, so an owner whose look changes on two frames in a
+/// row is drawn directly until it settles; pictures not asked for over <c>idleFrames</c> frames are given back, and at most
+/// <see cref="Capacity"/> are kept.
+/// </summary>
+public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int idleFrames, Action<TBaked> release)
+    where TOwner : class
+    where TKey : IEquatable<TKey>
+{
+    private sealed class Entry
+    {
+        public TKey Key = default!;
+        public TBaked? Baked;
+        public bool HasBaked;
+        public long LastChanged = long.MinValue / 2;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<TOwner, Entry> entries = new(ReferenceEqualityComparer.Instance as IEqualityComparer<TOwner>);
+    private readonly List<TOwner> expired = new();
+    private long frame;
+
+    public int Capacity => capacity;
+
+    public int Count => entries.Count;
+
+    /// <summary>
+    /// What to do for an owner showing <paramref name="key"/> this frame; on <see cref="BakeDecision.Reuse"/>
+    /// <paramref name="baked"/> is the picture to draw, on <see cref="BakeDecision.Bake"/> the caller
+    /// bakes and hands the picture to <see cref="Store"/>.
+    /// </summary>
+    public BakeDecision Decide(TOwner owner, in TKey key, out TBaked? baked)
+    {
+        baked = default;
+        if (!entries.TryGetValue(owner, out var entry))
+        {
+            if (entries.Count >= capacity && !EvictLeastRecent()) return BakeDecision.Direct;
+            entry = new Entry { Key = key, LastUsed = frame };
+            entries[owner] = entry;
+            return BakeDecision.Bake;
+        }
+        entry.LastUsed = frame;
+        if (entry.HasBaked && entry.Key.Equals(key))
+        {
+            baked = entry.Baked;
+            return BakeDecision.Reuse;
+        }
+        var restless = !entry.Key.Equals(key) && entry.LastChanged >= frame - 1;
+        if (!entry.Key.Equals(key)) entry.LastChanged = frame;
+        entry.Key = key;
+        Drop(entry);
+        return restless ? BakeDecision.Direct : BakeDecision.Bake;
+    }
+
+    /// <summary>The picture baked for an owner after <see cref="Decide"/> asked for it.</summary>
+    public void Store(TOwner owner, TBaked baked)
+    {
+        if (!entries.TryGetValue(owner, out var entry))
+        {
+            release(baked);
+            return;
+        }
+        Drop(entry);
+        entry.Baked = baked;
+        entry.HasBaked = true;
+    }
+
+    /// <summary>Closes a frame: pictures not asked for in the last idle frames are given back.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        expired.Clear();
+        foreach (var pair in entries)
+            if (frame - pair.Value.LastUsed > idleFrames) expired.Add(pair.Key);
+        for (var i = 0; i < expired.Count; i++) Remove(expired[i]);
+    }
+
+    /// <summary>Gives back every picture, e.g. before the window closes.</summary>
+    public void Clear()
+    {
+        foreach (var pair in entries) Drop(pair.Value);
+        entries.Clear();
+    }
+
+    private bool EvictLeastRecent()
+    {
+        TOwner? oldest = null;
+        var oldestUse = frame;
+        foreach (var pair in entries)
+        {
+            if (pair.Value.LastUsed >= oldestUse) continue;
+            oldest = pair.Key;
+            oldestUse = pair.Value.LastUsed;
+        }
+        if (oldest is null) return false;
+        Remove(oldest);
+        return true;
+    }
+
+    private void Remove(TOwner owner)
+    {
+        if (entries.Remove(owner, out var entry)) Drop(entry);
+    }
+
+    private void Drop(Entry entry)
+    {
+        if (!entry.HasBaked) return;
+        release(entry.Baked!);
+        entry.Baked = default;
+        entry.HasBaked = false;
+    }
+}

@@ -1,0 +1,91 @@
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Tests.Rendering;
+
+public sealed class BakeCacheTests
+{
+    private sealed class Label;
+
+    private readonly List<int> released = new();
+
+    private BakeCache<Label, int, int> Make(int capacity = 4, int idleFrames = 3) => new(capacity, idleFrames, released.Add);
+
+    /// <summary>Shows the looks frame by frame, baking a picture named after the look whenever asked; returns the decisions.</summary>
+    private static string Run(BakeCache<Label, int, int> cache, Label label, params int[] looks)
+    {
+        var decisions = new List<char>();
+        foreach (var look in looks)
+        {
+            var decision = cache.Decide(label, look, out var picture);
+            if (decision == BakeDecision.Bake) cache.Store(label, look);
+            else if (decision == BakeDecision.Reuse) Assert.Equal(look, picture);
+            decisions.Add(decision.ToString()[0]);
+            cache.EndFrame();
+        }
+        return new string(decisions.ToArray());
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 1, 1 }, "BRR")]
+    [InlineData(new[] { 1, 1, 2, 2, 2 }, "BRBRR")]
+    [InlineData(new[] { 1, 2, 3, 4, 4, 4 }, "BBDDBR")]
+    [InlineData(new[] { 1, 1, 2, 2, 3, 3 }, "BRBRBR")]
+    public void A_settled_look_is_baked_once_and_one_that_keeps_changing_is_drawn_directly(int[] looks, string expected)
+    {
+        Assert.Equal(expected, Run(Make(), new Label(), looks));
+    }
+
+    [Fact]
+    public void A_new_look_gives_back_the_picture_of_the_old_one()
+    {
+        var cache = Make();
+        Run(cache, new Label(), 1, 1, 2, 2, 3, 4);
+
+        Assert.Equal([1, 2, 3], released);
+    }
+
+    [Fact]
+    public void Pictures_not_asked_for_are_given_back_after_the_idle_frames()
+    {
+        var cache = Make(idleFrames: 3);
+        var shown = new Label();
+        Run(cache, new Label(), 7);
+        Run(cache, shown, 1, 1);
+        Assert.Empty(released);
+
+        Run(cache, shown, 1);
+
+        Assert.Equal([7], released);
+        Assert.Equal(1, cache.Count);
+    }
+
+    [Fact]
+    public void A_full_cache_gives_way_to_a_new_label_but_never_drops_a_picture_drawn_this_frame()
+    {
+        var cache = Make(capacity: 2);
+        var (a, b, c) = (new Label(), new Label(), new Label());
+        Assert.Equal(BakeDecision.Bake, cache.Decide(a, 1, out _));
+        cache.Store(a, 1);
+        cache.EndFrame();
+        Assert.Equal(BakeDecision.Bake, cache.Decide(b, 2, out _));
+        cache.Store(b, 2);
+
+        Assert.Equal(BakeDecision.Bake, cache.Decide(c, 3, out _));
+        cache.Store(c, 3);
+        Assert.Equal([1], released);
+        Assert.Equal(BakeDecision.Direct, cache.Decide(a, 1, out _));
+    }
+
+    [Fact]
+    public void Clearing_gives_back_every_picture()
+    {
+        var cache = Make();
+        Run(cache, new Label(), 1);
+        Run(cache, new Label(), 2);
+
+        cache.Clear();
+
+        Assert.Equal([1, 2], released.Order());
+        Assert.Equal(0, cache.Count);
+    }
+}
