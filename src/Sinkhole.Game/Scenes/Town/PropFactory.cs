@@ -63,15 +63,18 @@ internal sealed class PropFactory
     private static bool IsPerson(PropKind kind) => kind <= PropKind.PersonD;
 
     /// <summary>
-    /// A box round the prop; armoured vehicles get a mesh collider of their hull instead, which turns
-    /// convex once they fall.
+    /// A box round the prop; armoured vehicles get a convex mesh collider of their hull instead.
     /// </summary>
     private static void AddCollider(SceneObject prop, PropKind kind, Mesh mesh)
     {
         var bounds = mesh.Bounds;
         if (kind is PropKind.Jeep or PropKind.Tank)
         {
-            prop.AddComponent<MeshCollider>().Mesh = Hull(kind, bounds);
+            // Convex from the start: the hull is a box, and as twelve loose triangles every vehicle
+            // driving its lane was twelve leaves refiled in the broad phase instead of one.
+            var hull = prop.AddComponent<MeshCollider>();
+            hull.Convex = true;
+            hull.Mesh = Hull(kind, bounds);
             return;
         }
         var box = prop.AddComponent<BoxCollider>();
