@@ -13,7 +13,10 @@ internal sealed class PropFactory
 {
     private const int PersonLooks = 18;
     private static readonly Dictionary<(PropKind, int), Mesh> Meshes = new();
-    private static readonly Dictionary<(PropKind, int), (Mesh Arms, Mesh Legs)> Limbs = new();
+    private static readonly Dictionary<(PropKind, int), Mesh> Arms = new();
+
+    /// <summary>Trousers are one colour for everyone, so a kind's legs are one mesh and one instanced draw.</summary>
+    private static readonly Dictionary<PropKind, Mesh> Legs = new();
 
     private readonly World world;
     private readonly Material material;
@@ -151,14 +154,19 @@ internal sealed class PropFactory
     {
         var k = PropArt.PersonScale[(int)kind];
         variant %= PersonLooks;
-        if (!Limbs.TryGetValue((kind, variant), out var limbs))
+        if (!Arms.TryGetValue((kind, variant), out var arms))
         {
-            limbs = (PropArt.Arms(variant % P.Shirts.Length, variant / P.Shirts.Length, k), PropArt.Legs(k));
-            Limbs[(kind, variant)] = limbs;
+            arms = PropArt.Arms(variant % P.Shirts.Length, variant / P.Shirts.Length, k);
+            Arms[(kind, variant)] = arms;
+        }
+        if (!Legs.TryGetValue(kind, out var legs))
+        {
+            legs = PropArt.Legs(k);
+            Legs[kind] = legs;
         }
         person.AddComponent<Animator>();
-        Limb(person, "Arms", limbs.Arms, PropArt.ShoulderHeight * k);
-        Limb(person, "Legs", limbs.Legs, PropArt.HipHeight * k);
+        Limb(person, "Arms", arms, PropArt.ShoulderHeight * k);
+        Limb(person, "Legs", legs, PropArt.HipHeight * k);
     }
 
     private void Limb(SceneObject person, string name, Mesh mesh, float height)
