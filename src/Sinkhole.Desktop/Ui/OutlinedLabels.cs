@@ -15,6 +15,7 @@ namespace Sinkhole.Desktop.Ui;
 internal sealed unsafe class OutlinedLabels(UiFonts fonts)
 {
     private const int Capacity = 96;
+    private const int SettleFrames = 30;
     private const int IdleFrames = 180;
     private const int MaxSide = 2048;
     private const int GlSrcAlpha = 0x0302;
@@ -27,7 +28,7 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
         new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
     ];
 
-    private readonly BakeCache<UiText, LabelLook, Texture2D> cache = new(Capacity, IdleFrames, Raylib.UnloadTexture);
+    private readonly BakeCache<UiText, LabelLook, Texture2D> cache = new(Capacity, SettleFrames, IdleFrames, Raylib.UnloadTexture);
     private RenderTexture2D scratch;
 
     /// <summary>What a baked picture shows; any change asks for a new one.</summary>
@@ -72,9 +73,8 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
         var bounds = fonts.Bounds(text, rect, size, label.Bold, label.Alignment);
         // Room for the outline, glyphs that reach past their advance and the rounding to whole pixels.
         var pad = distance + MathF.Ceiling(size * 0.25f) + 2f;
-        // Glyphs round half to even; an even corner keeps every one on the pixel it would take on screen.
-        var left = 2f * MathF.Floor((bounds.X - pad) * 0.5f);
-        var top = 2f * MathF.Floor((bounds.Y - pad) * 0.5f);
+        var left = MathF.Floor(bounds.X - pad);
+        var top = MathF.Floor(bounds.Y - pad);
         var width = (int)MathF.Ceiling(bounds.Right + pad - left);
         var height = (int)MathF.Ceiling(bounds.Bottom + pad - top);
         if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
@@ -85,13 +85,15 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
     private Texture2D Bake(in LabelLook look, in PixelRect rect)
     {
         EnsureScratch(look.PictureWidth, look.PictureHeight);
-        var local = new PixelRect(look.Inset.X, look.Inset.Y, rect.Width, rect.Height);
+        // Laid out where it stands on screen and only then moved into the picture, so every glyph
+        // rounds to the same pixel as when drawn directly.
+        var shift = new Vector2(MathF.Round(rect.X - look.Inset.X), MathF.Round(rect.Y - look.Inset.Y));
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RlColor((byte)0, (byte)0, (byte)0, (byte)0));
         // Colour blends as usual while coverage adds up, which leaves premultiplied colour behind on a clear target.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawDirect(look.Text, local, look.Size, look.Bold, look.Alignment, look.Kind, look.Fill, look.Effect, look.Distance);
+        DrawDirect(look.Text, rect, look.Size, look.Bold, look.Alignment, look.Kind, look.Fill, look.Effect, look.Distance, shift);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
@@ -129,12 +131,12 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
     }
 
     private void DrawDirect(string text, in PixelRect rect, float size, bool bold, TextAlignment alignment, TextEffect kind,
-        RlColor fill, RlColor effect, float distance)
+        RlColor fill, RlColor effect, float distance, Vector2 shift = default)
     {
         if (kind == TextEffect.Shadow)
-            fonts.Draw(text, rect, size, bold, alignment, effect, new Vector2(distance, distance));
+            fonts.Draw(text, rect, size, bold, alignment, effect, new Vector2(distance, distance), shift);
         else
-            foreach (var o in OutlineOffsets) fonts.Draw(text, rect, size, bold, alignment, effect, o * distance);
-        fonts.Draw(text, rect, size, bold, alignment, fill, Vector2.Zero);
+            foreach (var o in OutlineOffsets) fonts.Draw(text, rect, size, bold, alignment, effect, o * distance, shift);
+        fonts.Draw(text, rect, size, bold, alignment, fill, Vector2.Zero, shift);
     }
 }

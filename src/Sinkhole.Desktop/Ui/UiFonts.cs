@@ -82,8 +82,12 @@ internal sealed unsafe class UiFonts
         return new Vector2(widest * size, LineHeight(size) * lines.Lines.Length);
     }
 
-    /// <summary>Draws a text inside a rectangle, placed by the alignment, one line under another.</summary>
-    public void Draw(string text, in PixelRect rect, float size, bool isBold, TextAlignment alignment, Raylib_cs.Color color, Vector2 offset)
+    /// <summary>
+    /// Draws a text inside a rectangle, placed by the alignment, one line under another; each line lands
+    /// on a whole pixel, then moves by <paramref name="shift"/> (whole pixels, for drawing into a picture).
+    /// </summary>
+    public void Draw(string text, in PixelRect rect, float size, bool isBold, TextAlignment alignment, Raylib_cs.Color color, Vector2 offset,
+        Vector2 shift = default)
     {
         if (size < 1f || text.Length == 0) return;
         var lines = Lines(text);
@@ -95,7 +99,7 @@ internal sealed unsafe class UiFonts
         for (var i = 0; i < lines.Lines.Length; i++)
         {
             var x = rect.X + (rect.Width - widths[i] * size) * ax;
-            var at = new Vector2(MathF.Round(x + offset.X), MathF.Round(top + i * lineHeight + offset.Y));
+            var at = new Vector2(MathF.Round(x + offset.X), MathF.Round(top + i * lineHeight + offset.Y)) - shift;
             fixed (byte* utf8 = lines.Lines[i]) Raylib.DrawTextEx(font, (sbyte*)utf8, at, size, Spacing(size), color);
         }
     }

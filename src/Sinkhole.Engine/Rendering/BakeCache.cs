@@ -2,11 +2,11 @@ namespace Sinkhole.Engine.Rendering;
 
 /// <summary>
 /// Keeps one pre-drawn picture per owner (an outlined label, say) for as long as what it shows stays
-/// the same. Baking costs more than drawing once, so an owner whose look changes on two frames in a
-/// row is drawn directly until it settles; pictures not asked for over <c>idleFrames</c> frames are given back, and at most
-/// <see cref="Capacity"/> are kept.
+/// the same. Baking costs more than drawing once, so an owner is drawn directly until its look has held
+/// for <c>settleFrames</c> frames, and one that keeps changing never bakes; pictures not asked for over
+/// <c>idleFrames</c> frames are given back, and at most <see cref="Capacity"/> are kept.
 /// </summary>
-public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int idleFrames, Action<TBaked> release)
+public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFrames, int idleFrames, Action<TBaked> release)
     where TOwner : class
     where TKey : IEquatable<TKey>
 {
@@ -15,7 +15,7 @@ public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int idleFrames
         public TKey Key = default!;
         public TBaked? Baked;
         public bool HasBaked;
-        public long LastChanged = long.MinValue / 2;
+        public long LastChanged;
         public long LastUsed;
     }
 
@@ -38,21 +38,22 @@ public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int idleFrames
         if (!entries.TryGetValue(owner, out var entry))
         {
             if (entries.Count >= capacity && !EvictLeastRecent()) return BakeDecision.Direct;
-            entry = new Entry { Key = key, LastUsed = frame };
+            entry = new Entry { Key = key, LastUsed = frame, LastChanged = frame };
             entries[owner] = entry;
-            return BakeDecision.Bake;
         }
         entry.LastUsed = frame;
-        if (entry.HasBaked && entry.Key.Equals(key))
+        if (!entry.Key.Equals(key))
+        {
+            entry.Key = key;
+            entry.LastChanged = frame;
+            Drop(entry);
+        }
+        if (entry.HasBaked)
         {
             baked = entry.Baked;
             return BakeDecision.Reuse;
         }
-        var restless = !entry.Key.Equals(key) && entry.LastChanged >= frame - 1;
-        if (!entry.Key.Equals(key)) entry.LastChanged = frame;
-        entry.Key = key;
-        Drop(entry);
-        return restless ? BakeDecision.Direct : BakeDecision.Bake;
+        return frame - entry.LastChanged >= settleFrames ? BakeDecision.Bake : BakeDecision.Direct;
     }
 
     /// <summary>The picture baked for an owner after <see cref="Decide"/> asked for it.</summary>

@@ -8,7 +8,7 @@ public sealed class BakeCacheTests
 
     private readonly List<int> released = new();
 
-    private BakeCache<Label, int, int> Make(int capacity = 4, int idleFrames = 3) => new(capacity, idleFrames, released.Add);
+    private BakeCache<Label, int, int> Make(int capacity = 4, int idleFrames = 3) => new(capacity, settleFrames: 2, idleFrames, released.Add);
 
     /// <summary>Shows the looks frame by frame, baking a picture named after the look whenever asked; returns the decisions.</summary>
     private static string Run(BakeCache<Label, int, int> cache, Label label, params int[] looks)
@@ -26,11 +26,11 @@ public sealed class BakeCacheTests
     }
 
     [Theory]
-    [InlineData(new[] { 1, 1, 1 }, "BRR")]
-    [InlineData(new[] { 1, 1, 2, 2, 2 }, "BRBRR")]
-    [InlineData(new[] { 1, 2, 3, 4, 4, 4 }, "BBDDBR")]
-    [InlineData(new[] { 1, 1, 2, 2, 3, 3 }, "BRBRBR")]
-    public void A_settled_look_is_baked_once_and_one_that_keeps_changing_is_drawn_directly(int[] looks, string expected)
+    [InlineData(new[] { 1, 1, 1, 1 }, "DDBR")]
+    [InlineData(new[] { 1, 1, 1, 2, 2, 2, 2 }, "DDBDDBR")]
+    [InlineData(new[] { 1, 2, 3, 4, 4, 4, 4 }, "DDDDDBR")]
+    [InlineData(new[] { 1, 1, 2, 2, 3, 3, 3 }, "DDDDDDB")]
+    public void A_look_that_has_held_is_baked_once_and_one_that_keeps_changing_is_drawn_directly(int[] looks, string expected)
     {
         Assert.Equal(expected, Run(Make(), new Label(), looks));
     }
@@ -39,7 +39,7 @@ public sealed class BakeCacheTests
     public void A_new_look_gives_back_the_picture_of_the_old_one()
     {
         var cache = Make();
-        Run(cache, new Label(), 1, 1, 2, 2, 3, 4);
+        Run(cache, new Label(), 1, 1, 1, 2, 2, 2, 3, 3, 3, 4);
 
         Assert.Equal([1, 2, 3], released);
     }
@@ -49,7 +49,7 @@ public sealed class BakeCacheTests
     {
         var cache = Make(idleFrames: 3);
         var shown = new Label();
-        Run(cache, new Label(), 7);
+        Run(cache, new Label(), 7, 7, 7);
         Run(cache, shown, 1, 1);
         Assert.Empty(released);
 
@@ -64,24 +64,23 @@ public sealed class BakeCacheTests
     {
         var cache = Make(capacity: 2);
         var (a, b, c) = (new Label(), new Label(), new Label());
-        Assert.Equal(BakeDecision.Bake, cache.Decide(a, 1, out _));
-        cache.Store(a, 1);
-        cache.EndFrame();
-        Assert.Equal(BakeDecision.Bake, cache.Decide(b, 2, out _));
-        cache.Store(b, 2);
+        Run(cache, a, 1, 1, 1);
+        Run(cache, b, 2, 2, 2);
 
-        Assert.Equal(BakeDecision.Bake, cache.Decide(c, 3, out _));
-        cache.Store(c, 3);
+        Assert.Equal(BakeDecision.Reuse, cache.Decide(b, 2, out _));
+        Assert.Equal(BakeDecision.Direct, cache.Decide(c, 3, out _));
         Assert.Equal([1], released);
         Assert.Equal(BakeDecision.Direct, cache.Decide(a, 1, out _));
+        Assert.Equal([1], released);
+        Assert.Equal(2, cache.Count);
     }
 
     [Fact]
     public void Clearing_gives_back_every_picture()
     {
         var cache = Make();
-        Run(cache, new Label(), 1);
-        Run(cache, new Label(), 2);
+        Run(cache, new Label(), 1, 1, 1);
+        Run(cache, new Label(), 2, 2, 2);
 
         cache.Clear();
 
