@@ -18,6 +18,11 @@ public sealed class Lifecycle
     private readonly List<Component> startBuffer = new();
     private int removedSinceCompaction;
 
+    // Components waiting on a switched-off object (a town's idle floor tiles) stay pending for good;
+    // walking them every frame for nothing cost a dense scene more than its starts ever did. Only a new
+    // component or one switched on can make a pass start anything.
+    private bool startsDue;
+
     [Flags]
     private enum HookSet
     {
@@ -38,6 +43,7 @@ public sealed class Lifecycle
         if ((hooks & HookSet.LateUpdate) != 0) lateUpdates.Add(component);
         if ((hooks & HookSet.FixedUpdate) != 0) fixedUpdates.Add(component);
         pendingStarts.Add(component);
+        startsDue = true;
         component.CallAwake();
         if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy) Enable(component);
     }
@@ -46,6 +52,7 @@ public sealed class Lifecycle
     {
         if (component.EnabledHookDelivered || !component.Awoken) return;
         component.EnabledHookDelivered = true;
+        if (!component.Started) startsDue = true;
         component.CallOnEnable();
     }
 
@@ -59,6 +66,8 @@ public sealed class Lifecycle
     /// <summary>Runs Start on every component that is active and has not started yet.</summary>
     internal void RunPendingStarts()
     {
+        if (!startsDue) return;
+        startsDue = false;
         // Starts may create objects whose own starts must also run before their first frame.
         while (pendingStarts.Count > 0)
         {

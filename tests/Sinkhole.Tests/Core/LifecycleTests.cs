@@ -88,6 +88,41 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "o.awake", "o.enable", "o.start", "o.update", "o.late", "o.disable" }, Recorder.Log);
     }
 
+    public enum SwitchOn { Component, Object, Parent, NewParent }
+
+    [Theory]
+    [InlineData(SwitchOn.Component)]
+    [InlineData(SwitchOn.Object)]
+    [InlineData(SwitchOn.Parent)]
+    [InlineData(SwitchOn.NewParent)]
+    public void A_component_switched_off_before_its_start_starts_frames_later_however_it_is_switched_on(SwitchOn how)
+    {
+        var world = NewWorld();
+        var offParent = world.CreateObject("off parent");
+        var onParent = world.CreateObject("on parent");
+        var underParent = how is SwitchOn.Parent or SwitchOn.NewParent;
+        var waiting = world.CreateObject("w", underParent ? offParent.Transform : null).AddComponent(new Recorder { Id = "w" });
+        switch (how)
+        {
+            case SwitchOn.Component: waiting.Enabled = false; break;
+            case SwitchOn.Object: waiting.SceneObject.SetActive(false); break;
+            default: offParent.SetActive(false); break;
+        }
+        for (var i = 0; i < 3; i++) world.Frame(1 / 60f);
+        Recorder.Log.Clear();
+
+        switch (how)
+        {
+            case SwitchOn.Component: waiting.Enabled = true; break;
+            case SwitchOn.Object: waiting.SceneObject.SetActive(true); break;
+            case SwitchOn.Parent: offParent.SetActive(true); break;
+            case SwitchOn.NewParent: waiting.SceneObject.Transform.SetParent(onParent.Transform); break;
+        }
+        world.Frame(1 / 60f);
+
+        Assert.Equal(new[] { "w.enable", "w.start", "w.update", "w.late" }, Recorder.Log);
+    }
+
     [Fact]
     public void Delayed_destroy_takes_effect_after_the_delay_in_game_time()
     {
