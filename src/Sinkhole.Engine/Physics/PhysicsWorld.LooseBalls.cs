@@ -62,15 +62,18 @@ public sealed partial class PhysicsWorld
 
     private bool AsksForLoose(int layerMask) => looseBalls.Count > 0 && (looseLayers & (uint)layerMask) != 0;
 
-    private void CollectLoose(Vector3 center, float radius, int layerMask, List<Collider> into)
+    private void CollectLoose(Vector3 center, float radius, int layerMask, List<Collider> into, int limit)
     {
-        for (var i = 0; i < looseBalls.Count; i++)
+        var found = 0;
+        for (var i = 0; i < looseBalls.Count && found < limit; i++)
         {
             var ball = looseBalls[i];
             if ((layerMask & (1 << ball.SceneObject.Layer)) == 0) continue;
             ball.WorldBall(out var at, out var r);
             var reach = radius + r;
-            if (Vector3.DistanceSquared(at, center) <= reach * reach) into.Add(ball);
+            if (Vector3.DistanceSquared(at, center) > reach * reach) continue;
+            into.Add(ball);
+            found++;
         }
     }
 

@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
         if (AsksForLoose(layerMask))
         {
             looseFound.Clear();
-            OverlapSphereAll(center, radius, layerMask, looseFound);
+            // Both lists are walked in creation order, so only the first of each that fit the buffer can make the cut.
+            OverlapSphereAll(center, radius, layerMask, looseFound, buffer.Length);
             var written = Math.Min(looseFound.Count, buffer.Length);
             looseFound.CopyTo(0, buffer, 0, written);
             looseFound.Clear();
@@ -50,20 +51,23 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Appends every collider on <paramref name="layerMask"/> overlapping the sphere, each once.</summary>
-    public void OverlapSphereAll(Vector3 center, float radius, int layerMask, List<Collider> results)
+    public void OverlapSphereAll(Vector3 center, float radius, int layerMask, List<Collider> results) =>
+        OverlapSphereAll(center, radius, layerMask, results, int.MaxValue);
+
+    private void OverlapSphereAll(Vector3 center, float radius, int layerMask, List<Collider> results, int limit)
     {
         ArgumentNullException.ThrowIfNull(results);
         var start = results.Count;
         if (CollectSphere(center, radius))
         {
             var sphere = new SphereSupport(radius);
-            for (var i = 0; i < candidates.Count; i++)
+            for (var i = 0; i < candidates.Count && results.Count - start < limit; i++)
                 if (Accept(candidates[i], center, sphere, layerMask) is { } c) results.Add(c);
             candidates.Clear();
         }
         if (!AsksForLoose(layerMask) || !(radius >= 0f)) return;
         var fromTree = results.Count;
-        CollectLoose(center, radius, layerMask, results);
+        CollectLoose(center, radius, layerMask, results, limit);
         if (results.Count > fromTree && fromTree > start) SortById(results, start);
     }
 

@@ -51,6 +51,26 @@ public sealed class LooseBallTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_full_buffer_keeps_the_first_made_of_simulated_colliders_and_loose_balls_mixed(int room)
+    {
+        var f = Fixture();
+        f.Box("s1", new Vector3(0f, 0f, 3f), Vector3.One);
+        f.Ball("b1", new Vector3(0f, 0f, -3f), 0.5f, layer: Crowd);
+        f.Ball("b2", new Vector3(0f, 0f, 2f), 0.5f, layer: Crowd);
+        f.Box("s2", new Vector3(0f, 0f, -2f), Vector3.One);
+        var buffer = new Collider[room];
+
+        var count = f.Physics.OverlapSphere(Vector3.Zero, 4f, Layers.All, buffer);
+
+        Assert.Equal(new[] { "s1", "b1", "b2", "s2" }.Take(room), buffer.Take(count).Select(c => c.Name));
+    }
+
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void A_trigger_on_a_body_sees_a_loose_ball_enter_once_and_a_static_trigger_never(bool onBody, int entries)
