@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ColorSwap = Sinkhole.Engine.Rendering.ColorSwap;
 using InstanceTransform = Sinkhole.Engine.Rendering.InstanceTransform;
 
 namespace Sinkhole.Desktop;
@@ -16,6 +17,10 @@ internal sealed class LitShader
     private const string InstancedInputs = """
         in mat4 instanceTransform;
         in mat3 instanceNormal;
+        in vec3 swapFrom0;
+        in vec3 swapTo0;
+        in vec3 swapFrom1;
+        in vec3 swapTo1;
         uniform mat4 mvp;
         """;
 
@@ -23,19 +28,30 @@ internal sealed class LitShader
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec3 n = normalize(instanceNormal * vertexNormal);
             gl_Position = mvp * world;
+        """ + SwapCorner;
+
+    // Corner colours arrive as bytes; anything within one step of a swapped colour is that colour.
+    private const string SwapCorner = """
+            vec4 corner = vertexColor;
+            if (all(lessThan(abs(corner.rgb - swapFrom0), vec3(0.006)))) corner.rgb = swapTo0;
+            else if (all(lessThan(abs(corner.rgb - swapFrom1), vec3(0.006)))) corner.rgb = swapTo1;
         """;
 
     private const string SingleInputs = """
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 swapFrom0;
+        uniform vec3 swapTo0;
+        uniform vec3 swapFrom1;
+        uniform vec3 swapTo1;
         """;
 
     private const string SinglePlacement = """
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        """;
+        """ + SwapCorner;
 
     private const string VertexHead = """
         #version 330
@@ -57,7 +73,7 @@ internal sealed class LitShader
         """;
 
     private const string VertexTail = """
-            vec4 base = colDiffuse * vertexColor;
+            vec4 base = colDiffuse * corner;
             vec3 rgb = base.rgb;
             if (unlit == 0)
             {
@@ -107,7 +123,10 @@ internal sealed class LitShader
 
     private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
     private readonly int unlitLoc;
+    private static readonly string[] SwapAttributes = ["swapFrom0", "swapTo0", "swapFrom1", "swapTo1"];
+
     private readonly int transformAttribute, normalAttribute;
+    private readonly int[] swapAttributes = new int[SwapAttributes.Length];
     private int lastUnlit = -1;
 
     public unsafe LitShader(bool instanced, bool textured)
@@ -115,6 +134,8 @@ internal sealed class LitShader
         Shader = Raylib.LoadShaderFromMemory(VertexSource(instanced), textured ? TexturedFragmentSource : PlainFragmentSource);
         transformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         normalAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceNormal") : -1;
+        for (var i = 0; i < SwapAttributes.Length; i++)
+            swapAttributes[i] = instanced ? Raylib.GetShaderLocationAttrib(Shader, SwapAttributes[i]) : Raylib.GetShaderLocation(Shader, SwapAttributes[i]);
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
@@ -136,6 +157,17 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
         lastUnlit = -1;
     }
+
+    /// <summary>The colours a single draw swaps; set before every one, as copies differ.</summary>
+    public void SetSwap(in ColorSwap swap)
+    {
+        Raylib.SetShaderValue(Shader, swapAttributes[0], Rgb(swap.From0), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, swapAttributes[1], Rgb(swap.To0), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, swapAttributes[2], Rgb(swap.From1), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, swapAttributes[3], Rgb(swap.To1), ShaderUniformDataType.Vec3);
+    }
+
+    private static Vector3 Rgb(Sinkhole.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
     /// <summary>Switches per draw; only touches the uniform when it changed.</summary>
     public void SetMode(bool unlit)
@@ -168,6 +200,8 @@ internal sealed class LitShader
             Attribute(transformAttribute + column, 4, column * 4 * sizeof(float));
         for (var column = 0; column < 3; column++)
             Attribute(normalAttribute + column, 3, InstanceTransform.NormalOffset + column * 3 * sizeof(float));
+        for (var i = 0; i < swapAttributes.Length; i++)
+            Attribute(swapAttributes[i], 3, InstanceTransform.SwapOffset + i * 3 * sizeof(float));
         if (mesh.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         Rlgl.DisableVertexArray();

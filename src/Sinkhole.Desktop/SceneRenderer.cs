@@ -172,7 +172,7 @@ internal sealed unsafe class SceneRenderer
 
     private void Draw(Renderer r, bool opaqueLook)
     {
-        if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, opaqueLook);
+        if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, opaqueLook, swap: r.ColorSwap);
     }
 
     private void DrawTransparent()
@@ -250,7 +250,7 @@ internal sealed unsafe class SceneRenderer
     private static readonly EngineMaterial UnlitWhite = new("pit") { Unlit = true };
 
     /// <summary>Draws one mesh; <paramref name="triangles"/> keeps the draw to the mesh's first triangles.</summary>
-    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool opaque, int triangles = int.MaxValue)
+    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool opaque, int triangles = int.MaxValue, ColorSwap? swap = null)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
         if (triangles < gpu.TriangleCount)
@@ -265,6 +265,7 @@ internal sealed unsafe class SceneRenderer
         var shading = Lit(false, look?.Texture is not null);
         material.Shader = shading.Shader;
         shading.SetMode(look?.Unlit ?? false);
+        shading.SetSwap(swap ?? ColorSwap.None);
         // A mirrored object turns its faces around on screen; draw both sides rather than lose it.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.DisableBackfaceCulling();

@@ -18,11 +18,23 @@ public abstract class Renderer : Component
     private int placementVersion = -1;
     private InstanceTransform placement;
     private bool mirrored;
+    private ColorSwap colorSwap = ColorSwap.None;
 
     /// <summary>The first material; replace it to change the look (the old one is untouched).</summary>
     public Material? Material { get; set; }
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Corner colours this copy paints over, so it can share a mesh with copies in other colours.</summary>
+    public ColorSwap ColorSwap
+    {
+        get => colorSwap;
+        set
+        {
+            colorSwap = value;
+            placementVersion = -1;
+        }
+    }
 
     /// <summary>Slot in the registry's list, so leaving it costs nothing.</summary>
     internal int RegistryIndex { get; set; } = -1;
@@ -77,7 +89,7 @@ public abstract class Renderer : Component
         var version = Transform.Version;
         if (version == placementVersion) return;
         var model = Transform.LocalToWorldMatrix;
-        placement = InstanceTransform.Of(model);
+        placement = InstanceTransform.Of(model, colorSwap);
         mirrored = model.GetDeterminant() < 0f;
         placementVersion = version;
     }

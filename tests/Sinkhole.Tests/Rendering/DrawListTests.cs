@@ -57,6 +57,29 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void Copies_that_differ_only_in_swapped_colours_share_a_batch_and_each_carries_its_own_colours()
+    {
+        var red = new Color(1f, 0f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        var plain = Place(new Vector3(3, 0, 3));
+        var recoloured = Place(new Vector3(-3, 0, 3));
+        recoloured.ColorSwap = new ColorSwap(Color.White, red, red, blue);
+        Built();
+        // A swap set after the copy was first placed must still reach the next frame.
+        recoloured.ColorSwap = new ColorSwap(Color.White, blue, red, blue);
+
+        var batch = Assert.Single(Built().Opaque);
+
+        Assert.Equal(2, batch.Count);
+        var copies = batch.Instances.Take(batch.Count).ToArray();
+        var swapped = Assert.Single(copies, c => c.Model.Translation.X < 0f);
+        Assert.Equal((new Vector3(1f, 1f, 1f), new Vector3(0f, 0f, 1f)), (swapped.SwapFrom0, swapped.SwapTo0));
+        var untouched = Assert.Single(copies, c => c.Model.Translation.X > 0f);
+        Assert.True(untouched.SwapFrom0.X < 0f && untouched.SwapFrom1.X < 0f, "a copy without a swap must match no corner colour");
+        Assert.Equal(ColorSwap.None, plain.ColorSwap);
+    }
+
+    [Fact]
     public void A_copy_is_placed_with_a_normal_matrix_that_keeps_normals_square_to_stretched_faces()
     {
         var slab = Place(new Vector3(1, 0, 2), scale: new Vector3(4, 1, 1));

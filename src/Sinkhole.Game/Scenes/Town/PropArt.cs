@@ -18,9 +18,11 @@ internal static class PropArt
     public const float ShoulderHeight = 1.05f;
     public const float HipHeight = 0.55f;
 
+    public static Color SkinColor(int skin) => skin switch { 0 => P.Skin1, 1 => P.Skin2, _ => P.Skin3 };
+
     public static Mesh PersonBody(int shirt, int skin, float k)
     {
-        var skinColor = skin switch { 0 => P.Skin1, 1 => P.Skin2, _ => P.Skin3 };
+        var skinColor = SkinColor(skin);
         return new Shapes()
             .Box(0f, 0.5f * k, 0f, new Vector3(0.44f, 0.6f, 0.28f) * k, P.Shirts[shirt])
             .Box(0f, 1.1f * k, 0f, new Vector3(0.12f, 0.08f, 0.12f) * k, skinColor)
@@ -32,7 +34,7 @@ internal static class PropArt
     /// <summary>Both arms hanging from the shoulder pivot.</summary>
     public static Mesh Arms(int shirt, int skin, float k)
     {
-        var skinColor = skin switch { 0 => P.Skin1, 1 => P.Skin2, _ => P.Skin3 };
+        var skinColor = SkinColor(skin);
         return new Shapes()
             .Box(-0.29f * k, -0.32f * k, 0f, new Vector3(0.12f, 0.34f, 0.13f) * k, P.Shirts[shirt])
             .Box(0.29f * k, -0.32f * k, 0f, new Vector3(0.12f, 0.34f, 0.13f) * k, P.Shirts[shirt])

@@ -13,10 +13,8 @@ internal sealed class PropFactory
 {
     private const int PersonLooks = 18;
     private static readonly Dictionary<(PropKind, int), Mesh> Meshes = new();
-    private static readonly Dictionary<(PropKind, int), Mesh> Arms = new();
-
-    /// <summary>Trousers are one colour for everyone, so a kind's legs are one mesh and one instanced draw.</summary>
-    private static readonly Dictionary<PropKind, Mesh> Legs = new();
+    /// <summary>A kind's arms and legs are one mesh each, whatever the look: one instanced draw apiece.</summary>
+    private static readonly Dictionary<PropKind, (Mesh Arms, Mesh Legs)> Limbs = new();
 
     private readonly World world;
     private readonly Material material;
@@ -37,7 +35,9 @@ internal sealed class PropFactory
         prop.Transform.Position = placement.Position;
         prop.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, placement.YawDegrees * MathF.PI / 180f);
         prop.AddComponent<MeshFilter>().Mesh = mesh;
-        prop.AddComponent<MeshRenderer>().Material = material;
+        var renderer = prop.AddComponent<MeshRenderer>();
+        renderer.Material = material;
+        if (IsPerson(placement.Kind)) renderer.ColorSwap = PersonColors(placement.Variant);
         AddCollider(prop, placement.Kind, mesh);
         var eatable = prop.AddComponent<EatableObject>();
         eatable.fallingLayer = TownLayers.Falling;
@@ -100,7 +100,8 @@ internal sealed class PropFactory
         var name = Name(kind);
         variant = kind switch
         {
-            <= PropKind.PersonD => variant % PersonLooks,
+            // Every look of a kind of person is one mesh; shirt and skin are swapped per copy.
+            <= PropKind.PersonD => 0,
             PropKind.Car => variant % P.Cars.Length,
             >= PropKind.House => variant % P.Walls.Length,
             _ => 0,
@@ -154,28 +155,31 @@ internal sealed class PropFactory
     {
         var k = PropArt.PersonScale[(int)kind];
         variant %= PersonLooks;
-        if (!Arms.TryGetValue((kind, variant), out var arms))
+        if (!Limbs.TryGetValue(kind, out var limbs))
         {
-            arms = PropArt.Arms(variant % P.Shirts.Length, variant / P.Shirts.Length, k);
-            Arms[(kind, variant)] = arms;
-        }
-        if (!Legs.TryGetValue(kind, out var legs))
-        {
-            legs = PropArt.Legs(k);
-            Legs[kind] = legs;
+            limbs = (PropArt.Arms(0, 0, k), PropArt.Legs(k));
+            Limbs[kind] = limbs;
         }
         person.AddComponent<Animator>();
-        Limb(person, "Arms", arms, PropArt.ShoulderHeight * k);
-        Limb(person, "Legs", legs, PropArt.HipHeight * k);
+        Limb(person, "Arms", limbs.Arms, PropArt.ShoulderHeight * k).ColorSwap = PersonColors(variant);
+        Limb(person, "Legs", limbs.Legs, PropArt.HipHeight * k);
     }
 
-    private void Limb(SceneObject person, string name, Mesh mesh, float height)
+    /// <summary>A look's shirt and skin, painted over the first look's on the shared meshes.</summary>
+    private static ColorSwap PersonColors(int variant)
+    {
+        variant %= PersonLooks;
+        return new ColorSwap(P.Shirts[0], P.Shirts[variant % P.Shirts.Length], PropArt.SkinColor(0), PropArt.SkinColor(variant / P.Shirts.Length));
+    }
+
+    private SkinnedMeshRenderer Limb(SceneObject person, string name, Mesh mesh, float height)
     {
         var limb = world.CreateObject(name, person.Transform);
         limb.Transform.LocalPosition = new Vector3(0f, height, 0f);
         var skinned = limb.AddComponent<SkinnedMeshRenderer>();
         skinned.SharedMesh = mesh;
         skinned.Material = material;
+        return skinned;
     }
 
     private void AddRotor(SceneObject heli)
