@@ -11,19 +11,42 @@ public sealed class BoxCollider : Collider
     private Vector3 size = Vector3.One;
     private Vector3 center;
 
+    // Every walker of the town asks every building for its box every frame, and buildings stand
+    // still: the box is kept until the transform's version or the box itself changes.
+    private Bounds bounds;
+    private int boundsVersion = -1;
+
     public Vector3 Size
     {
         get => size;
-        set => SetShapeValue(ref size, value);
+        set
+        {
+            SetShapeValue(ref size, value);
+            boundsVersion = -1;
+        }
     }
 
     public Vector3 Center
     {
         get => center;
-        set => SetShapeValue(ref center, value);
+        set
+        {
+            SetShapeValue(ref center, value);
+            boundsVersion = -1;
+        }
     }
 
-    public override Bounds Bounds => new Bounds(center, size).Transformed(Transform.LocalToWorldMatrix);
+    public override Bounds Bounds
+    {
+        get
+        {
+            var version = Transform.Version;
+            if (boundsVersion == version) return bounds;
+            bounds = new Bounds(center, size).Transformed(Transform.LocalToWorldMatrix);
+            boundsVersion = version;
+            return bounds;
+        }
+    }
 
     internal override Vector3 ScaledCenter(Vector3 scale) => center * scale;
 

@@ -5,6 +5,39 @@ namespace Sinkhole.Tests.Physics;
 
 public sealed class PhysicsQueryTests
 {
+    public enum BoxChange { None, Moved, Turned, Scaled, ParentMoved, Resized, Recentred }
+
+    [Theory]
+    [InlineData(BoxChange.None, 0f, -1f, -1f, 2f, 1f, 1f)]
+    [InlineData(BoxChange.Moved, 3f, -1f, -1f, 5f, 1f, 1f)]
+    [InlineData(BoxChange.Turned, -0.41421f, -1.41421f, -1f, 2.41421f, 1.41421f, 1f)]
+    [InlineData(BoxChange.Scaled, -1f, -2f, -2f, 3f, 2f, 2f)]
+    [InlineData(BoxChange.ParentMoved, 0f, 4f, -1f, 2f, 6f, 1f)]
+    [InlineData(BoxChange.Resized, -1f, -1f, -1f, 3f, 1f, 1f)]
+    [InlineData(BoxChange.Recentred, 0f, 0f, -1f, 2f, 2f, 1f)]
+    public void A_box_reports_the_bounds_of_its_latest_pose_and_size(BoxChange change, float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
+    {
+        var f = new PhysicsFixture();
+        var parent = f.World.CreateObject("parent");
+        var box = f.Box("box", new Vector3(1f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        box.Transform.SetParent(parent.Transform);
+        _ = box.Bounds;
+
+        switch (change)
+        {
+            case BoxChange.Moved: box.Transform.Position = new Vector3(4f, 0f, 0f); break;
+            case BoxChange.Turned: box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f); break;
+            case BoxChange.Scaled: box.Transform.LocalScale = new Vector3(2f); break;
+            case BoxChange.ParentMoved: parent.Transform.Position = new Vector3(0f, 5f, 0f); break;
+            case BoxChange.Resized: box.Size = new Vector3(4f, 2f, 2f); break;
+            case BoxChange.Recentred: box.Center = new Vector3(0f, 1f, 0f); break;
+        }
+
+        var bounds = box.Bounds;
+        VectorAssert.Near(new Vector3(minX, minY, minZ), bounds.Min, 1e-4f);
+        VectorAssert.Near(new Vector3(maxX, maxY, maxZ), bounds.Max, 1e-4f);
+    }
+
     [Fact]
     public void Sphere_overlap_keeps_to_the_mask_and_stops_when_the_buffer_is_full()
     {
