@@ -26,6 +26,16 @@ public sealed class Boss : Component
     public int baseHealth;
     public int healthPerLevel;
     public int healthCap = int.MaxValue;
+
+    /// <summary>
+    /// When above zero, health is also held to this share of what the road's better gates make of a
+    /// squad of <see cref="referenceSquad"/>, so the boss stays beatable on whichever road was laid.
+    /// </summary>
+    public float roadShare;
+    public float roadSharePerLevel;
+    public float roadShareCap = 1f;
+    public int referenceSquad;
+    public int squadCap = int.MaxValue;
     public int damagePerRunner = 1;
     public int runnersLayer;
     public float engageDistance;
@@ -54,6 +64,17 @@ public sealed class Boss : Component
     public static int HealthForLevel(int levelIndex, int baseHealth, int perLevel, int cap) =>
         (int)Math.Min(cap, baseHealth + (long)perLevel * Math.Max(0, levelIndex));
 
+    /// <summary>
+    /// The level's health, but never more than its share of <paramref name="bestCount"/>, the squad a
+    /// good run brings past the gates: a thin squad or the poorer gates still lose, a good run wins.
+    /// The share rises with the level up to <paramref name="shareCap"/>.
+    /// </summary>
+    public static int HealthForRoad(int levelHealth, int levelIndex, int bestCount, float share, float sharePerLevel, float shareCap)
+    {
+        var levelShare = MathF.Min(shareCap, share + sharePerLevel * Math.Max(0, levelIndex));
+        return Math.Max(1, Math.Min(levelHealth, (int)MathF.Round(levelShare * bestCount)));
+    }
+
     protected override void Awake()
     {
         onGameover = OnSquadLost;
@@ -62,7 +83,15 @@ public sealed class Boss : Component
 
     protected override void Start()
     {
-        maxHealth = HealthForLevel(PrefsManager.GetLevel(), baseHealth, healthPerLevel, healthCap);
+        var level = PrefsManager.GetLevel();
+        maxHealth = HealthForLevel(level, baseHealth, healthPerLevel, healthCap);
+        // The boss stands on its piece, which the road manager holds with every other piece.
+        var road = Transform.Parent?.Parent;
+        if (roadShare > 0f && road is not null)
+        {
+            var best = GateRoad.BestCount(GateRoad.PairsAlong(road), referenceSquad, squadCap);
+            maxHealth = HealthForRoad(maxHealth, level, best, roadShare, roadSharePerLevel, roadShareCap);
+        }
         health = maxHealth;
     }
 

@@ -5,6 +5,7 @@ using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.UI;
 using Sinkhole.Game.RunnerStage;
 using Sinkhole.Game.Scenes.Runner;
+using static Sinkhole.Game.RunnerStage.GateChoice;
 
 namespace Sinkhole.Tests.RunnerStage;
 
@@ -31,6 +32,50 @@ public sealed class BossFightTests : IDisposable
     public void BossHealthRisesWithTheLevelUpToItsCap(int levelIndex, int health)
     {
         Assert.Equal(health, Boss.HealthForLevel(levelIndex, 150, 40, 420));
+    }
+
+    [Theory]
+    // The road leaves room: the level's own health stands.
+    [InlineData(150, 0, 500, 150)]
+    // A thin road holds the boss to its share of it; the share rises with the level...
+    [InlineData(420, 0, 400, 200)]
+    [InlineData(420, 2, 400, 240)]
+    // ...up to its cap.
+    [InlineData(420, 30, 400, 280)]
+    // A road that leaves nothing still gives a boss to fight.
+    [InlineData(420, 30, 0, 1)]
+    public void BossHealthIsHeldToItsShareOfWhatTheRoadsBetterGatesGive(int levelHealth, int levelIndex, int bestCount, int health)
+    {
+        Assert.Equal(health, Boss.HealthForRoad(levelHealth, levelIndex, bestCount, 0.5f, 0.05f, 0.7f));
+    }
+
+    public static TheoryData<GateChoice[], int, int> Roads => new()
+    {
+        { Array.Empty<GateChoice>(), 180, 180 },
+        // Either side may be the better one, and which one it is depends on the head count so far.
+        { new[] { Plus(30), Minus(20), Times(2), Minus(40) }, 180, 420 },
+        { new[] { Over(2), Plus(60), Plus(40), Times(2) }, 180, 480 },
+        { new[] { Over(2), Plus(60), Plus(40), Times(2) }, 20, 160 },
+        // The cap stops growth part-way down the road.
+        { new[] { Times(2), Minus(10), Plus(50), Over(2) }, 300, 500 },
+        // Nothing but losses: the lesser loss each time.
+        { new[] { Minus(30), Over(2), Minus(100), Minus(200) }, 50, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void TheBestARunCanDoIsTheBetterGateOfEveryPairInTurn(GateChoice[] sides, int start, int best)
+    {
+        var road = world.CreateObject("road");
+        // Made back to front: the squad meets them by z, not by the order they were made.
+        for (var i = sides.Length - 2; i >= 0; i -= 2)
+        {
+            var pair = world.CreateObject("pair", road.Transform).AddComponent<GatePair>();
+            pair.Transform.Position = new Vector3(0f, 0f, 10f * i);
+            (pair.left, pair.right) = (sides[i], sides[i + 1]);
+        }
+
+        Assert.Equal(best, GateRoad.BestCount(GateRoad.PairsAlong(road.Transform), start, 500));
     }
 
     [Theory]

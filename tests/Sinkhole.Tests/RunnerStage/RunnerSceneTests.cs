@@ -165,6 +165,38 @@ public sealed class RunnerSceneTests : IDisposable
         Assert.Equal(ending, log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    // Past the authored levels, a squad as big as the strongest bots leave and the better gates win every road...
+    [InlineData(0, true, 180, "runner ended: LEVELCOMPLETE")]
+    [InlineData(1, true, 180, "runner ended: LEVELCOMPLETE")]
+    [InlineData(2, true, 180, "runner ended: LEVELCOMPLETE")]
+    [InlineData(3, true, 180, "runner ended: LEVELCOMPLETE")]
+    [InlineData(4, true, 180, "runner ended: LEVELCOMPLETE")]
+    [InlineData(5, true, 180, "runner ended: LEVELCOMPLETE")]
+    // ...while a weak arena run steered just as well falls short on the hardest roads,
+    [InlineData(4, true, 100, "runner ended: GAMEOVER")]
+    [InlineData(5, true, 100, "runner ended: GAMEOVER")]
+    // and a big squad that is never steered loses on the easiest ones.
+    [InlineData(0, false, 250, "runner ended: GAMEOVER")]
+    [InlineData(1, false, 250, "runner ended: GAMEOVER")]
+    public void LateBossesAreBeatenByAGoodRunOnEveryRoadButNotByAWeakOrCarelessOne(int road, bool steered, int runners, string ending)
+    {
+        GameOptions.Autoplay = steered;
+        PrefsManager.SaveLevel(30);
+        Seed(new[] { runners, 0, 0, 0, 0, 0, 0, 0 });
+        world.LoadSceneNow(1);
+        var roads = world.FindComponent<RoadManager>()!;
+        roads.DEBUG = true;
+        roads.levelToPlay = road;
+        host.Step(100);
+        if (!steered) host.Tap(world.Input.ScreenSize / 2f);
+
+        Assert.True(host.StepUntil(() => log.Any(l => l.StartsWith("runner ended", StringComparison.Ordinal)), 60 * 60));
+
+        if (steered) Assert.Contains(log, l => l.StartsWith("boss started", StringComparison.Ordinal));
+        Assert.Equal(ending, log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void AGateAheadSwingsOpenBeforeTheSquadReachesIt()
     {

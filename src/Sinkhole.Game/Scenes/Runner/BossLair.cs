@@ -39,6 +39,11 @@ public static class BossLair
         boss.baseHealth = RunnerTuning.BossBaseHealth;
         boss.healthPerLevel = RunnerTuning.BossHealthPerLevel;
         boss.healthCap = RunnerTuning.BossMaxHealth;
+        boss.roadShare = RunnerTuning.BossRoadShare;
+        boss.roadSharePerLevel = RunnerTuning.BossRoadSharePerLevel;
+        boss.roadShareCap = RunnerTuning.BossRoadShareCap;
+        boss.referenceSquad = RunnerTuning.BossReferenceSquad;
+        boss.squadCap = RunnerTuning.MaxSquadSize;
         boss.runnersLayer = Layers.Mask(RunnerTuning.RunnerLayer);
         boss.engageDistance = RunnerTuning.BossEngageDistance;
         boss.rushesPerSecond = RunnerTuning.BossRushesPerSecond;

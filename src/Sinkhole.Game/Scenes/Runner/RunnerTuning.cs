@@ -80,6 +80,22 @@ public static class RunnerTuning
     /// <summary>Past the authored levels health stops rising: a full squad must still be able to win.</summary>
     public const int BossMaxHealth = 420;
 
+    /// <summary>
+    /// A good run is one whose arena squad is at least this big (the strongest bots still leave the
+    /// built-in player about this many) and which takes the better gate of every pair.
+    /// </summary>
+    public const int BossReferenceSquad = 180;
+
+    /// <summary>
+    /// The boss never has more health than this share of what a good run's squad grows to on the
+    /// road that was laid. The rest is the margin for the road's saws and bombs, and the hardest roads'
+    /// saws take about two fifths of even a well-steered squad (294 of the 500 its gates could make).
+    /// The share rises with the level, so later bosses leave less room for carelessness.
+    /// </summary>
+    public const float BossRoadShare = 0.45f;
+    public const float BossRoadSharePerLevel = 0.02f;
+    public const float BossRoadShareCap = 0.55f;
+
     /// <summary>How near the squad's front comes before it halts and the rush begins.</summary>
     public const float BossEngageDistance = 6.5f;
 
