@@ -5,6 +5,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Maths;
 using Sinkhole.Engine.Physics;
 using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.Arena;
 using Sinkhole.Game.Economy;
 
 namespace Sinkhole.Game.RunnerStage;
@@ -35,6 +36,12 @@ public sealed class Boss : Component
     public float roadSharePerLevel;
     public float roadShareCap = 1f;
     public int referenceSquad;
+
+    /// <summary>
+    /// The squad a practice run starts with, when the arena counted nothing: the boss is then measured
+    /// against it instead of an arena squad, so practice can be won with good gates.
+    /// </summary>
+    public int practiceSquad;
     public int squadCap = int.MaxValue;
     public int damagePerRunner = 1;
     public int runnersLayer;
@@ -89,10 +96,20 @@ public sealed class Boss : Component
         var road = Transform.Parent?.Parent;
         if (roadShare > 0f && road is not null)
         {
-            var best = GateRoad.BestCount(GateRoad.PairsAlong(road), referenceSquad, squadCap);
+            var reference = ArenaCountedNothing() && practiceSquad > 0 ? practiceSquad : referenceSquad;
+            var best = GateRoad.BestCount(GateRoad.PairsAlong(road), reference, squadCap);
             maxHealth = HealthForRoad(maxHealth, level, best, roadShare, roadSharePerLevel, roadShareCap);
         }
         health = maxHealth;
+    }
+
+    private static bool ArenaCountedNothing()
+    {
+        var counters = GameManager.One;
+        if (counters is null) return true;
+        for (var kind = 0; kind < RunnerSpawnner.KindCount; kind++)
+            if (counters.GetKindCount(kind) > 0) return false;
+        return true;
     }
 
     protected override void OnDestroy() => UIManager.onGameoverSet -= onGameover;

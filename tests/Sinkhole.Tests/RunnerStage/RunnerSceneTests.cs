@@ -197,6 +197,30 @@ public sealed class RunnerSceneTests : IDisposable
         Assert.Equal(ending, log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    // Practice from the menu starts with the small starter squad: its boss is measured against that
+    // squad, so good gates win it on the easiest and the hardest road alike...
+    [InlineData(0, true, "runner ended: LEVELCOMPLETE")]
+    [InlineData(5, true, "runner ended: LEVELCOMPLETE")]
+    // ...and a squad left to run down the middle still loses.
+    [InlineData(0, false, "runner ended: GAMEOVER")]
+    public void APracticeRunWithNothingFromTheArenaCanBeWonWithTheBetterGates(int road, bool steered, string ending)
+    {
+        GameOptions.Autoplay = steered;
+        Seed(new int[8]);
+        world.LoadSceneNow(1);
+        var roads = world.FindComponent<RoadManager>()!;
+        roads.DEBUG = true;
+        roads.levelToPlay = road;
+        host.Step(100);
+        if (!steered) host.Tap(world.Input.ScreenSize / 2f);
+
+        Assert.True(host.StepUntil(() => log.Any(l => l.StartsWith("runner ended", StringComparison.Ordinal)), 60 * 60));
+
+        Assert.Contains($"runners {RunnerTuning.StarterSquadSize}", log.First(l => l.StartsWith("runner started", StringComparison.Ordinal)));
+        Assert.Equal(ending, log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void AGateAheadSwingsOpenBeforeTheSquadReachesIt()
     {

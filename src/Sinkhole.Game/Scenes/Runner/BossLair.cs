@@ -43,6 +43,7 @@ public static class BossLair
         boss.roadSharePerLevel = RunnerTuning.BossRoadSharePerLevel;
         boss.roadShareCap = RunnerTuning.BossRoadShareCap;
         boss.referenceSquad = RunnerTuning.BossReferenceSquad;
+        boss.practiceSquad = RunnerTuning.StarterSquadSize;
         boss.squadCap = RunnerTuning.MaxSquadSize;
         boss.runnersLayer = Layers.Mask(RunnerTuning.RunnerLayer);
         boss.engageDistance = RunnerTuning.BossEngageDistance;
