@@ -184,14 +184,7 @@ public sealed class RunnerSceneTests : IDisposable
         GameOptions.Autoplay = steered;
         PrefsManager.SaveLevel(30);
         Seed(new[] { runners, 0, 0, 0, 0, 0, 0, 0 });
-        world.LoadSceneNow(1);
-        var roads = world.FindComponent<RoadManager>()!;
-        roads.DEBUG = true;
-        roads.levelToPlay = road;
-        host.Step(100);
-        if (!steered) host.Tap(world.Input.ScreenSize / 2f);
-
-        Assert.True(host.StepUntil(() => log.Any(l => l.StartsWith("runner ended", StringComparison.Ordinal)), 60 * 60));
+        RunRoadToItsEnd(road, steered);
 
         if (steered) Assert.Contains(log, l => l.StartsWith("boss started", StringComparison.Ordinal));
         Assert.Equal(ending, log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
@@ -208,6 +201,15 @@ public sealed class RunnerSceneTests : IDisposable
     {
         GameOptions.Autoplay = steered;
         Seed(new int[8]);
+        RunRoadToItsEnd(road, steered);
+
+        Assert.Contains($"runners {RunnerTuning.StarterSquadSize}", log.First(l => l.StartsWith("runner started", StringComparison.Ordinal)));
+        Assert.Equal(ending, log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Plays the given authored road from the start; a careless squad is sent off and never steered.</summary>
+    private void RunRoadToItsEnd(int road, bool steered)
+    {
         world.LoadSceneNow(1);
         var roads = world.FindComponent<RoadManager>()!;
         roads.DEBUG = true;
@@ -216,9 +218,6 @@ public sealed class RunnerSceneTests : IDisposable
         if (!steered) host.Tap(world.Input.ScreenSize / 2f);
 
         Assert.True(host.StepUntil(() => log.Any(l => l.StartsWith("runner ended", StringComparison.Ordinal)), 60 * 60));
-
-        Assert.Contains($"runners {RunnerTuning.StarterSquadSize}", log.First(l => l.StartsWith("runner started", StringComparison.Ordinal)));
-        Assert.Equal(ending, log.Last(l => l.StartsWith("runner", StringComparison.Ordinal)));
     }
 
     [Fact]
