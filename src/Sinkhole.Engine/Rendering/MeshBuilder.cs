@@ -5,7 +5,8 @@ namespace Sinkhole.Engine.Rendering;
 /// <summary>
 /// Low-poly shapes with vertex colours, and a combiner that welds placed parts into one mesh (one draw
 /// per building instead of one per box). Every shape is flat shaded: each face has its own vertices and
-/// normal, which gives the faceted look. Shapes are centred on the origin.
+/// normal, which gives the faceted look; corners a face's triangles share are one vertex. Shapes are
+/// centred on the origin.
 /// </summary>
 public sealed partial class MeshBuilder
 {
@@ -62,6 +63,8 @@ public sealed partial class MeshBuilder
             Colors = [.. colors],
             Uv = [.. uvs],
         };
+        // Faces are flat, but the two triangles of a quad still share their diagonal's corners.
+        MeshWelding.Weld(mesh);
         return mesh;
     }
 

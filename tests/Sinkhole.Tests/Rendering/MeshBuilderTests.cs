@@ -88,4 +88,65 @@ public sealed class MeshBuilderTests
         Assert.True(mesh.Version > edited);
         Assert.Equal(5f, mesh.Bounds.Max.Y, 4);
     }
+
+    // Two triangles of one quad, and a fifth corner that matches the quad's first in position only,
+    // differing in whichever attribute the case names.
+    public static TheoryData<string, int> Twins => new()
+    {
+        { "exact twin", 4 },
+        { "normal", 5 },
+        { "colour", 5 },
+        { "uv", 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Twins))]
+    public void Welding_merges_only_corners_that_agree_in_everything_and_keeps_what_each_triangle_shows(string differs, int expected)
+    {
+        var up = Vector3.UnitY;
+        var white = Color.White;
+        var odd = new Vector3(0, 0, 0);
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1), new(0, 0, 0), new(1, 0, 1), new(1, 0, 0), odd, new(1, 0, 0), new(0, 0, 1)],
+            Normals = [up, up, up, up, up, up, differs == "normal" ? -up : up, up, up],
+            Colors = [white, white, white, white, white, white, differs == "colour" ? new Color(1f, 0f, 0f) : white, white, white],
+            Uv = [default, default, default, default, default, default, differs == "uv" ? Vector2.One : default, default, default],
+            Triangles = [0, 1, 2, 3, 4, 5, 6, 7, 8],
+        };
+        var before = Corners(mesh);
+
+        MeshWelding.Weld(mesh);
+
+        Assert.Equal(expected, mesh.VertexCount);
+        Assert.True(mesh.IsWellFormed());
+        Assert.Equal(before, Corners(mesh));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Built_shapes_share_corners_yet_keep_their_faceted_corners_apart(string shape)
+    {
+        var mesh = new MeshBuilder().Add(Make(shape), Matrix4x4.CreateScale(2f, 1f, -1f), new Color(0.5f, 1f, 1f)).Build();
+        var distinct = new HashSet<(Vector3, Vector3, Color, Vector2)>();
+        for (var i = 0; i < mesh.VertexCount; i++) distinct.Add((mesh.Vertices[i], mesh.Normals![i], mesh.Colors![i], mesh.Uv![i]));
+        Assert.Equal(mesh.VertexCount, distinct.Count);
+        // Each face keeps its own normal: every triangle's corners all point along it.
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
+            for (var k = 0; k < 3; k++)
+                Assert.True(Vector3.Dot(face, mesh.Normals![t[i + k]]) > 0.999f, $"{shape}: corner {k} of triangle {i / 3} is shaded as another face");
+        }
+        Assert.True(mesh.VertexCount < t.Length, $"{shape}: no corner is shared");
+    }
+
+    private static List<(Vector3, Vector3, Color, Vector2)> Corners(Mesh mesh)
+    {
+        var corners = new List<(Vector3, Vector3, Color, Vector2)>();
+        foreach (var i in mesh.TriangleView) corners.Add((mesh.Vertices[i], mesh.Normals![i], mesh.Colors![i], mesh.Uv![i]));
+        return corners;
+    }
 }

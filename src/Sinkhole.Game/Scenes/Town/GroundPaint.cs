@@ -45,7 +45,10 @@ internal sealed class GroundPaint
         }
         var normals = new Vector3[vertices.Count];
         Array.Fill(normals, Vector3.UnitY);
-        return new Mesh(name) { Vertices = [.. vertices], Triangles = [.. triangles], Colors = [.. colors], Normals = normals };
+        var mesh = new Mesh(name) { Vertices = [.. vertices], Triangles = [.. triangles], Colors = [.. colors], Normals = normals };
+        // Neighbouring cells of one colour light a shared corner once.
+        MeshWelding.Weld(mesh);
+        return mesh;
     }
 
     private float[] Edges(Func<(float X0, float Z0, float X1, float Z1, Color Color), float> low, Func<(float X0, float Z0, float X1, float Z1, Color Color), float> high)
