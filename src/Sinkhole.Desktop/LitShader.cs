@@ -13,10 +13,9 @@ namespace Sinkhole.Desktop;
 /// </summary>
 internal sealed class LitShader
 {
-    // Many copies of one mesh go in one draw: each copy's model and normal matrices arrive as vertex attributes.
+    // Many copies of one mesh go in one draw: each copy's model matrix arrives as a vertex attribute.
     private const string InstancedInputs = """
         in mat4 instanceTransform;
-        in mat3 instanceNormal;
         in vec3 swapFrom0;
         in vec3 swapTo0;
         in vec3 swapFrom1;
@@ -24,9 +23,17 @@ internal sealed class LitShader
         uniform mat4 mvp;
         """;
 
+    // Normals turn by the model's cofactor matrix, the inverse transpose up to a factor that the
+    // normalising takes out (its sign flips mirrored copies back). Three cross products per corner cost a
+    // software rasteriser far less than fetching a normal matrix per corner from the instance buffer,
+    // and they stay right for stretched and sheared copies.
     private const string InstancedPlacement = """
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(instanceNormal * vertexNormal);
+            vec3 ax = instanceTransform[0].xyz;
+            vec3 ay = instanceTransform[1].xyz;
+            vec3 az = instanceTransform[2].xyz;
+            vec3 yz = cross(ay, az);
+            vec3 n = normalize(mat3(yz, cross(az, ax), cross(ax, ay)) * vertexNormal) * (dot(ax, yz) < 0.0 ? -1.0 : 1.0);
             gl_Position = mvp * world;
         """ + SwapCorner;
 
@@ -125,7 +132,7 @@ internal sealed class LitShader
     private readonly int unlitLoc;
     private static readonly string[] SwapAttributes = ["swapFrom0", "swapTo0", "swapFrom1", "swapTo1"];
 
-    private readonly int transformAttribute, normalAttribute;
+    private readonly int transformAttribute;
     private readonly int[] swapAttributes = new int[SwapAttributes.Length];
     private int lastUnlit = -1;
 
@@ -133,7 +140,6 @@ internal sealed class LitShader
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource(instanced), textured ? TexturedFragmentSource : PlainFragmentSource);
         transformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
-        normalAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceNormal") : -1;
         for (var i = 0; i < SwapAttributes.Length; i++)
             swapAttributes[i] = instanced ? Raylib.GetShaderLocationAttrib(Shader, SwapAttributes[i]) : Raylib.GetShaderLocation(Shader, SwapAttributes[i]);
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -198,8 +204,6 @@ internal sealed class LitShader
         Rlgl.EnableVertexBuffer(instances);
         for (var column = 0; column < 4; column++)
             Attribute(transformAttribute + column, 4, column * 4 * sizeof(float));
-        for (var column = 0; column < 3; column++)
-            Attribute(normalAttribute + column, 3, InstanceTransform.NormalOffset + column * 3 * sizeof(float));
         for (var i = 0; i < swapAttributes.Length; i++)
             Attribute(swapAttributes[i], 3, InstanceTransform.SwapOffset + i * 3 * sizeof(float));
         if (mesh.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);

@@ -77,6 +77,8 @@ internal sealed unsafe class SceneRenderer
         var scaled = scaledTarget.Begin(renderScale, camera.BackgroundColor);
         DrawWorld(world, camera);
         if (scaled) scaledTarget.EndAndShow();
+        // The rest of the world is rasterised while the interface is being laid out over it.
+        GlFlush.Now();
     }
 
     private void DrawWorld(World world, Camera camera)
@@ -86,6 +88,9 @@ internal sealed unsafe class SceneRenderer
         list.Build(world.Rendering, camera);
         var groundY = list.GroundY;
         for (var i = 0; i < list.Opaque.Count; i++) DrawBatch(list.Opaque[i]);
+        // Handed over now, the standing town is rasterised while the pits, the ground and the see-through
+        // meshes are still being sent, instead of all of it waiting for the swap.
+        GlFlush.Now();
         if (groundY.HasValue)
         {
             DrawPits(world, groundY.Value);
