@@ -41,6 +41,18 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Back to a component that belongs to nothing, for <see cref="ComponentRecycler"/>.</summary>
+    internal void Recycle()
+    {
+        SceneObject = null!;
+        enabled = true;
+        IsDestroyed = false;
+        DestroyRequested = false;
+        Awoken = false;
+        Started = false;
+        EnabledHookDelivered = false;
+    }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }

@@ -60,7 +60,10 @@ public sealed class SceneObject
         SurvivesSceneLoads = true;
     }
 
-    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+    /// <summary>Makes room for components this object will get in play, so adding them then costs nothing.</summary>
+    public void ReserveComponents(int more) => components.EnsureCapacity(components.Count + more);
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(World.Recycler.Take<T>() ?? new T());
 
     public T AddComponent<T>(T component) where T : Component
     {

@@ -72,6 +72,8 @@ public sealed class World
     public KeyValueStore Prefs { get; set; }
     public SceneRegistry Scenes { get; } = new();
 
+    internal ComponentRecycler Recycler { get; } = new();
+
     /// <summary>Index of the scene last loaded, −1 before the first load.</summary>
     public int CurrentSceneIndex { get; private set; } = -1;
 
@@ -284,6 +286,8 @@ public sealed class World
             objects.RemoveAll(static o => o.IsDestroyed);
         }
         Lifecycle.CompactIfNeeded();
+        // After compaction: the hook lists no longer hold them.
+        Recycler.Collect();
     }
 
     private void DestroyNow(SceneObject target)
@@ -316,6 +320,7 @@ public sealed class World
         c.IsDestroyed = true;
         Sequences.StopAll(c);
         Lifecycle.Destroyed(c);
+        Recycler.Destroyed(c);
     }
 
     private void PerformSceneLoad()

@@ -46,6 +46,16 @@ public abstract class Collider : Component
 
     internal readonly List<RigidBodyShape> Shapes = new();
     internal Vector3 BuiltScale;
+
+    // A collider that moves to another body (a prop a hole lets fall leaves its static body for a
+    // falling one) keeps the shapes it made and the offset wrappers around them, so the move makes none.
+    internal readonly List<RigidBodyShape> BareShapes = new();
+    internal List<OwnedTransformed>? OffsetShapes;
+    internal Vector3 BareScale;
+    internal bool BareShapesValid;
+
+    /// <summary>False when the shapes depend on more than the size and scale (a triangle set edited in place).</summary>
+    internal virtual bool BareShapesReusable => true;
     internal Vector3 RelativePosition;
     internal Quaternion RelativeRotation = Quaternion.Identity;
     internal int PlacedVersion = -1;
@@ -85,6 +95,7 @@ public abstract class Collider : Component
     private protected void ShapeChanged()
     {
         ShapesBuiltFor = null;
+        BareShapesValid = false;
         if (Link is not null) World.Physics.Rebuild(this);
     }
 

@@ -45,6 +45,8 @@ public sealed class MeshCollider : Collider
 
     internal override bool HasTriangles => !convex;
 
+    internal override bool BareShapesReusable => convex && !MeshOutdated;
+
     public override Bounds Bounds =>
         mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 

@@ -12,11 +12,14 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> colliderScratch = new();
     private readonly List<Collider> movedColliders = new();
-    private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<MeshCollider> meshColliders = new();
     private readonly List<RigidBodyShape> addedShapes = new();
     private readonly List<RigidBodyShape> removedShapes = new();
     private readonly HashSet<ulong> removedShapeIds = new();
+    private readonly Stack<List<OwnedTransformed>> spareOffsets = new();
+    private const int SpareOffsetLimit = 256;
+    private readonly Stack<PhysicsNode> spareNodes = new();
+    private const int SpareNodeLimit = 256;
 
     internal void Attach(Collider c)
     {
@@ -75,7 +78,7 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger) triggers.Remove(c);
         if (c is MeshCollider mc) meshColliders.Remove(mc);
         if (!link.IsStatic) RefreshMass(link);
-        (c.Transform.Listener as PhysicsNode)?.Colliders.Remove(c);
+        if (c.Transform.Listener is PhysicsNode node && node.Colliders.Remove(c)) ReleaseIfIdle(node);
     }
 
     internal void Forget(Collider c)
@@ -84,6 +87,9 @@ public sealed partial class PhysicsWorld
         ReleaseStaticLink(c);
         c.Shapes.Clear();
         c.ShapesBuiltFor = null;
+        c.BareShapes.Clear();
+        SpareOffsetShapes(c);
+        c.BareShapesValid = false;
     }
 
     internal void Rebuild(Collider c)
@@ -109,11 +115,11 @@ public sealed partial class PhysicsWorld
     internal void AddBody(Rigidbody rb)
     {
         if (rb.Link is not null) return;
-        var body = Jitter.CreateRigidBody();
         var t = rb.Transform;
+        var link = RentLink(rb, t);
+        var body = link.Body;
         body.Position = JitterMath.ToJ(t.Position);
         body.Orientation = JitterMath.ToJ(t.Rotation);
-        var link = new BodyLink(this, body, rb, t);
         rb.Link = link;
         NodeOf(t).Body = rb;
         ApplySettings(rb);
@@ -126,15 +132,20 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Link is not { } link) return;
         rb.Link = null;
-        if (rb.Transform.Listener is PhysicsNode node && node.Body == rb) node.Body = null;
+        if (rb.Transform.Listener is PhysicsNode node && node.Body == rb)
+        {
+            node.Body = null;
+            ReleaseIfIdle(node);
+        }
         colliderScratch.Clear();
         colliderScratch.AddRange(link.Colliders);
         for (var i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
+        // Colliders of an object being destroyed go with it: a static body for them now would be thrown away.
         for (var i = 0; i < colliderScratch.Count; i++)
-            if (colliderScratch[i].IsActiveAndEnabled) Attach(colliderScratch[i]);
+            if (colliderScratch[i].IsActiveAndEnabled && !Dying(colliderScratch[i].Transform)) Attach(colliderScratch[i]);
         colliderScratch.Clear();
         WakeContacts(link.Body);
-        Jitter.Remove(link.Body);
+        ReturnLink(link);
     }
 
     internal void ApplySettings(Rigidbody rb)
@@ -255,6 +266,8 @@ public sealed partial class PhysicsWorld
         if (!link.IsStatic && c.ScaledCenter(scale) != c.ScaledCenter(c.BuiltScale)) return false;
         if (!c.Resize(c.Shapes[0], scale)) return false;
         c.BuiltScale = scale;
+        if (c.BareShapes.Count == 1 && c.BareShapes[0] == c.Shapes[0]) c.BareScale = scale;
+        else c.BareShapesValid = false;
         if (link.IsStatic) PlaceStatic(c, link);
         else RefreshMass(link);
         WakeContacts(link.Body);
@@ -264,9 +277,9 @@ public sealed partial class PhysicsWorld
 
     private BodyLink CreateStaticLink(Collider c)
     {
-        var body = Jitter.CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        return new BodyLink(this, body, null, c.Transform);
+        var link = RentLink(null, c.Transform);
+        link.Body.MotionType = MotionType.Static;
+        return link;
     }
 
     private void ReleaseStaticLink(Collider c)
@@ -274,7 +287,7 @@ public sealed partial class PhysicsWorld
         if (c.StaticLink is not { } own) return;
         c.StaticLink = null;
         if (c.ShapesBuiltFor == own) c.ShapesBuiltFor = null;
-        if (jitter is not null && !jitter.IsDisposed) jitter.Remove(own.Body);
+        ReturnLink(own);
     }
 
     private static void PlaceStatic(Collider c, BodyLink link)
@@ -304,22 +317,42 @@ public sealed partial class PhysicsWorld
     private void BuildShapes(Collider c, BodyLink link, Vector3 scale)
     {
         c.Shapes.Clear();
-        shapeScratch.Clear();
-        c.CreateShapes(scale, shapeScratch);
-        var offset = !link.IsStatic && !PoseEquals(c.RelativePosition, c.RelativeRotation, Vector3.Zero, Quaternion.Identity);
-        for (var i = 0; i < shapeScratch.Count; i++)
+        if (!c.BareShapesValid || c.BareScale != scale || !c.BareShapesReusable)
         {
-            var shape = shapeScratch[i];
-            if (offset)
-            {
-                var rotation = JMatrix.CreateFromQuaternion(JitterMath.ToJ(c.RelativeRotation));
-                shape = new OwnedTransformed(c, shape, JitterMath.ToJ(c.RelativePosition), rotation);
-            }
-            c.Shapes.Add(shape);
+            c.BareShapes.Clear();
+            c.CreateShapes(scale, c.BareShapes);
+            c.BareScale = scale;
+            c.BareShapesValid = true;
         }
-        shapeScratch.Clear();
+        var offset = !link.IsStatic && !PoseEquals(c.RelativePosition, c.RelativeRotation, Vector3.Zero, Quaternion.Identity);
+        for (var i = 0; i < c.BareShapes.Count; i++) c.Shapes.Add(offset ? OffsetShape(c, i) : c.BareShapes[i]);
         c.BuiltScale = scale;
         c.ShapesBuiltFor = link;
+    }
+
+    /// <summary>The collider's i-th shape placed at its pose in the body, in a wrapper it keeps (or was handed) for good.</summary>
+    private OwnedTransformed OffsetShape(Collider c, int i)
+    {
+        var translation = JitterMath.ToJ(c.RelativePosition);
+        var rotation = JMatrix.CreateFromQuaternion(JitterMath.ToJ(c.RelativeRotation));
+        var wrappers = c.OffsetShapes ??= spareOffsets.TryPop(out var spare) ? spare : new List<OwnedTransformed>(1);
+        if (i >= wrappers.Count)
+        {
+            var made = new OwnedTransformed(c, c.BareShapes[i], translation, rotation);
+            wrappers.Add(made);
+            return made;
+        }
+        var wrapper = wrappers[i];
+        wrapper.Wrap(c, c.BareShapes[i], translation, rotation);
+        return wrapper;
+    }
+
+    /// <summary>A collider that is gone hands its wrappers, list and all (detached by now), to the next one that needs them.</summary>
+    private void SpareOffsetShapes(Collider c)
+    {
+        if (c.OffsetShapes is not { } wrappers) return;
+        c.OffsetShapes = null;
+        if (spareOffsets.Count < SpareOffsetLimit) spareOffsets.Push(wrappers);
     }
 
     private void RefreshMass(BodyLink link)
@@ -356,6 +389,13 @@ public sealed partial class PhysicsWorld
         colliderScratch.Clear();
     }
 
+    private static bool Dying(Transform from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+            if (t.SceneObject.IsDestroyed) return true;
+        return false;
+    }
+
     private static Rigidbody? FindBody(Transform from)
     {
         for (var t = from; t is not null; t = t.Parent)
@@ -368,10 +408,19 @@ public sealed partial class PhysicsWorld
 
     private PhysicsNode NodeOf(Transform t)
     {
-        if (t.Listener is PhysicsNode node) return node;
-        node = new PhysicsNode(this, t);
+        if (t.Listener is PhysicsNode own) return own;
+        if (spareNodes.TryPop(out var node)) node.Transform = t;
+        else node = new PhysicsNode(this, t);
         t.Listener = node;
         return node;
+    }
+
+    /// <summary>An object with no body and no collider left needs no listening (a node still queued for a sync keeps it).</summary>
+    private void ReleaseIfIdle(PhysicsNode node)
+    {
+        if (node.Body is not null || node.Colliders.Count > 0 || node.Queued || node.Transform.Listener != node) return;
+        node.Transform.Listener = null;
+        if (spareNodes.Count < SpareNodeLimit) spareNodes.Push(node);
     }
 
     /// <summary>

@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
     {
         c.Loose = false;
         looseBalls.Remove((SphereCollider)c);
-        (c.Transform.Listener as PhysicsNode)?.Colliders.Remove(c);
+        if (c.Transform.Listener is PhysicsNode node && node.Colliders.Remove(c)) ReleaseIfIdle(node);
     }
 
     private bool AsksForLoose(int layerMask) => looseBalls.Count > 0 && (looseLayers & (uint)layerMask) != 0;

@@ -9,7 +9,7 @@ namespace Sinkhole.Engine.Physics;
 /// step; kinematic bodies move by their <see cref="Velocity"/> or wherever their transform is put, and
 /// push dynamic bodies without being pushed. Colliders on the object and its children move with it.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IReusableComponent
 {
     private bool isKinematic;
     private bool useGravity = true;
@@ -108,6 +108,17 @@ public sealed class Rigidbody : Component
             angularVelocity = JitterMath.ToV(link.Body.AngularVelocity);
         }
         World.Physics.RemoveBody(this);
+    }
+
+    void IReusableComponent.ResetForReuse()
+    {
+        isKinematic = false;
+        useGravity = true;
+        freezeRotation = false;
+        mass = 1f;
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        Link = null;
     }
 
     internal Vector3 StoredVelocity => velocity;

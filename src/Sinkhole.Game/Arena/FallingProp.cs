@@ -10,7 +10,7 @@ namespace Sinkhole.Game.Arena;
 /// middle until they tip in; one still hanging on the rim after a while slips through. Falling people
 /// flail their arms and legs.
 /// </summary>
-public sealed class FallingProp : Component
+public sealed class FallingProp : Component, IReusableComponent
 {
     /// <summary>Horizontal pull towards the hole's middle, in units per second squared.</summary>
     private const float Pull = 14f;
@@ -79,6 +79,17 @@ public sealed class FallingProp : Component
         var t = age * 14f;
         if (arms is not null) arms.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.4f + MathF.Sin(t) * 0.7f);
         if (legs is not null) legs.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Sin(t * 1.3f + 1f) * 0.8f);
+    }
+
+    void IReusableComponent.ResetForReuse()
+    {
+        sinkingLayer = -1;
+        body = null;
+        animator = null;
+        arms = null;
+        legs = null;
+        age = 0f;
+        onCatcher = 0f;
     }
 
     private Transform? FindChild(string name)

@@ -5,7 +5,8 @@ namespace Sinkhole.Engine.Physics.Internal;
 
 /// <summary>
 /// One Jitter body and what it stands for: a <see cref="Rigidbody"/> component, or (owner null) the
-/// static body of a single collider. Kept in <c>RigidBody.Tag</c>.
+/// static body of a single collider. Kept in <c>RigidBody.Tag</c>. A link outlives what it stood for:
+/// the world parks it and hands it out again, body, handlers and lists included.
 /// </summary>
 internal sealed class BodyLink
 {
@@ -24,13 +25,22 @@ internal sealed class BodyLink
     }
 
     public RigidBody Body { get; }
-    public Rigidbody? Owner { get; }
-    public Transform Transform { get; }
+    public Rigidbody? Owner { get; set; }
+    public Transform Transform { get; set; }
     public List<Collider> Colliders { get; } = new();
 
     public bool IsStatic => Owner is null;
 
-    private void OnBeginCollide(Arbiter arbiter) => physics.ContactBegan(this, arbiter);
+    /// <summary>True while the link waits in the world's pool, standing for nothing.</summary>
+    public bool Parked { get; set; }
 
-    private void OnEndCollide(Arbiter arbiter) => physics.ContactEnded(this, arbiter);
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (!Parked) physics.ContactBegan(this, arbiter);
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        if (!Parked) physics.ContactEnded(this, arbiter);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 
@@ -18,6 +19,14 @@ internal static class JitterInternals
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ActivateBodyNextStep")]
     public static extern void ActivateBodyNextStep(JWorld world, RigidBody body, bool wakeUpStatic);
+
+    /// <summary>The shape a wrapper places; settable only at construction in Jitter, set again for wrappers kept for reuse.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "<OriginalShape>k__BackingField")]
+    public static extern ref RigidBodyShape OriginalShape(TransformedShape shape);
+
+    /// <summary>The body's contact set, which Jitter starts empty and grows with the body's first touches.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    public static extern ref HashSet<Arbiter> Contacts(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
     public static extern float BroadphaseStepDt(JWorld world);

@@ -61,11 +61,23 @@ internal sealed class OwnedTriangle(Collider owner, TriangleMesh mesh, int index
     public Collider Owner { get; } = owner;
 }
 
-/// <summary>A collider's shape placed off the body's origin (a child collider or one with a centre offset).</summary>
+/// <summary>
+/// A collider's shape placed off the body's origin (a child collider or one with a centre offset). Every
+/// prop a hole lets fall needs one; a spare wrapper is handed to the next collider with <see cref="Wrap"/>.
+/// </summary>
 internal sealed class OwnedTransformed(Collider owner, RigidBodyShape shape, JVector translation, JMatrix rotation)
     : TransformedShape(shape, translation, rotation), IColliderShape
 {
-    public Collider Owner { get; } = owner;
+    public Collider Owner { get; private set; } = owner;
+
+    /// <summary>Makes this (detached) wrapper place another collider's shape.</summary>
+    public void Wrap(Collider owner, RigidBodyShape shape, in JVector translation, in JMatrix rotation)
+    {
+        Owner = owner;
+        JitterInternals.OriginalShape(this) = shape;
+        Translation = translation;
+        Transformation = rotation;
+    }
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {

@@ -45,6 +45,8 @@ internal sealed class PropFactory
         if (IsPerson(placement.Kind)) AddLimbs(prop, placement.Kind, placement.Variant);
         if (placement.Kind == PropKind.Heli) AddRotor(prop);
         if (placement.Speed > 0f) AddRoute(prop, eatable, placement);
+        // A hole that lets it fall adds its body and its fall.
+        prop.ReserveComponents(2);
         return prop;
     }
 

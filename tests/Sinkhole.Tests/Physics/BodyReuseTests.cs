@@ -1,0 +1,143 @@
+using System.Numerics;
+using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
+
+namespace Sinkhole.Tests.Physics;
+
+/// <summary>
+/// Standing props that get a body, fall, land and are destroyed, as every prop a hole swallows does:
+/// the bodies, links, shapes and components this leaves behind serve the next prop.
+/// </summary>
+public class BodyReuseTests
+{
+    public static TheoryData<string> PropShapes => new() { "box", "box off centre", "ball", "hull", "box on a child" };
+
+    private static SceneObject StandingProp(PhysicsFixture f, string shape, int index)
+    {
+        var prop = f.World.CreateObject("prop " + index);
+        prop.Transform.Position = new Vector3(-6f + index * 1.5f, 0.6f, 0f);
+        // Room for the body, as the town makes for its props.
+        prop.ReserveComponents(1);
+        switch (shape)
+        {
+            case "box":
+                prop.AddComponent<BoxCollider>();
+                break;
+            case "box off centre":
+                var box = prop.AddComponent<BoxCollider>();
+                box.Center = new Vector3(0.1f, 0.5f, 0f);
+                box.Size = new Vector3(0.8f, 1f, 0.6f);
+                break;
+            case "ball":
+                prop.AddComponent<SphereCollider>().Radius = 0.4f;
+                break;
+            case "hull":
+                var hull = prop.AddComponent<MeshCollider>();
+                hull.Convex = true;
+                hull.Mesh = MeshBuilder.Box(new Vector3(0.9f, 0.7f, 0.5f), Color.White);
+                break;
+            default:
+                var part = f.World.CreateObject("part", prop.Transform);
+                part.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.1f);
+                part.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+                break;
+        }
+        return prop;
+    }
+
+    /// <summary>
+    /// A crowd lands at once and goes, as the first swallows of a match do: the simulation's contact
+    /// tables grow to the largest crowd they have seen and stay that size.
+    /// </summary>
+    private static void Crowd(PhysicsFixture f)
+    {
+        var crowd = new List<SceneObject>();
+        for (var x = 0; x < 12; x++)
+            for (var z = 0; z < 12; z++)
+                crowd.Add(f.Box("crowd", new Vector3(-8.8f + x * 1.6f, 0.5f, -8.8f + z * 1.6f), new Vector3(0.8f, 0.8f, 0.8f), body: true).SceneObject);
+        f.Seconds(0.5f);
+        foreach (var o in crowd) f.World.Destroy(o);
+        f.Host.Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(PropShapes))]
+    public void A_prop_that_gets_a_body_falls_and_is_destroyed_allocates_nothing_once_one_has_gone_before(string shape)
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        Crowd(f);
+        var props = new SceneObject[5];
+        for (var i = 0; i < props.Length; i++) props[i] = StandingProp(f, shape, i);
+        f.Host.Step(2);
+        var next = 0;
+        void Swallow()
+        {
+            var prop = props[next++];
+            prop.AddComponent<Rigidbody>().Mass = 3f;
+            prop.Transform.Position += new Vector3(0f, 1f, 0f);
+            f.Host.Step(40);
+            f.World.Destroy(prop);
+            f.Host.Step();
+        }
+
+        Swallow();
+        var least = Allocations.Least(Swallow, rounds: 3);
+
+        Assert.Equal(0, least);
+        // The floor and the one prop still standing.
+        Assert.Equal(2, f.Physics.BodyCount);
+    }
+
+    public static TheoryData<string> FormerUses => new() { "kinematic", "frozen", "weightless", "heavy and spinning", "asleep" };
+
+    /// <summary>A crate standing tilted in the air on its own static body, to be given a body later.</summary>
+    private static BoxCollider Crate(PhysicsFixture f)
+    {
+        var crate = f.Box("crate", new Vector3(2f, 1.5f, 0f), new Vector3(1f, 0.5f, 0.7f));
+        crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.2f);
+        crate.Center = new Vector3(0f, 0.1f, 0f);
+        return crate;
+    }
+
+    /// <summary>Where the crate comes to rest a second and a half after it got its body.</summary>
+    private static (Vector3 Position, Quaternion Rotation) Drop(PhysicsFixture f, BoxCollider crate)
+    {
+        crate.SceneObject.AddComponent<Rigidbody>();
+        f.Seconds(1.5f);
+        return (crate.Transform.Position, crate.Transform.Rotation);
+    }
+
+    [Theory]
+    [MemberData(nameof(FormerUses))]
+    public void A_body_handed_out_again_falls_like_a_new_one_whatever_it_did_before(string former)
+    {
+        var first = new PhysicsFixture();
+        first.Floor();
+        var fresh = Drop(first, Crate(first));
+
+        var f = new PhysicsFixture();
+        f.Floor();
+        var crate = Crate(f);
+        var before = f.Box("before", new Vector3(-3f, 2f, 0f), Vector3.One, body: true);
+        var rb = before.SceneObject.GetComponent<Rigidbody>()!;
+        switch (former)
+        {
+            case "kinematic": rb.IsKinematic = true; rb.Velocity = new Vector3(1f, 0f, 0f); break;
+            case "frozen": rb.FreezeRotation = true; break;
+            case "weightless": rb.UseGravity = false; rb.Velocity = new Vector3(0f, 2f, 0f); break;
+            case "heavy and spinning": rb.Mass = 50f; rb.AngularVelocity = new Vector3(0f, 9f, 3f); break;
+        }
+        f.Seconds(former == "asleep" ? 4f : 0.5f);
+        if (former == "asleep") Assert.True(rb.IsSleeping);
+        f.World.Destroy(before.SceneObject);
+        f.Host.Step();
+        Assert.Equal(1, f.Physics.ParkedBodyCount);
+        var reused = Drop(f, crate);
+
+        Assert.Equal(1, f.Physics.ParkedBodyCount);
+        VectorAssert.Near(fresh.Position, reused.Position, 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(fresh.Rotation, reused.Rotation)) > 1f - 1e-6f, $"rotation {reused.Rotation} vs {fresh.Rotation}");
+    }
+}
