@@ -25,6 +25,13 @@ public sealed partial class MeshBuilder
     public static Mesh Cylinder(float radius, float height, int segments, Color color) =>
         Frustum(radius, radius, height, segments, color, "cylinder");
 
+    /// <summary>
+    /// The side of a cylinder without its two ends, for a post whose foot is in the ground and whose top
+    /// is buried in something else: the ends would never show, yet cost as much to draw as the side.
+    /// </summary>
+    public static Mesh Tube(float radius, float height, int segments, Color color) =>
+        Frustum(radius, radius, height, segments, color, "tube", ends: false);
+
     /// <summary>A cone standing on its base at y = −height/2, tip at +height/2.</summary>
     public static Mesh Cone(float radius, float height, int segments, Color color) =>
         Frustum(radius, 0f, height, segments, color, "cone");
@@ -65,7 +72,7 @@ public sealed partial class MeshBuilder
         return b.Build("sphere");
     }
 
-    private static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments, Color color, string name)
+    private static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments, Color color, string name, bool ends = true)
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder();
@@ -80,13 +87,13 @@ public sealed partial class MeshBuilder
             if (topRadius > 0f)
             {
                 b.Quad(a0, b0, b1, a1, color);
-                b.Triangle(new Vector3(0, y1, 0), b1, b0, color);
+                if (ends) b.Triangle(new Vector3(0, y1, 0), b1, b0, color);
             }
             else
             {
                 b.Triangle(a0, b0, a1, color);
             }
-            b.Triangle(new Vector3(0, y0, 0), a0, a1, color);
+            if (ends) b.Triangle(new Vector3(0, y0, 0), a0, a1, color);
         }
         return b.Build(name);
     }

@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Renderer
 
     public float FarDistance { get; set; }
 
+    /// <summary>
+    /// A mesh of this renderer's own, drawn instead of the filter's: one object can then show a large
+    /// piece of scenery as several renderers, each left out on its own when the camera can't see it.
+    /// </summary>
+    public Mesh? Mesh { get; set; }
+
     public MeshFilter? Filter
     {
         get
@@ -28,5 +34,5 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    public override Mesh? DrawnMesh => Filter?.Mesh;
+    public override Mesh? DrawnMesh => Mesh ?? Filter?.Mesh;
 }

@@ -150,4 +150,26 @@ public sealed class DrawListTests
 
         Assert.Same(far ? coarse : box, batch.Mesh);
     }
+
+    [Fact]
+    public void Pieces_of_one_object_are_each_left_out_when_out_of_view_and_each_draws_its_own_mesh()
+    {
+        var floor = world.CreateObject("floor");
+        var tiles = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, -60), new Vector3(80, 0, 0) };
+        var pieces = new List<MeshRenderer>();
+        foreach (var at in tiles)
+        {
+            var piece = floor.AddComponent<MeshRenderer>();
+            piece.Mesh = new MeshBuilder().Add(box, at, Color.White).Build("tile");
+            piece.IsGround = true;
+            pieces.Add(piece);
+        }
+        // The object's own filter is not what its pieces draw.
+        floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(Vector3.One * 500f, Color.White);
+
+        var list = Built();
+
+        Assert.Equal(new[] { pieces[0] }, list.Grounds);
+        Assert.Equal(0.5f, list.GroundY!.Value, 4);
+    }
 }

@@ -30,6 +30,13 @@ internal sealed class Shapes
         return this;
     }
 
+    /// <summary>A post without ends, for one standing in the ground with its top buried in what it carries.</summary>
+    public Shapes Trunk(float x, float bottom, float z, float radius, float height, Color color, int segments = 8)
+    {
+        builder.Add(MeshBuilder.Tube(radius, height, segments, color), new Vector3(x, bottom + height * 0.5f, z), Color.White);
+        return this;
+    }
+
     /// <summary>A wheel: a cylinder on its side, axle along x.</summary>
     public Shapes Wheel(Vector3 centre, float radius, float width, Color color)
     {
