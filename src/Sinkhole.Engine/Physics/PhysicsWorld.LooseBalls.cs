@@ -68,13 +68,17 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < looseBalls.Count && found < limit; i++)
         {
             var ball = looseBalls[i];
-            if ((layerMask & (1 << ball.SceneObject.Layer)) == 0) continue;
-            ball.WorldBall(out var at, out var r);
-            var reach = radius + r;
-            if (Vector3.DistanceSquared(at, center) > reach * reach) continue;
+            if ((layerMask & (1 << ball.SceneObject.Layer)) == 0 || !LooseTouches(ball, center, radius)) continue;
             into.Add(ball);
             found++;
         }
+    }
+
+    private static bool LooseTouches(SphereCollider ball, Vector3 center, float radius)
+    {
+        ball.WorldBall(out var at, out var r);
+        var reach = radius + r;
+        return !(Vector3.DistanceSquared(at, center) > reach * reach);
     }
 
     /// <summary>Nearest entry of a loose ball along a unit ray, or infinity; a ray starting inside meets it at once.</summary>

@@ -50,6 +50,24 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
+    /// <summary>
+    /// Whether <paramref name="collider"/> overlaps the sphere, judged exactly as an overlap query judges each
+    /// collider it meets: for callers that already know which few colliders can be near and would otherwise
+    /// search the whole tree for them. A collider that is switched off overlaps nothing.
+    /// </summary>
+    public bool OverlapsSphere(Collider collider, Vector3 center, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        if (!(radius >= 0f)) return false;
+        if (collider.Loose && collider is SphereCollider ball) return LooseTouches(ball, center, radius);
+        if (jitter is null || collider.Link is null) return false;
+        SyncMoved();
+        var sphere = new SphereSupport(radius);
+        for (var i = 0; i < collider.Shapes.Count; i++)
+            if (Touches(collider.Shapes[i], center, sphere)) return true;
+        return false;
+    }
+
     /// <summary>Appends every collider on <paramref name="layerMask"/> overlapping the sphere, each once.</summary>
     public void OverlapSphereAll(Vector3 center, float radius, int layerMask, List<Collider> results) =>
         OverlapSphereAll(center, radius, layerMask, results, int.MaxValue);
@@ -137,12 +155,17 @@ public sealed partial class PhysicsWorld
         if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned) return null;
         var c = owned.Owner;
         if (c.QueryStamp == stamp || (layerMask & (1 << c.SceneObject.Layer)) == 0) return null;
+        if (!Touches(shape, center, sphere)) return null;
+        c.QueryStamp = stamp;
+        return c;
+    }
+
+    private static bool Touches(RigidBodyShape shape, Vector3 center, in SphereSupport sphere)
+    {
         var body = shape.RigidBody;
         var orientation = body.Orientation;
         var position = body.Position - JitterMath.ToJ(center);
-        if (!NarrowPhase.Overlap(in sphere, in shape, in orientation, in position)) return null;
-        c.QueryStamp = stamp;
-        return c;
+        return NarrowPhase.Overlap(in sphere, in shape, in orientation, in position);
     }
 
     private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)

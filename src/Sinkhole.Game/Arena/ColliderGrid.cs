@@ -21,7 +21,10 @@ public sealed class ColliderGrid : Component
     public readonly HashSet<Collider> disabledColliders = new();
     public readonly HashSet<Collider> collidersToRemoveFromDisabledCollidersList = new();
 
-    private readonly List<Collider> touching = new();
+    // By (i, j), i major: the order the tiles were made, so the order of their ids and of a query's results.
+    private Collider?[] tiles = [];
+    private int laidX, laidY;
+    private float laidSize;
 
     protected override void Start() => GenerateTerrain();
 
@@ -42,32 +45,70 @@ public sealed class ColliderGrid : Component
             World.Destroy(child.SceneObject);
         }
         disabledColliders.Clear();
-        if (xSubdivisions < 1 || colliderTemplate is null) return;
+        tiles = [];
+        laidX = laidY = 0;
+        if (xSubdivisions < 1 || ySubdivisions < 1 || colliderTemplate is null) return;
+        tiles = new Collider?[xSubdivisions * ySubdivisions];
+        (laidX, laidY, laidSize) = (xSubdivisions, ySubdivisions, gridSize);
         for (var i = 0; i < xSubdivisions; i++)
         {
             for (var j = 0; j < ySubdivisions; j++)
             {
                 var tile = World.Instantiate(colliderTemplate, TilePosition(i, j), Quaternion.Identity, Transform);
                 tile.Transform.LocalScale = new Vector3(gridSize, 1f, gridSize);
+                tiles[i * laidY + j] = tile.GetComponent<Collider>();
             }
         }
     }
 
+    /// <summary>
+    /// Switches off the tiles each hole in turn touches whose centre lies inside a hole, in the order an
+    /// overlap query would list them, then back on those no hole covers any more. The grid knows where its
+    /// tiles lie (they never move), so it visits only those near each hole instead of searching the tree.
+    /// </summary>
     public void UpdateTerrain(Vector3[] playersPositions, float[] playersRadiuses)
     {
-        for (var i = 0; i < playersPositions.Length; i++)
+        for (var h = 0; h < playersPositions.Length; h++)
         {
-            touching.Clear();
-            World.Physics.OverlapSphereAll(playersPositions[i], playersRadiuses[i], collidersMask, touching);
-            foreach (var tile in touching)
-            {
-                // A tile the sphere only grazes would be switched back on below in this same update;
-                // leaving it alone ends the update the same way without waking the physics twice.
-                if (ShouldEnable(tile, playersPositions, playersRadiuses)) continue;
-                if (disabledColliders.Add(tile)) tile.SceneObject.SetActive(false);
-            }
+            var at = playersPositions[h];
+            var radius = playersRadiuses[h];
+            if (!(radius >= 0f)) continue;
+            var (iFrom, iTo) = Near(at.X, radius, laidX);
+            var (jFrom, jTo) = Near(at.Z, radius, laidY);
+            for (var i = iFrom; i <= iTo; i++)
+                for (var j = jFrom; j <= jTo; j++)
+                    SwitchOffIfUnder(tiles[i * laidY + j], h, playersPositions, playersRadiuses);
         }
         EnableDisabledColliders(playersPositions, playersRadiuses);
+    }
+
+    private void SwitchOffIfUnder(Collider? tile, int hole, Vector3[] playersPositions, float[] playersRadiuses)
+    {
+        if (tile is null || !tile.IsActiveAndEnabled || (collidersMask & (1 << tile.SceneObject.Layer)) == 0) return;
+        var at = playersPositions[hole];
+        var radius = playersRadiuses[hole];
+        // A centre inside this hole is inside the tile, so the hole touches it; only a tile this hole merely
+        // grazes needs the physics' own test. A tile the sphere grazes but no hole covers would be switched
+        // back on below in this same update; leaving it alone ends the update the same way without waking
+        // the physics twice.
+        if (!(Vector3.Distance(at, tile.Transform.Position) < radius))
+        {
+            if (ShouldEnable(tile, playersPositions, playersRadiuses)) return;
+            if (!World.Physics.OverlapsSphere(tile, at, radius)) return;
+        }
+        if (disabledColliders.Add(tile)) tile.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The tile indices along one axis whose tiles can reach a sphere at <paramref name="centre"/>, with one tile to spare.</summary>
+    private (int From, int To) Near(float centre, float radius, int count)
+    {
+        if (!(laidSize > 0f)) return (0, count - 1);
+        var first = -laidSize * 0.5f * (count - 1);
+        var from = MathF.Floor((centre - radius - first) / laidSize) - 1f;
+        var to = MathF.Ceiling((centre + radius - first) / laidSize) + 1f;
+        // Clamped before the cast: a hole far off (or at no number at all) reaches no tile rather than a wrapped index.
+        if (!(from <= count - 1) || !(to >= 0f)) return (0, -1);
+        return ((int)MathF.Max(from, 0f), (int)MathF.Min(to, count - 1));
     }
 
     public void EnableDisabledColliders(Vector3[] playersPositions, float[] playersRadiuses)

@@ -145,4 +145,51 @@ public sealed class FloorGridTests
             }
         }
     }
+    [Theory]
+    [InlineData("a hole crossing the edge")]
+    [InlineData("a grazing hole before the one that covers")]
+    [InlineData("holes growing over the whole grid")]
+    public void Tiles_go_off_in_the_order_an_overlap_query_under_each_hole_in_turn_would_list_them(string walk)
+    {
+        // One world at a time: the grid walks first, then the reference walks the same steps in a world of its own.
+        var grid = Grid(1f, 12, 12);
+        var seen = new List<Vector3[]>();
+        for (var step = 0; step < 24; step++)
+        {
+            var (at, radii) = Holes(walk, step);
+            grid.UpdateTerrain(at, radii);
+            seen.Add(grid.disabledColliders.Select(t => t.Transform.Position).ToArray());
+        }
+
+        var reference = Grid(1f, 12, 12);
+        for (var step = 0; step < 24; step++)
+        {
+            var (at, radii) = Holes(walk, step);
+            UpdateByQuery(reference, at, radii);
+            Assert.Equal(reference.disabledColliders.Select(t => t.Transform.Position), seen[step]);
+        }
+    }
+
+    private static (Vector3[] At, float[] Radii) Holes(string walk, int step) => walk switch
+    {
+        "a hole crossing the edge" => ([new(-8f + step * 0.7f, 0f, -5.1f)], [1.75f]),
+        // The tile at (1.5, 0.5) has its centre inside the second hole only, yet the first one grazes it, so it
+        // goes off in the first hole's turn, ahead of the second hole's tiles further left.
+        "a grazing hole before the one that covers" => ([new(2.7f + step * 0.01f, 0f, 0.2f), new(0.8f, 0f, 0.2f - step * 0.02f)], [1f, 1f]),
+        _ => ([new(-3f, 0f, 2f), new(4f, 0f, -1f)], [0.5f + step * 0.4f, 9.5f - step * 0.4f]),
+    };
+
+    // The same rule asked of the physics: every floor collider a hole's sphere touches, in query order.
+    private static void UpdateByQuery(ColliderGrid grid, Vector3[] at, float[] radii)
+    {
+        var touching = new List<Collider>();
+        for (var h = 0; h < at.Length; h++)
+        {
+            touching.Clear();
+            grid.World.Physics.OverlapSphereAll(at[h], radii[h], grid.collidersMask, touching);
+            foreach (var tile in touching)
+                if (!grid.ShouldEnable(tile, at, radii) && grid.disabledColliders.Add(tile)) tile.SceneObject.SetActive(false);
+        }
+        grid.EnableDisabledColliders(at, radii);
+    }
 }

@@ -231,4 +231,43 @@ public sealed class PhysicsQueryTests
         Assert.Equal(2, count);
         Assert.Equal(new[] { "ball 0", "ball 1" }, firstTwo.Select(c => c.Name));
     }
+    [Theory]
+    // A unit box turned 45° about y: its corner reaches 0.707 along x, its face only 0.5 along the diagonal.
+    [InlineData("turned box", 1f, 0f, 0.35f, true)]
+    [InlineData("turned box", 1f, 0f, 0.25f, false)]
+    [InlineData("turned box", 0.6f, 0.6f, 0.4f, true)]
+    [InlineData("turned box", 0.6f, 0.6f, 0.3f, false)]
+    [InlineData("ball on a body", 5f, 0.75f, 0.3f, true)]
+    [InlineData("ball on a body", 5f, 0.85f, 0.3f, false)]
+    [InlineData("loose ball", 10f, 0.9f, 0.45f, true)]
+    [InlineData("loose ball", 10f, 1.1f, 0.45f, false)]
+    // Moved this very frame, before any query: it must be judged where it is now, not where it stood.
+    [InlineData("moved box", 20f, 0f, 0.6f, true)]
+    [InlineData("moved box", 15f, 0f, 0.6f, false)]
+    [InlineData("switched-off box", 25f, 0f, 1f, false)]
+    [InlineData("turned box", 0f, 0f, -1f, false)]
+    public void One_colliders_overlap_test_agrees_with_what_a_query_finds(string name, float x, float z, float radius, bool expected)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.KeepOutOfSimulation(3);
+        var turned = f.Box("turned box", Vector3.Zero, Vector3.One);
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var onBody = f.Ball("ball on a body", new Vector3(5f, 0f, 0f), 0.5f, body: true);
+        onBody.SceneObject.GetComponent<Rigidbody>()!.UseGravity = false;
+        var loose = f.Ball("loose ball", new Vector3(10f, 0f, 0f), 0.5f, layer: 3);
+        var moved = f.Box("moved box", new Vector3(15f, 0f, 0f), Vector3.One);
+        var off = f.Box("switched-off box", new Vector3(25f, 0f, 0f), Vector3.One);
+        off.Enabled = false;
+        f.Host.Step();
+        moved.Transform.Position = new Vector3(20f, 0f, 0f);
+        var collider = new Collider[] { turned, onBody, loose, moved, off }.Single(c => c.Name == name);
+        var centre = new Vector3(x, 0f, z);
+
+        var alone = f.Physics.OverlapsSphere(collider, centre, radius);
+        var found = new List<Collider>();
+        f.Physics.OverlapSphereAll(centre, radius, Layers.All, found);
+
+        Assert.Equal(expected, alone);
+        Assert.Equal(expected, found.Contains(collider));
+    }
 }
