@@ -11,7 +11,10 @@ namespace Sinkhole.Engine.Rendering;
 public sealed class ParticleSystem : Component
 {
     private const float Gravity = 9.81f;
-    private Particle[] pool = new Particle[256];
+    // Made at start, when the pool's size is known: a burst set up with a small pool (every runner of a
+    // squad carries one) would otherwise first make the default pool, some fifteen kilobytes, for nothing.
+    private Particle[] pool = Array.Empty<Particle>();
+    private int capacity = 256;
     private int alive;
     private float elapsed;
     private float emitCarry;
@@ -51,11 +54,11 @@ public sealed class ParticleSystem : Component
 
     public int MaxParticles
     {
-        get => pool.Length;
+        get => capacity;
         set
         {
-            var capacity = Math.Max(1, value);
-            if (capacity == pool.Length) return;
+            capacity = Math.Max(1, value);
+            if (pool.Length == 0 || capacity == pool.Length) return;
             Array.Resize(ref pool, capacity);
             alive = Math.Min(alive, capacity);
         }
@@ -90,6 +93,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Throws <paramref name="count"/> particles now, as many as the pool has room for.</summary>
     public void Emit(int count)
     {
+        EnsurePool();
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (var i = 0; i < count && alive < pool.Length; i++) pool[alive++] = Spawn(origin, rotation);
@@ -108,6 +112,7 @@ public sealed class ParticleSystem : Component
     public void SetParticles(Particle[] buffer, int count)
     {
         ArgumentNullException.ThrowIfNull(buffer);
+        EnsurePool();
         var n = Math.Clamp(count, 0, Math.Min(buffer.Length, pool.Length));
         Array.Copy(buffer, pool, n);
         alive = n;
@@ -168,8 +173,14 @@ public sealed class ParticleSystem : Component
         };
     }
 
+    private void EnsurePool()
+    {
+        if (pool.Length != capacity) pool = new Particle[capacity];
+    }
+
     protected override void Start()
     {
+        EnsurePool();
         if (PlayOnAwake) Play();
     }
 

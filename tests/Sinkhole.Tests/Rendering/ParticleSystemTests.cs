@@ -60,6 +60,36 @@ public sealed class ParticleSystemTests
         Assert.InRange(system.ParticleCount, 1, 64);
     }
 
+    [Theory]
+    // Made on a live object (woken at once) and inside a build (woken after its pool was sized).
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_small_pool_costs_only_its_own_room_and_then_plays_without_garbage(bool staged)
+    {
+        var world = new World(seed: 7);
+        var host = new HeadlessHost(world);
+        ParticleSystem? system = null;
+        void Make()
+        {
+            system = world.CreateObject("burst").AddComponent<ParticleSystem>();
+            system.MaxParticles = 8;
+            system.BurstCount = 8;
+        }
+
+        var made = Allocations.Least(() =>
+        {
+            if (staged) world.Build(Make);
+            else Make();
+            host.Step();
+        });
+        var played = Allocations.Least(() => system!.Play());
+
+        // The default pool of 256 would be over fourteen kilobytes by itself.
+        Assert.InRange(made, 1, 4096);
+        Assert.Equal(0, played);
+        Assert.Equal(8, system!.ParticleCount);
+    }
+
     [Fact]
     public void Particles_read_out_and_written_back_replace_the_live_set()
     {
