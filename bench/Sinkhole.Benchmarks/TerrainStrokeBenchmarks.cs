@@ -12,6 +12,12 @@ namespace Sinkhole.Benchmarks;
 /// the rebuild of each chunk the stamp reached (floor, walls and their colliders), on a 4 × 4 grid.
 /// The brush walks a loop that crosses chunk borders, so some steps rebuild one chunk and some four.
 /// The debug log is kept off the console so the terminal's speed does not count.
+/// <para>
+/// <see cref="StrokeStep"/> soon runs through ground it dug on earlier laps, which is a held pointer
+/// going over its own tunnel; <see cref="StrokeStepThroughFreshGround"/> lays fresh ground in place at
+/// the start of every lap, so each step carves new floor and walls and swaps their triangles, as a
+/// round does. Its allocation column counts what digging costs once every chunk has been rebuilt.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 public class TerrainStrokeBenchmarks
@@ -73,5 +79,25 @@ public class TerrainStrokeBenchmarks
         step = (step + 1) % loop.Count;
         terrain.DigLine(loop[step], previous, HoleRadius);
         return terrain.MapGeneratorsToUpdate.Count;
+    }
+
+    [Benchmark]
+    public int StrokeStepThroughFreshGround()
+    {
+        if (step == loop.Count - 1)
+        {
+            LayFreshGround();
+        }
+
+        return StrokeStep();
+    }
+
+    private void LayFreshGround()
+    {
+        foreach (MapGenerator chunk in terrain.GetGeneratedChunks())
+        {
+            Array.Clear(chunk.GetMap());
+            chunk.UpdateMesh();
+        }
     }
 }

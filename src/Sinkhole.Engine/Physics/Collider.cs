@@ -44,7 +44,27 @@ public abstract class Collider : Component
     /// <summary>The body the current <see cref="Shapes"/> were built for; shapes are reused while it matches.</summary>
     internal BodyLink? ShapesBuiltFor { get; set; }
 
-    internal readonly List<RigidBodyShape> Shapes = new();
+    private readonly List<RigidBodyShape> shapes = new();
+
+    /// <summary>The shapes this collider put on its body.</summary>
+    internal List<RigidBodyShape> Shapes
+    {
+        get
+        {
+            if (ShapesStale)
+            {
+                ShapesStale = false;
+                CopyCurrentShapes(shapes);
+            }
+            return shapes;
+        }
+    }
+
+    /// <summary>
+    /// Set when the shapes changed in place and <see cref="Shapes"/> has not caught up: a dug chunk
+    /// swaps a few of its thousands of triangles every frame, and nothing reads the full list then.
+    /// </summary>
+    internal bool ShapesStale;
     internal Vector3 BuiltScale;
 
     // A collider that moves to another body (a prop a hole lets fall leaves its static body for a
@@ -70,6 +90,9 @@ public abstract class Collider : Component
 
     /// <summary>Adds the shapes for the given world scale, placed about <see cref="ScaledCenter"/>.</summary>
     internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>Fills <paramref name="into"/> with the shapes as they are now, for a collider that changes them in place.</summary>
+    internal virtual void CopyCurrentShapes(List<RigidBodyShape> into) { }
 
     /// <summary>Gives an existing shape of this collider the size for a new scale; false when it cannot.</summary>
     internal virtual bool Resize(RigidBodyShape shape, Vector3 scale) => false;

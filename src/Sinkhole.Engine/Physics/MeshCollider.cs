@@ -17,6 +17,7 @@ public sealed class MeshCollider : Collider
     private Mesh? mesh;
     private bool convex;
     private Mesh? builtMesh;
+    private readonly List<RigidBodyShape> noneRemoved = new();
 
     public Mesh? Mesh
     {
@@ -46,6 +47,7 @@ public sealed class MeshCollider : Collider
     internal override bool HasTriangles => !convex;
 
     internal override bool BareShapesReusable => convex && !MeshOutdated;
+    internal override void CopyCurrentShapes(List<RigidBodyShape> into) => Triangles.CopyShapesTo(into);
 
     public override Bounds Bounds =>
         mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
@@ -56,7 +58,7 @@ public sealed class MeshCollider : Collider
         MarkBuilt();
         if (mesh is null || mesh.VertexCount == 0) return;
         if (convex) AddHull(scale, into);
-        else UpdateTriangles(scale, into, new List<RigidBodyShape>());
+        else UpdateTriangles(scale, into, noneRemoved);
     }
 
     /// <summary>Brings the triangle set up to the current mesh, reporting the shapes that came and went.</summary>

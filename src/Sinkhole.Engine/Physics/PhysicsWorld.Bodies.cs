@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private const int SpareOffsetLimit = 256;
     private readonly Stack<PhysicsNode> spareNodes = new();
     private const int SpareNodeLimit = 256;
+    private readonly HashSet<ulong> batchShapeIds = new();
 
     internal void Attach(Collider c)
     {
@@ -71,7 +72,7 @@ public sealed partial class PhysicsWorld
         if (c.Link is not { } link) return;
         ReleaseContacts(c, link);
         // A big mesh alone on its body clears fastest; a single tile shape goes without the batch's garbage.
-        if (c.Shapes.Count > 1 && link.IsStatic && link.Colliders.Count == 1) link.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (c.Shapes.Count > 1 && link.IsStatic && link.Colliders.Count == 1) ShapeRemoval.RemoveAll(link.Body, batchShapeIds);
         else RemoveShapes(link, c.Shapes);
         link.Colliders.Remove(c);
         c.Link = null;
@@ -193,7 +194,7 @@ public sealed partial class PhysicsWorld
             RemoveShapes(link, removedShapes);
         }
         AddShapes(link, addedShapes);
-        mc.Triangles.CopyShapesTo(mc.Shapes);
+        mc.ShapesStale = true;
         addedShapes.Clear();
         removedShapes.Clear();
         return true;
@@ -216,17 +217,16 @@ public sealed partial class PhysicsWorld
         removedShapeIds.Clear();
     }
 
-    // One shape goes in on its own (no enumerator to box: tiles switch every frame); many go in as a batch.
+    // Shape by shape is what Jitter's batch add does too, minus the boxed enumerator.
     private static void AddShapes(BodyLink link, List<RigidBodyShape> shapes)
     {
-        if (shapes.Count == 1) link.Body.AddShape(shapes[0], MassInertiaUpdateMode.Preserve);
-        else if (shapes.Count > 1) link.Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        for (var i = 0; i < shapes.Count; i++) link.Body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
-    private static void RemoveShapes(BodyLink link, List<RigidBodyShape> shapes)
+    private void RemoveShapes(BodyLink link, List<RigidBodyShape> shapes)
     {
         if (shapes.Count == 1) link.Body.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
-        else if (shapes.Count > 1) link.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+        else if (shapes.Count > 1) ShapeRemoval.Remove(link.Body, shapes, batchShapeIds);
     }
 
     private void Teleport(BodyLink link)

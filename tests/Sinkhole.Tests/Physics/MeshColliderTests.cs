@@ -128,4 +128,90 @@ public sealed class MeshColliderTests
         Assert.True(drops.Transform.Position.Y < -1f);
         Assert.Equal(new[] { "drops", "stays" }, groundLog.Collisions.Order());
     }
+
+    /// <summary>A flat floor at y = 0 of n × n squares of the given size, two triangles each, centred on the origin.</summary>
+    private static Mesh Tiles(int n, float size)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var x = 0; x < n; x++)
+        {
+            for (var z = 0; z < n; z++)
+            {
+                var corner = new Vector3((x - n / 2f) * size, 0f, (z - n / 2f) * size);
+                var first = vertices.Count;
+                vertices.AddRange([corner, corner + new Vector3(0f, 0f, size), corner + new Vector3(size, 0f, size), corner + new Vector3(size, 0f, 0f)]);
+                triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            }
+        }
+        return new Mesh("tiles") { Vertices = [.. vertices], Triangles = [.. triangles] };
+    }
+
+    /// <summary>
+    /// n upright quads in both windings, a tenth apart across where the tiles will lie, as a dug
+    /// chunk's walls stand: four triangles each, every one with neighbours facing sideways.
+    /// </summary>
+    private static Mesh Walls(int n)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var x = 0; x < n; x++)
+        {
+            var first = vertices.Count;
+            var foot = new Vector3((x - n / 2f) * 0.1f, -1f, -4f);
+            vertices.AddRange([foot, foot + Vector3.UnitY, foot + new Vector3(0f, 1f, 8f), foot + new Vector3(0f, 0f, 8f)]);
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3, first + 2, first + 1, first, first + 3, first + 2, first]);
+        }
+        return new Mesh("walls") { Vertices = [.. vertices], Triangles = [.. triangles] };
+    }
+
+    /// <summary>Slides a box and rolls a ball across the ground for a second; where they end and how the box turned.</summary>
+    private static (Vector3 Box, Quaternion Turn, Vector3 Ball) SlideAndRoll(PhysicsFixture f)
+    {
+        var box = f.Box("box", new Vector3(-3f, 0.26f, 0.1f), new Vector3(0.6f, 0.5f, 0.6f), body: true);
+        box.AttachedRigidbody!.Velocity = new Vector3(5f, 0f, 0.3f);
+        var ball = f.Ball("ball", new Vector3(-3f, 0.3f, -2.1f), 0.3f, body: true);
+        ball.AttachedRigidbody!.Velocity = new Vector3(6f, 0f, 0.3f);
+        f.Seconds(1f);
+        return (box.Transform.Position, box.Transform.Rotation, ball.Transform.Position);
+    }
+
+    // Without what lies across each inner edge a box sliding over many triangles catches on their
+    // edges and spins; and triangle shapes a rebuild takes out are handed to later rebuilds, so each
+    // must leave its last triangle behind and take a new place in the order contacts are solved in.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("walls")]
+    [InlineData("the same tiles")]
+    [InlineData("the tiles upside down")]
+    [InlineData("half the tiles")]
+    public void A_box_slides_over_many_triangles_as_over_one_square_whatever_the_ground_held_before(string before)
+    {
+        var square = new PhysicsFixture();
+        Ground(square, Tiles(1, 8f), Vector3.One);
+        var onSquare = SlideAndRoll(square);
+        var fresh = new PhysicsFixture();
+        Ground(fresh, Tiles(16, 0.5f), Vector3.One);
+        var onFresh = SlideAndRoll(fresh);
+
+        var reused = new PhysicsFixture();
+        var tiles = Tiles(16, 0.5f);
+        var ground = Ground(reused, before switch
+        {
+            "nothing" => new Mesh("empty"),
+            "walls" => Walls(130),
+            "the same tiles" => tiles,
+            "the tiles upside down" => new Mesh("flipped") { Vertices = tiles.Vertices, Triangles = [.. tiles.Triangles.Reverse()] },
+            _ => new Mesh("half") { Vertices = tiles.Vertices, Triangles = tiles.Triangles[..(tiles.Triangles.Length / 2)] },
+        }, Vector3.One);
+        reused.Seconds(1f / 60f);
+        ground.Mesh = Walls(3);
+        reused.Seconds(1f / 60f);
+        ground.Mesh = Tiles(16, 0.5f);
+        var onReused = SlideAndRoll(reused);
+
+        Assert.InRange(onReused.Box.X, onSquare.Box.X - 0.05f, onSquare.Box.X + 0.05f);
+        Assert.True(Quaternion.Dot(onReused.Turn, Quaternion.Identity) > 0.9999f, $"the box turned to {onReused.Turn}");
+        Assert.Equal(onFresh, onReused);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
 namespace Sinkhole.Engine.Physics.Internal;
@@ -9,8 +10,9 @@ namespace Sinkhole.Engine.Physics.Internal;
 /// The pieces of Jitter's own "a body was moved" step that its pose setters run but do not expose. A
 /// moved body goes through <see cref="BodyPlacement"/> instead of those setters so that the broad phase
 /// is only touched when the body has left its box; everything else the setters do is done exactly as
-/// they do it, so the simulation replays the same. Bound to Jitter2 2.13.0: a renamed member fails
-/// loudly on first use.
+/// they do it, so the simulation replays the same. The same goes for taking triangles off a body and
+/// for reusing triangle shapes: Jitter's batch removal and mesh building are rerun step for step on
+/// buffers kept between rebuilds. Bound to Jitter2 2.13.0: a renamed member fails loudly on first use.
 /// </summary>
 internal static class JitterInternals
 {
@@ -30,4 +32,25 @@ internal static class JitterInternals
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
     public static extern float BroadphaseStepDt(JWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "RemoveDeferredArbitersForShape")]
+    public static extern void RemoveDeferredArbitersForShape(JWorld world, RigidBody body, ulong shapeId);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    public static extern ref List<RigidBodyShape> InternalShapes(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    public static extern ref HashSet<Arbiter> InternalContacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_RigidBody")]
+    public static extern void SetRigidBody(RigidBodyShape shape, RigidBody? body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
+    public static extern ref ulong ShapeId(Shape shape);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "vertices")]
+    public static extern ref JVector[] MeshVertices(TriangleMesh mesh);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "indices")]
+    public static extern ref TriangleMesh.Triangle[] MeshTriangles(TriangleMesh mesh);
 }

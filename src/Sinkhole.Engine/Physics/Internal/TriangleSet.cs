@@ -13,7 +13,7 @@ namespace Sinkhole.Engine.Physics.Internal;
 /// </summary>
 internal sealed class TriangleSet
 {
-    private static int[] sequence = [];
+    private readonly TrianglePool pool = new();
     private readonly List<Vector3> freshCorners = new();
     private readonly Dictionary<TriangleKey, OwnedTriangle> window = new();
     private readonly Dictionary<TriangleKey, int> windowSlots = new();
@@ -30,8 +30,11 @@ internal sealed class TriangleSet
 
     public int Count { get; private set; }
 
+    /// <summary>Forgets every triangle; their shapes are reused once their body has let go of them.</summary>
     public void Clear()
     {
+        for (var i = 0; i < length; i++)
+            if (shapes[i] is { } shape) pool.Release(shape);
         Array.Clear(shapes, 0, length);
         length = 0;
         Count = 0;
@@ -68,7 +71,7 @@ internal sealed class TriangleSet
         var removedBefore = removed.Count;
         window.Clear();
         for (var i = prefix; i < n - suffix; i++)
-            if (shapes[i] is { } shape && !window.TryAdd(keys[i], shape)) removed.Add(shape);
+            if (shapes[i] is { } shape && !window.TryAdd(keys[i], shape)) Remove(shape, removed);
         windowSlots.Clear();
         freshCorners.Clear();
         for (var i = prefix; i < m - suffix; i++)
@@ -85,7 +88,7 @@ internal sealed class TriangleSet
             freshCorners.Add(key.B);
             freshCorners.Add(key.C);
         }
-        foreach (var gone in window.Values) removed.Add(gone);
+        foreach (var gone in window.Values) Remove(gone, removed);
         window.Clear();
         if (freshCorners.Count > 0) MakeShapes(owner, added);
 
@@ -94,6 +97,12 @@ internal sealed class TriangleSet
         Array.Clear(nextShapes, 0, Math.Min(n, nextShapes.Length));
         length = m;
         Count += added.Count - addedBefore - (removed.Count - removedBefore);
+    }
+
+    private void Remove(OwnedTriangle shape, List<RigidBodyShape> removed)
+    {
+        removed.Add(shape);
+        pool.Release(shape);
     }
 
     public void CopyShapesTo(List<RigidBodyShape> shapes)
@@ -105,22 +114,13 @@ internal sealed class TriangleSet
 
     private void MakeShapes(Collider owner, List<RigidBodyShape> added)
     {
-        var count = freshCorners.Count;
-        if (sequence.Length < count)
+        pool.Read(CollectionsMarshal.AsSpan(freshCorners));
+        // Triangles found degenerate have no shape; their slots stay empty.
+        for (var i = 0; i < pool.Count; i++)
         {
-            sequence = new int[Math.Max(count, sequence.Length * 2)];
-            for (var i = 0; i < sequence.Length; i++) sequence[i] = i;
-        }
-        var mesh = TriangleMesh.Create<Vector3>(CollectionsMarshal.AsSpan(freshCorners), sequence.AsSpan(0, count), ignoreDegenerated: true);
-        var corners = mesh.Vertices;
-        var triangles = mesh.Indices;
-        // Triangles Jitter found degenerate have no shape; their slots stay empty.
-        for (var i = 0; i < triangles.Length; i++)
-        {
-            var tri = triangles[i];
-            var key = new TriangleKey(JitterMath.ToV(corners[tri.IndexA]), JitterMath.ToV(corners[tri.IndexB]), JitterMath.ToV(corners[tri.IndexC]));
-            if (!windowSlots.TryGetValue(key, out var slot) || nextShapes[slot] is not null) continue;
-            var shape = new OwnedTriangle(owner, mesh, i);
+            pool.Corners(i, out var a, out var b, out var c);
+            if (!windowSlots.TryGetValue(new TriangleKey(a, b, c), out var slot) || nextShapes[slot] is not null) continue;
+            var shape = pool.Take(owner, i);
             nextShapes[slot] = shape;
             added.Add(shape);
         }
