@@ -26,6 +26,12 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>
+    /// True for a closed convex shape (the builder's boxes, cylinders, cones and balls): whatever of
+    /// another part lies inside it can never be seen.
+    /// </summary>
+    public bool IsConvexSolid { get; internal set; }
+
     /// <summary>Bumps on every change (bounds included), so the host's upload cache and renderer bounds know when to refresh.</summary>
     public int Version { get; private set; }
 

@@ -16,14 +16,14 @@ public sealed partial class MeshBuilder
         b.Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color);   // −z
         b.Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);       // +x
         b.Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color);   // −x
-        return b.Build("box");
+        return Solid(b.Build("box"));
     }
 
     public static Mesh Box(float size, Color color) => Box(new Vector3(size), color);
 
     /// <summary>An upright prism of <paramref name="segments"/> sides, from y = −height/2 to +height/2.</summary>
     public static Mesh Cylinder(float radius, float height, int segments, Color color) =>
-        Frustum(radius, radius, height, segments, color, "cylinder");
+        Solid(Frustum(radius, radius, height, segments, color, "cylinder"));
 
     /// <summary>
     /// The side of a cylinder without its two ends, for a post whose foot is in the ground and whose top
@@ -34,7 +34,7 @@ public sealed partial class MeshBuilder
 
     /// <summary>A cone standing on its base at y = −height/2, tip at +height/2.</summary>
     public static Mesh Cone(float radius, float height, int segments, Color color) =>
-        Frustum(radius, 0f, height, segments, color, "cone");
+        Solid(Frustum(radius, 0f, height, segments, color, "cone"));
 
     /// <summary>A flat round face lying in the XZ plane, facing up.</summary>
     public static Mesh Disc(float radius, int segments, Color color)
@@ -69,7 +69,13 @@ public sealed partial class MeshBuilder
                 else b.Quad(p00, p01, p11, p10, color);
             }
         }
-        return b.Build("sphere");
+        return Solid(b.Build("sphere"));
+    }
+
+    private static Mesh Solid(Mesh mesh)
+    {
+        mesh.IsConvexSolid = true;
+        return mesh;
     }
 
     private static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments, Color color, string name, bool ends = true)

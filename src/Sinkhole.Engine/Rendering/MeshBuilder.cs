@@ -15,6 +15,10 @@ public sealed partial class MeshBuilder
     private readonly List<Color> colors = new();
     private readonly List<Vector2> uvs = new();
     private readonly List<int> triangles = new();
+    private readonly List<Part> parts = new();
+
+    // Where a placed part's triangles start, and for a convex solid the planes of its faces.
+    private readonly record struct Part(int FirstIndex, int EndIndex, Plane[]? Faces);
 
     public int VertexCount => vertices.Count;
 
@@ -38,12 +42,14 @@ public sealed partial class MeshBuilder
             uvs.Add(mesh.Uv is { } us && i < us.Length ? us[i] : Vector2.Zero);
         }
         var tris = mesh.TriangleView;
+        var first = triangles.Count;
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
             triangles.Add(baseIndex + tris[t]);
             triangles.Add(baseIndex + (mirrored ? tris[t + 2] : tris[t + 1]));
             triangles.Add(baseIndex + (mirrored ? tris[t + 1] : tris[t + 2]));
         }
+        parts.Add(new Part(first, triangles.Count, mesh.IsConvexSolid ? FacePlanes(first, triangles.Count) : null));
         return this;
     }
 
@@ -53,12 +59,18 @@ public sealed partial class MeshBuilder
     public MeshBuilder Add(Mesh mesh, Vector3 position, Quaternion rotation, Vector3 scale, Color tint) =>
         Add(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), tint);
 
-    public Mesh Build(string name = "combined")
+    /// <summary>
+    /// The combined mesh. With <paramref name="dropBuried"/> every face that lies inside another part
+    /// (a leg's top inside the body, a slat's inner side inside its crate) is left out: it could never
+    /// be seen on a model drawn opaque, but would still be lit, clipped and set up. A model that may be
+    /// drawn see-through keeps them.
+    /// </summary>
+    public Mesh Build(string name = "combined", bool dropBuried = false)
     {
         var mesh = new Mesh(name)
         {
             Vertices = [.. vertices],
-            Triangles = [.. triangles],
+            Triangles = dropBuried ? Unburied() : [.. triangles],
             Normals = [.. normals],
             Colors = [.. colors],
             Uv = [.. uvs],
@@ -68,8 +80,65 @@ public sealed partial class MeshBuilder
         return mesh;
     }
 
+    private Plane[] FacePlanes(int first, int end)
+    {
+        var planes = new List<Plane>((end - first) / 3);
+        for (var t = first; t < end; t += 3)
+        {
+            Vector3 a = vertices[triangles[t]], b = vertices[triangles[t + 1]], c = vertices[triangles[t + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-20f) continue;
+            n = Vector3.Normalize(n);
+            planes.Add(new Plane(n, -Vector3.Dot(n, a)));
+        }
+        return [.. planes];
+    }
+
+    // Distances below which a corner counts as on a face, and how far past its own face a triangle is
+    // probed to tell a face lying on a part's skin facing in (never seen) from one facing out (seen).
+    private const float OnFace = 1e-4f;
+    private const float Probe = 1e-3f;
+
+    private int[] Unburied()
+    {
+        var kept = new List<int>(triangles.Count);
+        for (var p = 0; p < parts.Count; p++)
+        {
+            for (var t = parts[p].FirstIndex; t < parts[p].EndIndex; t += 3)
+            {
+                if (Buried(p, t)) continue;
+                kept.Add(triangles[t]);
+                kept.Add(triangles[t + 1]);
+                kept.Add(triangles[t + 2]);
+            }
+        }
+        return [.. kept];
+    }
+
+    private bool Buried(int part, int t)
+    {
+        Vector3 a = vertices[triangles[t]], b = vertices[triangles[t + 1]], c = vertices[triangles[t + 2]];
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-20f) return false;
+        var probe = (a + b + c) / 3f + Vector3.Normalize(n) * Probe;
+        for (var q = 0; q < parts.Count; q++)
+        {
+            if (q == part || parts[q].Faces is not { } faces) continue;
+            if (Within(faces, a, OnFace) && Within(faces, b, OnFace) && Within(faces, c, OnFace) && Within(faces, probe, -OnFace)) return true;
+        }
+        return false;
+    }
+
+    private static bool Within(Plane[] faces, Vector3 point, float slack)
+    {
+        foreach (var f in faces)
+            if (Plane.DotCoordinate(f, point) > slack) return false;
+        return true;
+    }
+
     public void Clear()
     {
+        parts.Clear();
         vertices.Clear();
         normals.Clear();
         colors.Clear();

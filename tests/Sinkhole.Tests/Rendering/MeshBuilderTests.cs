@@ -149,4 +149,63 @@ public sealed class MeshBuilderTests
         foreach (var i in mesh.TriangleView) corners.Add((mesh.Vertices[i], mesh.Normals![i], mesh.Colors![i], mesh.Uv![i]));
         return corners;
     }
+
+    // Each case places parts and names how many triangles must remain once buried faces go.
+    public static TheoryData<string, int> Burials => new()
+    {
+        // A leg under a body: only the leg's top, pressed against the body's underside, goes.
+        { "leg under body", 12 + 10 },
+        // Side by side, each box's face against the other is inside the other.
+        { "boxes side by side", 10 + 10 },
+        // A slab on a block: the slab's underside goes, the block's top (wider than the slab) stays.
+        { "slab on block", 12 + 10 },
+        // Two boxes in one place: every face lies on the other's skin facing out, so both stay whole.
+        { "one box twice", 24 },
+        { "box inside box", 12 },
+        // A ball sunk to its equator in a box keeps its upper two bands (8 + 16 triangles).
+        { "ball in box", 12 + 24 },
+        // An open tube is no solid: what stands inside it still shows through its ends.
+        { "box in tube", 12 + 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Burials))]
+    public void Faces_buried_inside_another_solid_part_are_left_out_and_the_bounds_stay(string placed, int remaining)
+    {
+        var builder = new MeshBuilder();
+        var unit = MeshBuilder.Box(1f, Color.White);
+        switch (placed)
+        {
+            case "leg under body":
+                builder.Add(unit, new Vector3(0, 1, 0), Color.White).Add(MeshBuilder.Box(new Vector3(0.3f, 1f, 0.3f), Color.White), Vector3.Zero, Color.White);
+                break;
+            case "boxes side by side":
+                builder.Add(unit, Vector3.Zero, Color.White).Add(unit, Vector3.UnitX, Color.White);
+                break;
+            case "slab on block":
+                builder.Add(unit, Vector3.Zero, Color.White).Add(MeshBuilder.Box(new Vector3(0.5f, 0.1f, 0.5f), Color.White), new Vector3(0, 0.55f, 0), Color.White);
+                break;
+            case "one box twice":
+                builder.Add(unit, Vector3.Zero, Color.White).Add(unit, Vector3.Zero, Color.White);
+                break;
+            case "box inside box":
+                builder.Add(MeshBuilder.Box(2f, Color.White), Vector3.Zero, Color.White).Add(unit, Vector3.Zero, Color.White);
+                break;
+            case "ball in box":
+                // 8 around, 4 bands: the two lower bands sit inside the box.
+                builder.Add(MeshBuilder.Box(new Vector3(3f, 2f, 3f), Color.White), new Vector3(0, -1f, 0), Color.White)
+                    .Add(MeshBuilder.Sphere(1f, 8, Color.White), Vector3.Zero, Color.White);
+                break;
+            default:
+                builder.Add(MeshBuilder.Tube(1f, 2f, 8, Color.White), Vector3.Zero, Color.White).Add(MeshBuilder.Box(0.5f, Color.White), Vector3.Zero, Color.White);
+                break;
+        }
+        var whole = builder.Build("whole");
+        var pruned = builder.Build("pruned", dropBuried: true);
+
+        Assert.Equal(remaining, pruned.Triangles.Length / 3);
+        Assert.True(pruned.IsWellFormed());
+        Assert.Equal(whole.Bounds.Min, pruned.Bounds.Min);
+        Assert.Equal(whole.Bounds.Max, pruned.Bounds.Max);
+    }
 }

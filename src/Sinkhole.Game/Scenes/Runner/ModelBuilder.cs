@@ -56,10 +56,11 @@ internal sealed class ModelBuilder
         return this;
     }
 
+    /// <summary>The model; faces buried inside its other parts are left out, as nothing on the road is ever see-through.</summary>
     public Mesh Build(string name)
     {
-        if (scale == 1f) return builder.Build(name);
-        var scaled = new MeshBuilder().Add(builder.Build(name), Matrix4x4.CreateScale(scale), Color.White);
+        if (scale == 1f) return builder.Build(name, dropBuried: true);
+        var scaled = new MeshBuilder().Add(builder.Build(name, dropBuried: true), Matrix4x4.CreateScale(scale), Color.White);
         return scaled.Build(name);
     }
 }

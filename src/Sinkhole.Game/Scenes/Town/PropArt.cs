@@ -28,7 +28,8 @@ internal static class PropArt
             .Box(0f, 1.1f * k, 0f, new Vector3(0.12f, 0.08f, 0.12f) * k, skinColor)
             .Ball(new Vector3(0f, 1.3f * k, 0f), 0.17f * k, skinColor)
             .Box(0f, 1.38f * k, -0.02f * k, new Vector3(0.32f, 0.12f, 0.3f) * k, P.Hair)
-            .Build("person");
+            // A person is too small ever to block the camera's view and be drawn see-through.
+            .Build("person", dropBuried: true);
     }
 
     /// <summary>Both arms hanging from the shoulder pivot.</summary>

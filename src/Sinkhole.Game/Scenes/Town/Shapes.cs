@@ -71,5 +71,6 @@ internal sealed class Shapes
         return this;
     }
 
-    public Mesh Build(string name) => builder.Build(name);
+    /// <summary>The model; <paramref name="dropBuried"/> leaves out faces inside its other parts, for one never drawn see-through.</summary>
+    public Mesh Build(string name, bool dropBuried = false) => builder.Build(name, dropBuried);
 }

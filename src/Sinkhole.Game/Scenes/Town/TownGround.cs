@@ -98,7 +98,7 @@ internal static class TownGround
         }
         var meshes = new List<Mesh> { fence.Build("fence") };
         foreach (var piece in pieces)
-            if (piece is not null) meshes.Add(piece.Build("border"));
+            if (piece is not null) meshes.Add(piece.Build("border", dropBuried: true));
         return meshes;
     }
 
