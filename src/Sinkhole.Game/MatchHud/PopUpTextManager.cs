@@ -28,6 +28,10 @@ public sealed class PopUpTextManager : Component
 
     private bool matchOver;
 
+    // A kind is worth the same all match, so the few texts a match shows are made once each.
+    private readonly Dictionary<float, string> plusTexts = new();
+    private const int PlusTextLimit = 64;
+
     protected override void Awake()
     {
         one = this;
@@ -48,7 +52,7 @@ public sealed class PopUpTextManager : Component
     /// <summary>Shows "+" and the points with one decimal, then plays the pop-up (a running one is not rewound).</summary>
     public void PlayPlus(float power)
     {
-        if (plusText is not null) plusText.Text = FormatPlus(power);
+        if (plusText is not null) plusText.Text = PlusTextFor(power);
         anim?.Play();
     }
 
@@ -84,5 +88,14 @@ public sealed class PopUpTextManager : Component
     public void PlayPowerUp() => powerUpParticles?.Play();
 
     /// <summary>"+" then the points rounded to a tenth (halves away from zero) in the player's culture.</summary>
+    private string PlusTextFor(float power)
+    {
+        if (plusTexts.TryGetValue(power, out var text)) return text;
+        if (plusTexts.Count >= PlusTextLimit) plusTexts.Clear();
+        text = FormatPlus(power);
+        plusTexts[power] = text;
+        return text;
+    }
+
     public static string FormatPlus(float power) => "+" + power.ToString("0.0", CultureInfo.CurrentCulture);
 }

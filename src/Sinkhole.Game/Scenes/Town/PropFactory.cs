@@ -162,7 +162,8 @@ internal sealed class PropFactory
             limbs = (PropArt.Arms(0, 0, k), PropArt.Legs(k));
             Limbs[kind] = limbs;
         }
-        person.AddComponent<Animator>();
+        // The fall's parameter is there from the start, so the hole that lets the figure fall adds nothing.
+        person.AddComponent<Animator>().SetBool(EatableObject.FallingParameter, false);
         Limb(person, "Arms", limbs.Arms, PropArt.ShoulderHeight * k).ColorSwap = PersonColors(variant);
         Limb(person, "Legs", limbs.Legs, PropArt.HipHeight * k);
     }

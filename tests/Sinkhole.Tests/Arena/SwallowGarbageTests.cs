@@ -1,0 +1,58 @@
+using Sinkhole.Engine.Core;
+using Sinkhole.Game.Arena;
+using Sinkhole.Game.MatchHud;
+
+namespace Sinkhole.Tests.Arena;
+
+/// <summary>Swallows in the shipped town, from the eater's reach to the catcher's count.</summary>
+public sealed class SwallowGarbageTests
+{
+    public static TheoryData<string> Kinds => new() { "A", "C", "Cube.006" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_swallow_in_a_warm_match_allocates_nothing_from_the_fall_to_the_count(string kind)
+    {
+        using var match = new ArenaMatch(seed: 11, autoplay: false);
+        var world = match.World;
+        // The live panel rebuilds its rows' text on every change of points; that text is the one
+        // thing a swallow still makes, and it is no part of the swallow itself.
+        world.FindComponent<LeaderboardUI>()!.SceneObject.SetActive(false);
+        var hole = match.Main;
+        var eater = hole.GetComponent<PlayerEater>()!;
+        var props = StandingProps(world, kind, PlayerEater.FootprintFactor * hole.GetSize());
+        Assert.True(props.Count >= 5, $"only {props.Count} standing {kind}");
+        var next = 0;
+        void Swallow()
+        {
+            var prop = props[next++];
+            prop.Transform.Position = hole.Transform.Position;
+            eater.DetectEatableObjects();
+            // Frame by frame: a condition delegate would be garbage of the test's own.
+            for (var frame = 0; frame < 600 && !prop.IsDestroyed; frame++) match.Host.Step();
+            Assert.True(prop.IsDestroyed, "the prop never reached the catcher");
+            match.Host.Step();
+        }
+
+        var pointsBefore = hole.PlayerScore;
+        Swallow();
+        Swallow();
+        var least = Allocations.Least(Swallow, rounds: 3);
+
+        Assert.Equal(0, least);
+        Assert.True(hole.PlayerScore > pointsBefore);
+    }
+
+    private static List<SceneObject> StandingProps(World world, string kind, float widest)
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in world.Objects)
+        {
+            if (o.Name != kind || o.IsDestroyed || o.GetComponent<EatableObject>() is not { rig: null }) continue;
+            if (o.GetComponent<Sinkhole.Engine.Rendering.MeshRenderer>() is not { } look || PlayerEater.Footprint(look.Bounds) > widest) continue;
+            found.Add(o);
+            if (found.Count == 5) break;
+        }
+        return found;
+    }
+}
