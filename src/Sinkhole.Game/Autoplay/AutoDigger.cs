@@ -83,8 +83,10 @@ public sealed class AutoDigger : Component
 
         Rigidbody? nearest = null;
         float nearestDistance = float.MaxValue;
-        foreach (Rigidbody ball in Balls.Balls)
+        IReadOnlyList<Rigidbody> balls = Balls.Balls;
+        for (int i = 0; i < balls.Count; i++)
         {
+            Rigidbody ball = balls[i];
             Vector3 at = ball.Transform.Position;
             float distance = Vector2.DistanceSquared(brush, new Vector2(at.X, at.Z));
             if (Component.IsAlive(ball) && at.Y > 0f && at.Y < 1f && distance < nearestDistance)

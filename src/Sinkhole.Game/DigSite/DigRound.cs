@@ -102,8 +102,11 @@ public sealed class DigRound : Component
             return;
         }
 
-        foreach (Rigidbody ball in Balls.Balls)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<Rigidbody> balls = Balls.Balls;
+        for (int i = 0; i < balls.Count; i++)
         {
+            Rigidbody ball = balls[i];
             if (Component.IsAlive(ball) && !Balls.IsHeld(ball) && ball.Transform.Position.Y < DigSiteTuning.SunkBelow)
             {
                 Balls.Hold(ball);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Rendering;
 using Sinkhole.Engine.UI;
+using Sinkhole.Game.Common;
 
 namespace Sinkhole.Game.DigSite;
 
@@ -129,8 +130,7 @@ public sealed class DigRoundHud : Component
     }
 
     /// <summary>Minutes and two-digit seconds, as every clock in the game shows them.</summary>
-    public static string ClockText(int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+    public static string ClockText(int seconds) => ClockTexts.Of(seconds);
 
     public static string CountText(int sunk, int balls) =>
         string.Create(CultureInfo.InvariantCulture, $"{sunk}/{balls}");

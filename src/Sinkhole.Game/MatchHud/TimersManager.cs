@@ -150,10 +150,5 @@ public sealed class TimersManager : Component
     }
 
     /// <summary>Whole seconds as m:ss; minutes are not grouped or padded.</summary>
-    public static string FormatSeconds(int totalSeconds)
-    {
-        var minutes = totalSeconds / 60;
-        var seconds = totalSeconds % 60;
-        return seconds <= 9 ? minutes + ":0" + seconds : minutes + ":" + seconds;
-    }
+    public static string FormatSeconds(int totalSeconds) => ClockTexts.Of(totalSeconds);
 }

@@ -30,6 +30,21 @@ public class DigRoundTests
         Assert.False(site.Shown("First dig"));
     }
 
+    [Fact]
+    public void BetweenDigsARunningRoundAllocatesNothingAFrameClockTicksIncluded()
+    {
+        using var site = new DigSiteFixture();
+        site.DigOnce();
+        // The balls settle and the walls the dig opened stop changing.
+        site.Host.Step(240);
+
+        // Each slice of a second and a half turns the clock at least once.
+        var least = Allocations.Least(() => site.Host.Step(90));
+
+        Assert.Equal(DigRoundPhase.Playing, site.Round.Phase);
+        Assert.Equal(0, least);
+    }
+
     public static TheoryData<float?, bool, string> Wins => new()
     {
         // No best yet, a slower one, a faster one: only beating it (or having none) writes.
