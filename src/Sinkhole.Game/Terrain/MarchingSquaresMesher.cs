@@ -9,9 +9,10 @@ namespace Sinkhole.Game.Terrain;
 /// walls hanging below them. A held pointer rebuilds a chunk every frame, so nothing here is an object
 /// per sample or per square: flat buffers kept between rebuilds hold the vertex each node got and the
 /// outline neighbours of each vertex, and what it hands out lives in buffers of its own too, so a
-/// warm rebuild allocates nothing.
+/// warm rebuild allocates nothing. A rebuild after a dig triangulates only the columns the dig changed
+/// (MarchingSquaresMesher.Reuse.cs) and still comes out exactly as a rebuild from scratch.
 /// </summary>
-public sealed class MarchingSquaresMesher
+public sealed partial class MarchingSquaresMesher
 {
     // Every sample owns three nodes that can become vertices: the sample itself, the crossing on the
     // edge to the sample above (+z) and the crossing on the edge to the sample to its right (+x).
@@ -88,14 +89,21 @@ public sealed class MarchingSquaresMesher
             ref Unsafe.As<byte, float>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
         float threshold = -isoLevel;
 
-        Triangulate(values, squareSize, threshold);
+        if (!TryRebuildChangedColumns(values, squareSize, threshold, out int firstNewVertex))
+        {
+            ForgetEverything();
+            Triangulate(values, squareSize, threshold, 0, columns - 2, 0);
+            firstNewVertex = 0;
+        }
+
+        Remember(values, squareSize, threshold);
 
         data.VertexBuffer = vertexBuffer;
         data.TriangleBuffer = triangleBuffer;
         data.UvBuffer = uvBuffer;
         data.VertexCount = vertexCount;
         data.TriangleIndexCount = triangleIndexCount;
-        TextureCoordinates(vertexBuffer.AsSpan(0, vertexCount), uvBuffer, x, squareSize);
+        TextureCoordinates(vertexBuffer.AsSpan(firstNewVertex, vertexCount - firstNewVertex), uvBuffer.AsSpan(firstNewVertex), x, squareSize);
 
         CalculateOutlines();
         if (withWalls)
@@ -121,6 +129,7 @@ public sealed class MarchingSquaresMesher
             columns = x;
             rows = y;
             int samples = x * y;
+            PrepareReuse(samples);
             configurations = new byte[(x - 1) * (y - 1)];
             nodeVertex = new int[samples * NodesPerSample];
 
@@ -147,12 +156,17 @@ public sealed class MarchingSquaresMesher
             pointOffsets[CentreLeft] = AboveNode;
         }
 
+    }
+
+    private void ForgetEverything()
+    {
         nodeVertex.AsSpan().Fill(-1);
         vertexCount = 0;
         triangleIndexCount = 0;
     }
 
-    private void Triangulate(ReadOnlySpan<float> values, float s, float threshold)
+    // Square columns firstColumn..lastColumn, carrying on from index t of the triangle buffer.
+    private void Triangulate(ReadOnlySpan<float> values, float s, float threshold, int firstColumn, int lastColumn, int t)
     {
         ReadOnlySpan<byte> starts = CaseStarts;
         ReadOnlySpan<byte> points = CasePoints;
@@ -170,12 +184,13 @@ public sealed class MarchingSquaresMesher
         var grid = new GridPlacement(columns, rows, s, threshold);
         int lastX = columns - 2;
         int lastY = rows - 2;
-        int triangle = 0;
-        int t = 0;
+        int triangle = t / 3;
 
         // Squares are visited column by column (x outer); vertex and triangle numbering follow that order.
-        for (int x = 0; x <= lastX; x++)
+        for (int x = firstColumn; x <= lastColumn; x++)
         {
+            columnVertexStart[x] = vertexCount;
+            columnTriangleStart[x] = t;
             int borderX = (x == 0 ? Left : 0) | (x == lastX ? Right : 0);
             int sample = x * rows;
 
@@ -265,6 +280,8 @@ public sealed class MarchingSquaresMesher
             }
         }
 
+        columnVertexStart[lastColumn + 1] = vertexCount;
+        columnTriangleStart[lastColumn + 1] = t;
         triangleIndexCount = t;
     }
 
@@ -336,6 +353,7 @@ public sealed class MarchingSquaresMesher
         if (vertex == -1)
         {
             vertex = vertexCount++;
+            vertexNode[vertex] = node;
             vertexBuffer[vertex] = grid.NodePosition(values, x, y, kind);
             neighbourCount[vertex] = 0;
         }
@@ -372,7 +390,7 @@ public sealed class MarchingSquaresMesher
         }
     }
 
-    private static void TextureCoordinates(ReadOnlySpan<Vector3> floor, Vector2[] uvs, int mapWidth, float squareSize)
+    private static void TextureCoordinates(ReadOnlySpan<Vector3> floor, Span<Vector2> uvs, int mapWidth, float squareSize)
     {
         // Both axes are measured against the map's width, so the texture stays square on a
         // rectangular map.

@@ -199,31 +199,91 @@ public class MarchingSquaresMesherTests
             float iso = isoLevels[random.Next(isoLevels.Length)];
             float wallHeight = (float)random.NextDouble() * 3f;
 
-            var reference = new ReferenceCaveMesher();
-            reference.GenerateMesh(map, size, iso, wallHeight);
             CaveMeshData mesh = mesher.Generate(map, size, iso, wallHeight, withWalls: true);
-
-            string where = $"seed {seed}, round {round}, {width}x{height}";
-            for (int x = 0; x < width - 1; x++)
-            {
-                for (int y = 0; y < height - 1; y++)
-                {
-                    Assert.True(reference.squareGrid!.squares[x, y].configuration == mesher.GetConfiguration(x, y), where);
-                }
-            }
-
-            AssertSameBits(reference.vertices, mesh.Vertices.ToArray(), where);
-            Assert.Equal(reference.triangles, mesh.Triangles.ToArray());
-            AssertSameBits(reference.uvs, mesh.Uvs.ToArray(), where);
-            Assert.Equal(reference.outlines.Count, mesh.OutlineCount);
-            for (int k = 0; k < mesh.OutlineCount; k++)
-            {
-                Assert.Equal(reference.outlines[k], mesh.GetOutline(k).ToArray());
-            }
-
-            AssertSameBits(reference.wallVertices, mesh.WallVertices.ToArray(), where);
-            Assert.Equal(reference.wallTriangles, mesh.WallTriangles.ToArray());
+            AssertMatchesReference(map, size, iso, wallHeight, mesher, mesh, $"seed {seed}, round {round}, {width}x{height}");
         }
+    }
+
+    // A held pointer changes a few columns of a chunk at a time, and only those are made again; the
+    // result must still be what a rebuild from scratch gives, numbering and all. The edits reach the
+    // map's first and last columns and rows, run off it, fill dug ground back in, and sometimes change
+    // nothing or everything.
+    [Theory]
+    [InlineData(2, 2, 0, 1)]
+    [InlineData(2, 11, 0, 2)]
+    [InlineData(11, 2, 0, 3)]
+    [InlineData(3, 3, 2, 4)]
+    [InlineData(17, 12, 0, 5)]
+    [InlineData(17, 12, 1, 6)]
+    [InlineData(40, 33, 0, 7)]
+    [InlineData(33, 40, 2, 8)]
+    public void A_map_edited_a_little_at_a_time_rebuilds_as_it_would_from_scratch(int width, int height, int kind, int seed)
+    {
+        var random = new Random(seed);
+        var mesher = new MarchingSquaresMesher();
+        float[,] map = RandomMap(random, width, height, kind);
+        mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
+
+        for (int edit = 0; edit < 50; edit++)
+        {
+            Edit(random, map, edit);
+            CaveMeshData mesh = mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
+            AssertMatchesReference(map, 0.5f, Iso, 1f, mesher, mesh, $"{width}x{height}, seed {seed}, edit {edit}");
+        }
+    }
+
+    private static void Edit(Random random, float[,] map, int edit)
+    {
+        int width = map.GetLength(0);
+        int height = map.GetLength(1);
+        if (edit % 17 == 16)
+        {
+            return;
+        }
+
+        bool everything = edit % 13 == 12;
+        int cx = random.Next(-2, width + 2);
+        int cy = random.Next(-2, height + 2);
+        int r = everything ? width + height : random.Next(0, 4);
+        float value = random.Next(6) switch
+        {
+            0 => 0f,
+            1 => -0.5f,
+            2 => 0.2f,
+            _ => -1f,
+        };
+        for (int x = Math.Max(0, cx - r); x <= Math.Min(width - 1, cx + r); x++)
+        {
+            for (int y = Math.Max(0, cy - r); y <= Math.Min(height - 1, cy + r); y++)
+            {
+                map[x, y] = value;
+            }
+        }
+    }
+
+    private static void AssertMatchesReference(float[,] map, float size, float iso, float wallHeight, MarchingSquaresMesher mesher, CaveMeshData mesh, string where)
+    {
+        var reference = new ReferenceCaveMesher();
+        reference.GenerateMesh(map, size, iso, wallHeight);
+        for (int x = 0; x < map.GetLength(0) - 1; x++)
+        {
+            for (int y = 0; y < map.GetLength(1) - 1; y++)
+            {
+                Assert.True(reference.squareGrid!.squares[x, y].configuration == mesher.GetConfiguration(x, y), where);
+            }
+        }
+
+        AssertSameBits(reference.vertices, mesh.Vertices.ToArray(), where);
+        Assert.Equal(reference.triangles, mesh.Triangles.ToArray());
+        AssertSameBits(reference.uvs, mesh.Uvs.ToArray(), where);
+        Assert.Equal(reference.outlines.Count, mesh.OutlineCount);
+        for (int k = 0; k < mesh.OutlineCount; k++)
+        {
+            Assert.Equal(reference.outlines[k], mesh.GetOutline(k).ToArray());
+        }
+
+        AssertSameBits(reference.wallVertices, mesh.WallVertices.ToArray(), where);
+        Assert.Equal(reference.wallTriangles, mesh.WallTriangles.ToArray());
     }
 
     [Fact]
