@@ -19,7 +19,8 @@ internal static class UiPainter
 
     private static readonly UiFonts Fonts = new();
     private static readonly SpriteTextureCache Textures = new();
-    private static readonly OutlinedLabels Outlined = new(Fonts);
+    private static readonly UiAtlas Atlas = new();
+    private static readonly OutlinedLabels Outlined = new(Fonts, Atlas);
     private static readonly WidgetPainter Painter = new(Fonts, Textures, Outlined);
     private static readonly List<(float Depth, Canvas Canvas)> WorldCanvases = new();
     private static readonly Func<Vector2, Vector2> ProjectLyingPoint = ProjectLying;
@@ -31,6 +32,7 @@ internal static class UiPainter
     {
         var monitor = Raylib.GetCurrentMonitor();
         Fonts.Load(largeScreen: Math.Max(Raylib.GetMonitorHeight(monitor), Raylib.GetScreenHeight()) >= LargeScreenHeight);
+        Atlas.Load();
         Painter.FontsLoaded = true;
     }
 
@@ -41,6 +43,7 @@ internal static class UiPainter
         // Flat interface shapes are wound either way; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Atlas.BeginShapes();
         DrawWorldCanvases(ui);
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -51,6 +54,7 @@ internal static class UiPainter
         var sticks = ui.Joysticks;
         for (var i = 0; i < sticks.Count; i++) DrawJoystick(sticks[i]);
         Rlgl.DrawRenderBatchActive();
+        Atlas.EndShapes();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -62,6 +66,7 @@ internal static class UiPainter
     {
         Painter.FontsLoaded = false;
         Outlined.Unload();
+        Atlas.Unload();
         Fonts.Unload();
         Textures.Clear();
     }

@@ -10,9 +10,10 @@ namespace Sinkhole.Desktop.Ui;
 /// Outlined and shadowed labels drawn from a picture of themselves. An outline is the text nine times
 /// over, and on a software rasteriser that fill shows up in every frame; a label that stays the same
 /// is baked once into a texture and then costs one quad. Glyphs land on the same whole pixels as
-/// when drawn directly, so the picture is the same.
+/// when drawn directly, so the picture is the same. Pictures go into the interface's shared atlas while
+/// it has room, so labels and the panels under them do not each start a draw of their own.
 /// </summary>
-internal sealed unsafe class OutlinedLabels(UiFonts fonts)
+internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
 {
     private const int Capacity = 96;
     private const int SettleFrames = 30;
@@ -28,7 +29,7 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
         new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
     ];
 
-    private readonly BakeCache<UiText, LabelLook, Texture2D> cache = new(Capacity, SettleFrames, IdleFrames, Raylib.UnloadTexture);
+    private readonly BakeCache<UiText, LabelLook, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give);
     private RenderTexture2D scratch;
 
     /// <summary>What a baked picture shows; any change asks for a new one.</summary>
@@ -39,7 +40,7 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
     /// <summary>Draws a label with its outline or shadow, from its picture when it has settled.</summary>
     public void Draw(UiText label, string text, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
     {
-        Texture2D picture = default;
+        LabelPicture picture = default;
         var look = Look(label, text, rect, size, fill, effect, distance);
         var decision = look is { } found ? cache.Decide(label, found, out picture) : BakeDecision.Direct;
         if (decision == BakeDecision.Direct)
@@ -54,7 +55,8 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
             cache.Store(label, picture);
         }
         var at = new Vector2(MathF.Round(rect.X - settled.Inset.X), MathF.Round(rect.Y - settled.Inset.Y));
-        Raylib.DrawTexturePro(picture, new Rectangle(0f, 0f, settled.PictureWidth, settled.PictureHeight),
+        var place = picture.Place;
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(place.X, place.Y, settled.PictureWidth, settled.PictureHeight),
             new Rectangle(at.X, at.Y, settled.PictureWidth, settled.PictureHeight), Vector2.Zero, 0f, RlColor.White);
     }
 
@@ -82,7 +84,7 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
             rect.Width, rect.Height, new Vector2(rect.X - left, rect.Y - top), width, height);
     }
 
-    private Texture2D Bake(in LabelLook look, in PixelRect rect)
+    private LabelPicture Bake(in LabelLook look, in PixelRect rect)
     {
         EnsureScratch(look.PictureWidth, look.PictureHeight);
         // Laid out where it stands on screen and only then moved into the picture, so every glyph
@@ -103,10 +105,16 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts)
         Raylib.ImageCrop(ref image, new Rectangle(0f, scratch.Texture.Height - look.PictureHeight, look.PictureWidth, look.PictureHeight));
         Raylib.ImageFlipVertical(ref image);
         Unpremultiply((byte*)image.Data, look.PictureWidth * look.PictureHeight);
-        var texture = Raylib.LoadTextureFromImage(image);
+        LabelPicture picture;
+        if (atlas.TryPlace(image, out var place)) picture = new LabelPicture(atlas.Texture, place, Shared: true);
+        else
+        {
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            picture = new LabelPicture(texture, new PackedRect(0, 0, look.PictureWidth, look.PictureHeight), Shared: false);
+        }
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        return texture;
+        return picture;
     }
 
     /// <summary>Back to plain colour, so the picture blends like any other texture.</summary>
