@@ -28,6 +28,15 @@ public sealed class CaveMeshData
     /// <summary>Twelve indices per outline segment: the quad in both windings, so it shows from either side.</summary>
     public ReadOnlySpan<int> WallTriangles => WallTriangleBuffer.AsSpan(0, WallTriangleIndexCount);
 
+    /// <summary>
+    /// Six indices per outline segment (twelve where the floor beside it was not found): the quad wound to
+    /// face away from the floor it hangs from, the only side anything above the ground can see.
+    /// </summary>
+    public ReadOnlySpan<int> ShownWallTriangles => ShownWallTriangleBuffer.AsSpan(0, ShownWallTriangleIndexCount);
+
+    /// <summary>Per wall vertex, the way its segment's shown face looks.</summary>
+    public ReadOnlySpan<Vector3> WallNormals => WallNormalBuffer.AsSpan(0, WallVertexCount);
+
     /// <summary>The floor's buffers; only the first <see cref="VertexCount"/> (and <see cref="TriangleIndexCount"/>) are this rebuild's.</summary>
     public Vector3[] VertexBuffer { get; internal set; } = [];
 
@@ -47,6 +56,13 @@ public sealed class CaveMeshData
     public int WallVertexCount { get; internal set; }
 
     public int WallTriangleIndexCount { get; internal set; }
+
+    /// <summary>As long as <see cref="WallVertexBuffer"/>.</summary>
+    public Vector3[] WallNormalBuffer { get; internal set; } = [];
+
+    public int[] ShownWallTriangleBuffer { get; internal set; } = [];
+
+    public int ShownWallTriangleIndexCount { get; internal set; }
 
     public int OutlineCount => outlineStarts.Count;
 

@@ -462,15 +462,20 @@ public sealed partial class MarchingSquaresMesher
             // Grown with headroom: digging lengthens the outlines a little at a time.
             data.WallVertexBuffer = new Vector3[segments * 4 * 3 / 2 + 64];
             data.WallTriangleBuffer = new int[data.WallVertexBuffer.Length * 3];
+            data.WallNormalBuffer = new Vector3[data.WallVertexBuffer.Length];
+            data.ShownWallTriangleBuffer = new int[data.WallTriangleBuffer.Length];
         }
 
         Vector3[] wallVertices = data.WallVertexBuffer;
+        Vector3[] wallNormals = data.WallNormalBuffer;
         int[] wallTriangles = data.WallTriangleBuffer;
+        int[] shown = data.ShownWallTriangleBuffer;
         ReadOnlySpan<Vector3> floor = data.Vertices;
         Vector3 drop = Down * wallHeight;
 
         int s = 0;
         int t = 0;
+        int w = 0;
         for (int k = 0; k < data.OutlineCount; k++)
         {
             ReadOnlySpan<int> outline = data.GetOutline(k);
@@ -483,7 +488,7 @@ public sealed partial class MarchingSquaresMesher
                 wallVertices[s + 2] = a + drop;
                 wallVertices[s + 3] = b + drop;
 
-                // The quad in both windings, so the wall shows from inside and outside the cave.
+                // The quad in both windings, so the wall stops a ball from inside and outside the cave.
                 wallTriangles[t] = s;
                 wallTriangles[t + 1] = s + 2;
                 wallTriangles[t + 2] = s + 3;
@@ -496,6 +501,7 @@ public sealed partial class MarchingSquaresMesher
                 wallTriangles[t + 9] = s + 3;
                 wallTriangles[t + 10] = s;
                 wallTriangles[t + 11] = s + 1;
+                w = ShowWall(outline[i], outline[i + 1], a, b, drop, s, shown, wallNormals, w);
                 s += 4;
                 t += 12;
             }
@@ -503,6 +509,71 @@ public sealed partial class MarchingSquaresMesher
 
         data.WallVertexCount = segments * 4;
         data.WallTriangleIndexCount = segments * 12;
+        data.ShownWallTriangleIndexCount = w;
+    }
+
+    /// <summary>
+    /// The wall's face turned away from the floor it hangs from: the other one lies under that floor and
+    /// can only be seen from below the ground, so drawing it would only cost. Which way is away comes
+    /// from the floor triangle along the segment.
+    /// </summary>
+    private int ShowWall(int u, int v, Vector3 a, Vector3 b, Vector3 drop, int s, int[] shown, Vector3[] normals, int w)
+    {
+        Vector3 facing = Vector3.Cross(drop, b - a);
+        int inside = FloorCornerBeside(u, v);
+        if (inside < 0)
+        {
+            // Not found (never, for an outline the walk made): both faces, as before.
+            shown[w] = s; shown[w + 1] = s + 2; shown[w + 2] = s + 3;
+            shown[w + 3] = s + 3; shown[w + 4] = s + 1; shown[w + 5] = s;
+            shown[w + 6] = s; shown[w + 7] = s + 3; shown[w + 8] = s + 2;
+            shown[w + 9] = s + 3; shown[w + 10] = s; shown[w + 11] = s + 1;
+            normals.AsSpan(s, 4).Fill(Vector3.UnitY);
+            return w + 12;
+        }
+
+        bool away = Vector3.Dot(facing, vertexBuffer[inside] - a) < 0f;
+        if (away)
+        {
+            shown[w] = s; shown[w + 1] = s + 2; shown[w + 2] = s + 3;
+            shown[w + 3] = s + 3; shown[w + 4] = s + 1; shown[w + 5] = s;
+        }
+        else
+        {
+            shown[w] = s; shown[w + 1] = s + 3; shown[w + 2] = s + 2;
+            shown[w + 3] = s + 3; shown[w + 4] = s; shown[w + 5] = s + 1;
+            facing = -facing;
+        }
+
+        Vector3 normal = facing.LengthSquared() > 1e-20f ? Vector3.Normalize(facing) : Vector3.UnitY;
+        normals.AsSpan(s, 4).Fill(normal);
+        return w + 6;
+    }
+
+    // The third corner of the floor triangle whose outline edge joins u and v, or −1.
+    private int FloorCornerBeside(int u, int v)
+    {
+        int start = u * NeighbourSlots;
+        int end = start + neighbourCount[u];
+        for (int slot = start; slot < end; slot++)
+        {
+            if (neighbours[slot] != v)
+            {
+                continue;
+            }
+
+            int first = neighbourKeys[slot] / 3 * 3;
+            for (int corner = first; corner < first + 3; corner++)
+            {
+                int c = triangleBuffer[corner];
+                if (c != u && c != v)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return -1;
     }
 
     private static float InverseLerp(float a, float b, float value) => a != b ? Math.Clamp((value - a) / (b - a), 0f, 1f) : 0f;

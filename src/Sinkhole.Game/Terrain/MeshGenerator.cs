@@ -20,6 +20,7 @@ public sealed class MeshGenerator : Component
     private Vector3[] upNormals = [];
     private Mesh? caveMesh;
     private Mesh? wallMesh;
+    private Mesh? shownWalls;
 
     /// <summary>How far the walls hang below the floor, in world units.</summary>
     public float WallHeight { get; set; }
@@ -105,9 +106,13 @@ public sealed class MeshGenerator : Component
 
         wallMesh ??= new Mesh("cave walls");
         wallMesh.ShowBuffers(data.WallVertexBuffer, data.WallVertexCount, data.WallTriangleBuffer, data.WallTriangleIndexCount);
+
+        // The collider keeps both faces; what is drawn is only the face that can be seen, on the same vertices.
+        shownWalls ??= new Mesh("cave walls");
+        shownWalls.ShowBuffers(data.WallVertexBuffer, data.WallVertexCount, data.ShownWallTriangleBuffer, data.ShownWallTriangleIndexCount, data.WallNormalBuffer);
         if (Walls is not null)
         {
-            Walls.Mesh = wallMesh;
+            Walls.Mesh = shownWalls;
         }
 
         WallsCollider.Mesh = wallMesh;
@@ -120,6 +125,7 @@ public sealed class MeshGenerator : Component
         {
             wallMesh.Vertices = [];
             wallMesh.Triangles = [];
+            shownWalls?.Clear();
             if (WallsCollider is not null)
             {
                 WallsCollider.Mesh = wallMesh;

@@ -146,6 +146,58 @@ public class MarchingSquaresMesherTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryWallShowsOneFaceTurnedAwayFromTheFloorItHangsFrom(int kind)
+    {
+        // Random caves of every kind, with the map's own border walls and the dug ones inside it.
+        var random = new Random(40 + kind);
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(RandomMap(random, 12, 9, kind), 0.5f, Iso, 1.5f, withWalls: true);
+        Vector3[] floor = mesh.Vertices.ToArray();
+        int[] triangles = mesh.Triangles.ToArray();
+        Vector3[] walls = mesh.WallVertices.ToArray();
+        int[] shown = mesh.ShownWallTriangles.ToArray();
+        int segments = walls.Length / 4;
+        Assert.True(segments > 4, "the fixture has walls inside the map too");
+        Assert.Equal(segments * 6, shown.Length);
+
+        // Wall segments follow the outlines in order, so segment k hangs from outline vertices u → v.
+        int seg = 0;
+        int checkedSegments = 0;
+        for (int k = 0; k < mesh.OutlineCount; k++)
+        {
+            int[] outline = mesh.GetOutline(k).ToArray();
+            for (int i = 0; i + 1 < outline.Length; i++, seg++)
+            {
+                int s = seg * 4;
+                int[] faces = shown[(seg * 6)..(seg * 6 + 6)];
+                Assert.All(faces, f => Assert.InRange(f, s, s + 3));
+                Vector3 n = Vector3.Cross(walls[faces[1]] - walls[faces[0]], walls[faces[2]] - walls[faces[0]]);
+                Vector3 m = Vector3.Cross(walls[faces[4]] - walls[faces[3]], walls[faces[5]] - walls[faces[3]]);
+                if (!(n.LengthSquared() > 1e-12f)) continue; // no length, or broken samples
+                Assert.True(Vector3.Dot(n, m) > 0f, $"segment {seg}: its two triangles face opposite ways");
+                Assert.True(Vector3.Dot(Vector3.Normalize(n), mesh.WallNormals[s]) > 0.999f, $"segment {seg}: its normal is not its face's");
+
+                // The floor triangle along the segment lies behind the shown face.
+                int u = outline[i], v = outline[i + 1];
+                for (int t = 0; t < triangles.Length; t += 3)
+                {
+                    int[] corners = triangles[t..(t + 3)];
+                    if (!corners.Contains(u) || !corners.Contains(v)) continue;
+                    float behind = Vector3.Dot(Vector3.Normalize(n), floor[corners.First(c => c != u && c != v)] - floor[u]);
+                    if (!(MathF.Abs(behind) > 1e-4f)) continue; // a sliver a crossing right on a sample leaves
+                    checkedSegments++;
+                    Assert.True(behind < 0f, $"segment {seg} ({floor[u]} to {floor[v]}) faces the floor it hangs from");
+                }
+            }
+        }
+
+        // Kind 2 puts samples right on the level and breaks some outright: there most floor beside a wall is a sliver.
+        Assert.True(kind == 2 || checkedSegments * 2 > segments, $"only {checkedSegments} of {segments} segments had a floor triangle to check");
+    }
+
+    [Theory]
     [InlineData(5, 5, 1f, -2f, -2f, 0f, 0f)]
     [InlineData(5, 5, 1f, 2f, 2f, 10f, 10f)]
     [InlineData(5, 5, 1f, 0f, 1f, 5f, 7.5f)]
@@ -229,6 +281,13 @@ public class MarchingSquaresMesherTests
             Edit(random, map, edit);
             CaveMeshData mesh = mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
             AssertMatchesReference(map, 0.5f, Iso, 1f, mesher, mesh, $"{width}x{height}, seed {seed}, edit {edit}");
+
+            // Which face of each wall is drawn rests on the floor triangles the kept columns renumbered.
+            int[] shown = mesh.ShownWallTriangles.ToArray();
+            Vector3[] normals = mesh.WallNormals.ToArray();
+            CaveMeshData fresh = new MarchingSquaresMesher().Generate(map, 0.5f, Iso, 1f, withWalls: true);
+            Assert.Equal(fresh.ShownWallTriangles.ToArray(), shown);
+            AssertSameBits(fresh.WallNormals.ToArray(), normals, $"edit {edit}");
         }
     }
 

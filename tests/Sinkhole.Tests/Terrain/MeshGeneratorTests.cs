@@ -57,14 +57,19 @@ public class MeshGeneratorTests
         Assert.Equal(data.Uvs.ToArray(), floor.UvView.ToArray());
         Assert.All(floor.NormalView.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
         Assert.True(floor.IsWellFormed());
+        // The walls show only their seen faces; their collider keeps both, on the same vertices.
         Mesh walls = rig.Walls.Mesh!;
         Assert.Equal(data.WallVertices.ToArray(), walls.VertexView.ToArray());
-        Assert.Equal(data.WallTriangles.ToArray(), walls.TriangleView.ToArray());
+        Assert.Equal(data.ShownWallTriangles.ToArray(), walls.TriangleView.ToArray());
+        Assert.Equal(data.WallNormals.ToArray(), walls.NormalView.ToArray());
+        Assert.True(walls.IsWellFormed());
         Assert.NotEmpty(walls.VertexView.ToArray());
         Assert.Same(rig.Cave.SceneObject, rig.Mesher.CaveCollider!.SceneObject);
         Assert.Same(floor, rig.Mesher.CaveCollider.Mesh);
         Assert.Same(rig.Walls.SceneObject, rig.Mesher.WallsCollider!.SceneObject);
-        Assert.Same(walls, rig.Mesher.WallsCollider.Mesh);
+        Mesh wallShape = rig.Mesher.WallsCollider.Mesh!;
+        Assert.Equal(data.WallVertices.ToArray(), wallShape.VertexView.ToArray());
+        Assert.Equal(data.WallTriangles.ToArray(), wallShape.TriangleView.ToArray());
         Assert.Empty(EdgeColliders(rig.Mesher));
     }
 
