@@ -14,19 +14,19 @@ internal sealed unsafe class HolePunch
     // A share of the distance to the eye: enough for the depth buffer to tell disc from ground far away.
     private const float Pull = 0.002f;
 
+    // Every hole's disc goes out in one draw, each copy placed by its own model matrix.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 matModel;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
         uniform vec3 viewPos;
         uniform float pull;
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             world += (viewPos - world) * pull;
-            gl_Position = matProjection * matView * vec4(world, 1.0);
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
@@ -37,18 +37,14 @@ internal sealed unsafe class HolePunch
         """;
 
     private readonly Shader shader;
-    private readonly int viewPosLoc;
-    private Raylib_cs.Material material;
-    private readonly Shader defaultShader;
+    private readonly int viewPosLoc, transformAttribute;
 
     public HolePunch()
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        transformAttribute = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "pull"), Pull, ShaderUniformDataType.Float);
-        material = Raylib.LoadMaterialDefault();
-        defaultShader = material.Shader;
-        material.Shader = shader;
         Disc = BuildDisc();
     }
 
@@ -62,16 +58,25 @@ internal sealed unsafe class HolePunch
         Rlgl.ColorMask(false, false, false, false);
     }
 
-    public void Punch(in Mesh disc, Matrix4x4 model) => Raylib.DrawMesh(disc, material, Matrix4x4.Transpose(model));
+    /// <summary>Claims the mouths of <paramref name="count"/> holes whose discs are placed by <paramref name="instances"/>.</summary>
+    public void Punch(in Mesh disc, uint instances, int count)
+    {
+        Rlgl.EnableShader(shader.Id);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        Rlgl.EnableVertexArray(disc.VaoId);
+        Rlgl.EnableVertexBuffer(instances);
+        InstanceAttributes.Transform(transformAttribute);
+        if (disc.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, disc.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, disc.VertexCount, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
 
     public static void End() => Rlgl.ColorMask(true, true, true, true);
 
-    public void Unload()
-    {
-        material.Shader = defaultShader;
-        Raylib.UnloadMaterial(material);
-        Raylib.UnloadShader(shader);
-    }
+    public void Unload() => Raylib.UnloadShader(shader);
 
     private static Sinkhole.Engine.Rendering.Mesh BuildDisc()
     {

@@ -202,24 +202,15 @@ internal sealed class LitShader
 
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(instances);
-        for (var column = 0; column < 4; column++)
-            Attribute(transformAttribute + column, 4, column * 4 * sizeof(float));
+        InstanceAttributes.Transform(transformAttribute);
         for (var i = 0; i < swapAttributes.Length; i++)
-            Attribute(swapAttributes[i], 3, InstanceTransform.SwapOffset + i * 3 * sizeof(float));
+            InstanceAttributes.Bind(swapAttributes[i], 3, InstanceTransform.SwapOffset + i * 3 * sizeof(float));
         if (mesh.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-    }
-
-    private static void Attribute(int location, int size, int offset)
-    {
-        if (location < 0) return;
-        Rlgl.EnableVertexAttribute((uint)location);
-        Rlgl.SetVertexAttribute((uint)location, size, Rlgl.FLOAT, false, InstanceTransform.Stride, offset);
-        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

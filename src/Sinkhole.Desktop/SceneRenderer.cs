@@ -31,6 +31,9 @@ internal sealed unsafe class SceneRenderer
     private readonly QuadPainter quads;
     private readonly HolePunch punch = new();
     private readonly HoleLips lips = new();
+    private readonly InstanceTransform[] pitPlacements = new InstanceTransform[GroundHoles.DrawLimit];
+    private readonly InstanceTransform[] discPlacements = new InstanceTransform[GroundHoles.DrawLimit];
+    private readonly InstanceBuffer pitBuffer = new(), discBuffer = new();
     private Raylib_cs.Material material;
     private readonly Shader defaultShader;
     private Texture2D white;
@@ -117,6 +120,8 @@ internal sealed unsafe class SceneRenderer
         Raylib.UnloadMaterial(material);
         foreach (var buffer in buffers.Values) buffer.Release();
         buffers.Clear();
+        pitBuffer.Release();
+        discBuffer.Release();
         foreach (var s in lit) s.Unload();
         punch.Unload();
     }
@@ -215,24 +220,27 @@ internal sealed unsafe class SceneRenderer
             pit = PitMesh.Build(lip, pitColor, pitColor.Scaled(0.2f));
         }
         var depth = MathF.Max(0.1f, world.Rendering.PitDepth);
-        var pitMaterial = UnlitWhite;
         var n = Math.Min(cut.Count, GroundHoles.DrawLimit);
         for (var i = 0; i < n; i++)
         {
             var h = cut[i];
             var r = h.Radius * PitMesh.RadiusScale;
-            var model = Matrix4x4.CreateScale(r, MathF.Max(depth, h.Radius * 2f), r) * Matrix4x4.CreateTranslation(h.Center.X, groundY + PitRimLift, h.Center.Y);
-            DrawMesh(pit, model, pitMaterial, opaque: true);
+            pitPlacements[i] = InstanceTransform.Of(Matrix4x4.CreateScale(r, MathF.Max(depth, h.Radius * 2f), r) * Matrix4x4.CreateTranslation(h.Center.X, groundY + PitRimLift, h.Center.Y));
+            discPlacements[i] = InstanceTransform.Of(Matrix4x4.CreateScale(h.Radius, 1f, h.Radius) * Matrix4x4.CreateTranslation(h.Center.X, groundY, h.Center.Y));
+        }
+        // One draw for every pit and one for every mouth: a software rasteriser pays for each draw.
+        if (meshes.TryGet(pit, out var shaft))
+        {
+            var shading = Lit(true, false);
+            shading.SetMode(unlit: true);
+            shading.DrawInstanced(shaft, white, EngineColor.White, pitBuffer.Upload(pitPlacements, n), n);
+            Count(shaft, n);
         }
         // The ground goes on after this and stays out of every mouth the discs have claimed.
         if (!meshes.TryGet(punch.Disc, out var disc)) return;
         punch.Begin(cameraPosition);
-        for (var i = 0; i < n; i++)
-        {
-            var h = cut[i];
-            punch.Punch(disc, Matrix4x4.CreateScale(h.Radius, 1f, h.Radius) * Matrix4x4.CreateTranslation(h.Center.X, groundY, h.Center.Y));
-            Count(disc, 1);
-        }
+        punch.Punch(disc, discBuffer.Upload(discPlacements, n), n);
+        Count(disc, n);
         HolePunch.End();
     }
 
@@ -251,8 +259,6 @@ internal sealed unsafe class SceneRenderer
     // The pit's wall starts a hair above the ground, so no gap of sky opens between the wall's top and the
     // mouth's disc along the far rim.
     private const float PitRimLift = 0.003f;
-
-    private static readonly EngineMaterial UnlitWhite = new("pit") { Unlit = true };
 
     /// <summary>Draws one mesh; <paramref name="triangles"/> keeps the draw to the mesh's first triangles.</summary>
     private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool opaque, int triangles = int.MaxValue, ColorSwap? swap = null)
