@@ -37,10 +37,14 @@ public sealed class MeshCollider : Collider
         set => SetShapeValue(ref convex, value);
     }
 
-    /// <summary>The mesh version the shapes were built from.</summary>
+    /// <summary>The mesh's shape version the shapes were built from; recolouring a mesh leaves its collider alone.</summary>
     internal int BuiltMeshVersion { get; private set; } = -1;
 
-    internal bool MeshOutdated => !ReferenceEquals(mesh, builtMesh) || (mesh is not null && mesh.Version != BuiltMeshVersion);
+    internal bool MeshOutdated => !ReferenceEquals(mesh, builtMesh) || (mesh is not null && mesh.ShapeVersion != BuiltMeshVersion);
+
+    // Set when the last build had to leave broken triangles out: the triangle set then no longer
+    // follows the mesh's own numbering, so the ends a rebuilt mesh says it kept cannot be trusted.
+    private bool leftTrianglesOut;
 
     internal TriangleSet Triangles { get; } = new();
 
@@ -57,6 +61,7 @@ public sealed class MeshCollider : Collider
         Triangles.Clear();
         MarkBuilt();
         if (mesh is null || mesh.VertexCount == 0) return;
+        leftTrianglesOut = false;
         if (convex) AddHull(scale, into);
         else UpdateTriangles(scale, into, noneRemoved);
     }
@@ -64,18 +69,26 @@ public sealed class MeshCollider : Collider
     /// <summary>Brings the triangle set up to the current mesh, reporting the shapes that came and went.</summary>
     internal void UpdateTriangles(Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed)
     {
+        var sameMesh = ReferenceEquals(mesh, builtMesh);
+        var builtFrom = BuiltMeshVersion;
         MarkBuilt();
         var source = mesh is null ? ReadOnlySpan<Vector3>.Empty : mesh.VertexView;
         var triangles = mesh is null ? ReadOnlySpan<int>.Empty : mesh.TriangleView;
         var whole = triangles.Length - triangles.Length % 3;
-        var indices = source.Length == 0 ? ReadOnlySpan<int>.Empty : ValidTriangles(triangles, whole, source.Length);
-        Triangles.Update(this, source, indices, scale, added, removed);
+        int head = 0, tail = 0;
+        var kept = sameMesh && !leftTrianglesOut && Triangles.Count > 0 && mesh!.TryGetKeptEnds(builtFrom, out head, out tail);
+        var checkFrom = kept ? head - head % 3 : 0;
+        var checkTo = kept ? whole - (tail - tail % 3) : whole;
+        var indices = source.Length == 0 ? ReadOnlySpan<int>.Empty : ValidTriangles(triangles, whole, source.Length, checkFrom, checkTo);
+        leftTrianglesOut = indices.Length != whole && source.Length != 0;
+        if (leftTrianglesOut) head = tail = 0;
+        Triangles.Update(this, source, indices, scale, added, removed, head / 3, tail / 3);
     }
 
     private void MarkBuilt()
     {
         builtMesh = mesh;
-        BuiltMeshVersion = mesh?.Version ?? -1;
+        BuiltMeshVersion = mesh?.ShapeVersion ?? -1;
     }
 
     private void AddHull(Vector3 scale, List<RigidBodyShape> into)
@@ -96,13 +109,20 @@ public sealed class MeshCollider : Collider
         into.Add(new OwnedPointCloud(this, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)));
     }
 
-    /// <summary>The triangles whose three indices name real vertices; a broken one is left out, with a warning.</summary>
-    private ReadOnlySpan<int> ValidTriangles(ReadOnlySpan<int> triangles, int whole, int vertexCount)
+    /// <summary>
+    /// The triangles whose three indices name real vertices; a broken one is left out, with a warning.
+    /// Only those from <paramref name="checkFrom"/> to <paramref name="checkTo"/> are looked at unless a
+    /// broken one turns up: the rest are the kept ends of a mesh that passed before.
+    /// </summary>
+    private ReadOnlySpan<int> ValidTriangles(ReadOnlySpan<int> triangles, int whole, int vertexCount, int checkFrom, int checkTo)
     {
         var bad = 0;
-        for (var t = 0; t < whole; t += 3)
+        for (var t = checkFrom; t < checkTo; t += 3)
             if (!Names(triangles, t, vertexCount)) bad++;
         if (bad == 0) return triangles[..whole];
+        bad = 0;
+        for (var t = 0; t < whole; t += 3)
+            if (!Names(triangles, t, vertexCount)) bad++;
         Core.GameLog.Warn($"mesh collider on '{Name}': {bad} triangle(s) of mesh '{mesh!.Name}' point past its vertices and are left out");
         var kept = new List<int>(whole - bad * 3);
         for (var t = 0; t < whole; t += 3)

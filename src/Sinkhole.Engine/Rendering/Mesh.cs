@@ -21,6 +21,10 @@ public sealed class Mesh
     private Bounds bounds;
     private int vertexCount;
     private int indexCount;
+    private int keptFromShape = -1;
+    private int keptToShape = -1;
+    private int keptHeadIndices;
+    private int keptTailIndices;
 
     public Mesh(string name = "mesh") => Name = name;
 
@@ -34,6 +38,9 @@ public sealed class Mesh
 
     /// <summary>Bumps on every change (bounds included), so the host's upload cache and renderer bounds know when to refresh.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Bumps when vertices, triangles or bounds change, not for colours, normals or uvs: a collider only cares about these.</summary>
+    public int ShapeVersion { get; private set; }
 
     /// <summary>Local axis-aligned box around the vertices; refreshed when vertices are assigned.</summary>
     public Bounds Bounds
@@ -75,9 +82,15 @@ public sealed class Mesh
     /// <summary>
     /// Shows the first counts of buffers the caller keeps and refills for every rebuild, so a mesh that
     /// changes each frame costs no new arrays. The mesh holds on to them: refill them only for the next
-    /// call (or call <see cref="MarkChanged"/>).
+    /// call (or call <see cref="MarkChanged"/>). A maker that knows its rebuild left the two ends alone can
+    /// say so: the first <paramref name="keptHeadIndices"/> and the last <paramref name="keptTailIndices"/>
+    /// indices then name triangles with the same corners, in the same order, as the first and last ones
+    /// shown before (though the vertex numbers may differ), and a collider rebuilding from them need
+    /// only look at what lies between.
     /// </summary>
-    public void ShowBuffers(Vector3[] vertexBuffer, int vertices, int[] triangleBuffer, int indices, Vector3[]? normalBuffer = null, Vector2[]? uvBuffer = null)
+    public void ShowBuffers(
+        Vector3[] vertexBuffer, int vertices, int[] triangleBuffer, int indices, Vector3[]? normalBuffer = null, Vector2[]? uvBuffer = null,
+        int keptHeadIndices = 0, int keptTailIndices = 0)
     {
         ArgumentNullException.ThrowIfNull(vertexBuffer);
         ArgumentNullException.ThrowIfNull(triangleBuffer);
@@ -89,8 +102,25 @@ public sealed class Mesh
         indexCount = indices;
         normals = normalBuffer;
         uv = uvBuffer;
+        var shownBefore = ShapeVersion;
         RecalculateBounds();
         MarkChanged();
+        keptFromShape = shownBefore;
+        keptToShape = ShapeVersion;
+        this.keptHeadIndices = Math.Clamp(keptHeadIndices, 0, indices);
+        this.keptTailIndices = Math.Clamp(keptTailIndices, 0, indices - this.keptHeadIndices);
+    }
+
+    /// <summary>
+    /// The ends the last <see cref="ShowBuffers"/> said it kept, when the mesh has not changed shape
+    /// since and the caller last saw it at <paramref name="sinceShapeVersion"/>, just before that call.
+    /// </summary>
+    internal bool TryGetKeptEnds(int sinceShapeVersion, out int headIndices, out int tailIndices)
+    {
+        var valid = sinceShapeVersion == keptFromShape && ShapeVersion == keptToShape;
+        headIndices = valid ? keptHeadIndices : 0;
+        tailIndices = valid ? keptTailIndices : 0;
+        return valid;
     }
 
     private ReadOnlySpan<T> PerVertex<T>(T[]? values) => values is not null && values.Length >= vertexCount ? values.AsSpan(0, vertexCount) : ReadOnlySpan<T>.Empty;
@@ -98,23 +128,27 @@ public sealed class Mesh
     public Vector3[]? Normals
     {
         get => normals;
-        set { normals = value; MarkChanged(); }
+        set { normals = value; Version++; }
     }
 
     /// <summary>Vertex colours; white where missing.</summary>
     public Color[]? Colors
     {
         get => colors;
-        set { colors = value; MarkChanged(); }
+        set { colors = value; Version++; }
     }
 
     public Vector2[]? Uv
     {
         get => uv;
-        set { uv = value; MarkChanged(); }
+        set { uv = value; Version++; }
     }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        ShapeVersion++;
+    }
 
     public void Clear()
     {

@@ -49,6 +49,15 @@ public sealed class CaveMeshData
 
     public int TriangleIndexCount { get; internal set; }
 
+    /// <summary>
+    /// Floor indices at the start that name the same triangles (same corners, same order) as after the
+    /// rebuild before; 0 when the whole floor was made anew.
+    /// </summary>
+    public int KeptHeadIndices { get; internal set; }
+
+    /// <summary>Floor indices at the end that name the same triangles as the end did after the rebuild before, though renumbered.</summary>
+    public int KeptTailIndices { get; internal set; }
+
     public Vector3[] WallVertexBuffer { get; internal set; } = [];
 
     public int[] WallTriangleBuffer { get; internal set; } = [];

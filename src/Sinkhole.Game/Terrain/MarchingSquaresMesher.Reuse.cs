@@ -35,6 +35,11 @@ public sealed partial class MarchingSquaresMesher
     private int junctionEnd;
     private int vertexShift;
 
+    // How many floor indices at the start and at the end the last rebuild left describing the same
+    // triangles as before, for a collider that rebuilds from the floor.
+    private int keptHeadIndices;
+    private int keptTailIndices;
+
     private void PrepareReuse(int samples)
     {
         vertexNode = new int[samples * NodesPerSample];
@@ -67,6 +72,8 @@ public sealed partial class MarchingSquaresMesher
     private bool TryRebuildChangedColumns(ReadOnlySpan<float> values, float s, float threshold, out int firstNewVertex)
     {
         firstNewVertex = vertexCount;
+        keptHeadIndices = 0;
+        keptTailIndices = 0;
         if (!remembered || s != rememberedSquareSize || threshold != rememberedThreshold)
         {
             return false;
@@ -74,6 +81,7 @@ public sealed partial class MarchingSquaresMesher
 
         if (!FindChangedSampleColumns(values, out int firstChanged, out int lastChanged))
         {
+            keptHeadIndices = triangleIndexCount;
             return true;
         }
 
@@ -119,6 +127,8 @@ public sealed partial class MarchingSquaresMesher
         vertexCount = newTailVertex + tailVertices;
         triangleIndexCount = newTailIndex + tailIndices;
         firstNewVertex = restartVertex;
+        keptHeadIndices = restartIndex;
+        keptTailIndices = tailIndices;
         return true;
     }
 

@@ -103,6 +103,8 @@ public sealed partial class MarchingSquaresMesher
         data.UvBuffer = uvBuffer;
         data.VertexCount = vertexCount;
         data.TriangleIndexCount = triangleIndexCount;
+        data.KeptHeadIndices = keptHeadIndices;
+        data.KeptTailIndices = keptTailIndices;
         TextureCoordinates(vertexBuffer.AsSpan(firstNewVertex, vertexCount - firstNewVertex), uvBuffer.AsSpan(firstNewVertex), x, squareSize);
 
         CalculateOutlines();

@@ -59,7 +59,7 @@ public sealed class MeshGenerator : Component
 
         caveMesh ??= new Mesh("cave floor");
         caveMesh.ShowBuffers(data.VertexBuffer, data.VertexCount, data.TriangleBuffer, data.TriangleIndexCount,
-            UpNormals(data.VertexBuffer.Length), data.UvBuffer);
+            UpNormals(data.VertexBuffer.Length), data.UvBuffer, data.KeptHeadIndices, data.KeptTailIndices);
         if (Cave is not null)
         {
             Cave.Mesh = caveMesh;

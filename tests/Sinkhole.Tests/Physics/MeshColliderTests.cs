@@ -214,4 +214,72 @@ public sealed class MeshColliderTests
         Assert.True(Quaternion.Dot(onReused.Turn, Quaternion.Identity) > 0.9999f, $"the box turned to {onReused.Turn}");
         Assert.Equal(onFresh, onReused);
     }
+
+    /// <summary>
+    /// Unit squares along x at the given positions, two triangles each, in the given order; the vertices
+    /// are numbered back to front, as a rebuilt floor renumbers what it moves along.
+    /// </summary>
+    private static (Vector3[] Vertices, int[] Triangles) Strip(IReadOnlyList<int> squares)
+    {
+        var vertices = new Vector3[squares.Count * 4];
+        var triangles = new int[squares.Count * 6];
+        for (var i = 0; i < squares.Count; i++)
+        {
+            var v = (squares.Count - 1 - i) * 4;
+            var corner = new Vector3(squares[i], 0f, 0f);
+            vertices[v] = corner;
+            vertices[v + 1] = corner + Vector3.UnitZ;
+            vertices[v + 2] = corner + new Vector3(1f, 0f, 1f);
+            vertices[v + 3] = corner + Vector3.UnitX;
+            int[] square = [v, v + 1, v + 2, v, v + 2, v + 3];
+            square.CopyTo(triangles, i * 6);
+        }
+        return (vertices, triangles);
+    }
+
+    // A mesh rebuilt in place may say its first and last triangles are the ones it had before, so its
+    // collider only looks at what lies between: squares taken out there must stop catching rays and
+    // squares put in must start, whether the floor grew, shrank or kept its length.
+    [Theory]
+    [InlineData("0 1 2 3 4 5 6 7", "0 1 2 9 10 11 5 6 7", 3, 3)]
+    [InlineData("0 1 2 3 4 5 6 7", "0 1 6 7", 2, 2)]
+    [InlineData("0 1 2 3 4 5 6 7", "0 1 2 12 4 5 6 7", 3, 4)]
+    [InlineData("0 1 2 3 4 5 6 7", "0 1 2 3 4 5 6 7", 8, 0)]
+    [InlineData("0 1 2 3 4 5 6 7", "0 1 2 3 4 5 6 7", 5, 3)]
+    [InlineData("0 1 2 3", "9 0 1 2 3", 0, 4)]
+    [InlineData("0 1 2 3", "0 1 2 3 9", 4, 0)]
+    [InlineData("0 1 2 3", "0 1 2 3 2 3", 4, 2)]
+    [InlineData("0 1 2 3", "3", 0, 1)]
+    public void A_mesh_that_says_which_ends_it_kept_changes_its_collider_only_between_them(string before, string after, int keptHead, int keptTail)
+    {
+        var f = new PhysicsFixture();
+        int[] first = [.. before.Split(' ').Select(int.Parse)];
+        int[] second = [.. after.Split(' ').Select(int.Parse)];
+        var vertexBuffer = new Vector3[64];
+        var triangleBuffer = new int[96];
+        var mesh = new Mesh("rebuilt");
+        void Show(int[] squares, int head, int tail)
+        {
+            var (vertices, triangles) = Strip(squares);
+            vertices.CopyTo(vertexBuffer, 0);
+            triangles.CopyTo(triangleBuffer, 0);
+            mesh.ShowBuffers(vertexBuffer, vertices.Length, triangleBuffer, triangles.Length, keptHeadIndices: head * 6, keptTailIndices: tail * 6);
+        }
+        Show(first, 0, 0);
+        Ground(f, mesh, Vector3.One);
+        f.Seconds(1f / 60f);
+
+        Show(second, keptHead, keptTail);
+        var afterwards = Hits(f);
+        // The next rebuild starts from what this one left: a shape filed in the wrong place would
+        // never be taken out.
+        Show([], 0, 0);
+        var cleared = Hits(f);
+
+        Assert.Equal(Enumerable.Range(-1, 15).Where(second.Contains), afterwards);
+        Assert.Empty(cleared);
+    }
+
+    private static List<int> Hits(PhysicsFixture f) =>
+        [.. Enumerable.Range(-1, 15).Where(x => f.Physics.Raycast(new Vector3(x + 0.3f, 5f, 0.6f), -Vector3.UnitY, 10f, Layers.All, out _))];
 }

@@ -21,12 +21,16 @@ internal sealed class TriangleSet
     // The triangles in the mesh's own order, each with its shape (none for a degenerate triangle or
     // one repeating an earlier one). A rebuilt terrain mesh keeps its order: everything before the
     // first change and after the last one lines up with the last build, so only the stretch between
-    // is looked up by corners.
+    // is looked up by corners. A mesh that says which ends it kept spares even finding those ends.
     private TriangleKey[] keys = [];
     private OwnedTriangle?[] shapes = [];
-    private TriangleKey[] nextKeys = [];
-    private OwnedTriangle?[] nextShapes = [];
     private int length;
+
+    // The new keys between the kept ends, then the keys and shapes of the stretch looked up by corners.
+    private TriangleKey[] middleKeys = [];
+    private TriangleKey[] windowKeys = [];
+    private OwnedTriangle?[] windowShapes = [];
+    private int windowStart;
 
     public int Count { get; private set; }
 
@@ -40,48 +44,54 @@ internal sealed class TriangleSet
         Count = 0;
     }
 
-    /// <summary>Makes the set match the mesh; shapes to add and to take out of the body are appended.</summary>
-    public void Update(Collider owner, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed)
+    /// <summary>
+    /// Makes the set match the mesh; shapes to add and to take out of the body are appended. The first
+    /// <paramref name="keptHead"/> and last <paramref name="keptTail"/> triangles are known to have the
+    /// same corners as the first and last ones of the last update.
+    /// </summary>
+    public void Update(Collider owner, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed, int keptHead = 0, int keptTail = 0)
     {
         var m = indices.Length / 3;
-        if (nextKeys.Length < m)
-        {
-            nextKeys = new TriangleKey[Math.Max(m, nextKeys.Length * 2)];
-            nextShapes = new OwnedTriangle?[nextKeys.Length];
-        }
+        var n = length;
+        var shorter = Math.Min(n, m);
+        var head = Math.Clamp(keptHead, 0, shorter);
+        var tail = Math.Clamp(keptTail, 0, shorter - head);
+        var middle = m - head - tail;
+        Grow(ref middleKeys, middle);
         var unscaled = scale == Vector3.One;
-        for (var i = 0; i < m; i++)
+        for (var i = 0; i < middle; i++)
         {
-            var t = i * 3;
-            nextKeys[i] = unscaled
+            var t = (head + i) * 3;
+            middleKeys[i] = unscaled
                 ? new TriangleKey(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]])
                 : new TriangleKey(vertices[indices[t]] * scale, vertices[indices[t + 1]] * scale, vertices[indices[t + 2]] * scale);
         }
 
-        var n = length;
-        var shorter = Math.Min(n, m);
-        var prefix = 0;
-        while (prefix < shorter && keys[prefix].Equals(nextKeys[prefix])) prefix++;
-        var suffix = 0;
-        while (suffix < shorter - prefix && keys[n - 1 - suffix].Equals(nextKeys[m - 1 - suffix])) suffix++;
-        Array.Copy(shapes, 0, nextShapes, 0, prefix);
-        Array.Copy(shapes, n - suffix, nextShapes, m - suffix, suffix);
+        var prefix = head;
+        while (prefix < shorter && keys[prefix].Equals(NewKey(prefix, m, head, tail))) prefix++;
+        var suffix = Math.Min(tail, shorter - prefix);
+        while (suffix < shorter - prefix && keys[n - 1 - suffix].Equals(NewKey(m - 1 - suffix, m, head, tail))) suffix++;
 
         var addedBefore = added.Count;
         var removedBefore = removed.Count;
         window.Clear();
         for (var i = prefix; i < n - suffix; i++)
             if (shapes[i] is { } shape && !window.TryAdd(keys[i], shape)) Remove(shape, removed);
+        var span = m - suffix - prefix;
+        Grow(ref windowKeys, span);
+        Grow(ref windowShapes, span);
+        windowStart = prefix;
         windowSlots.Clear();
         freshCorners.Clear();
         for (var i = prefix; i < m - suffix; i++)
         {
-            var key = nextKeys[i];
-            nextShapes[i] = null;
+            var key = NewKey(i, m, head, tail);
+            windowKeys[i - prefix] = key;
+            windowShapes[i - prefix] = null;
             if (!windowSlots.TryAdd(key, i)) continue;
             if (window.Remove(key, out var kept))
             {
-                nextShapes[i] = kept;
+                windowShapes[i - prefix] = kept;
                 continue;
             }
             freshCorners.Add(key.A);
@@ -92,11 +102,30 @@ internal sealed class TriangleSet
         window.Clear();
         if (freshCorners.Count > 0) MakeShapes(owner, added);
 
-        (keys, nextKeys) = (nextKeys, keys);
-        (shapes, nextShapes) = (nextShapes, shapes);
-        Array.Clear(nextShapes, 0, Math.Min(n, nextShapes.Length));
+        // The unchanged end moves to where the mesh now ends; the looked-up stretch goes between.
+        if (keys.Length < m)
+        {
+            Array.Resize(ref keys, Math.Max(m, keys.Length * 2));
+            Array.Resize(ref shapes, keys.Length);
+        }
+        Array.Copy(keys, n - suffix, keys, m - suffix, suffix);
+        Array.Copy(shapes, n - suffix, shapes, m - suffix, suffix);
+        Array.Copy(windowKeys, 0, keys, prefix, span);
+        Array.Copy(windowShapes, 0, shapes, prefix, span);
+        Array.Clear(windowShapes, 0, span);
+        if (m < n) Array.Clear(shapes, m, n - m);
         length = m;
         Count += added.Count - addedBefore - (removed.Count - removedBefore);
+    }
+
+    // Triangle i of the new mesh, past the kept head (which nothing asks for again): the kept tail has
+    // the old keys, the rest was just worked out.
+    private TriangleKey NewKey(int i, int m, int head, int tail) =>
+        i < m - tail ? middleKeys[i - head] : keys[i - m + length];
+
+    private static void Grow<T>(ref T[] buffer, int size)
+    {
+        if (buffer.Length < size) buffer = new T[Math.Max(size, buffer.Length * 2)];
     }
 
     private void Remove(OwnedTriangle shape, List<RigidBodyShape> removed)
@@ -119,9 +148,9 @@ internal sealed class TriangleSet
         for (var i = 0; i < pool.Count; i++)
         {
             pool.Corners(i, out var a, out var b, out var c);
-            if (!windowSlots.TryGetValue(new TriangleKey(a, b, c), out var slot) || nextShapes[slot] is not null) continue;
+            if (!windowSlots.TryGetValue(new TriangleKey(a, b, c), out var slot) || windowShapes[slot - windowStart] is not null) continue;
             var shape = pool.Take(owner, i);
-            nextShapes[slot] = shape;
+            windowShapes[slot - windowStart] = shape;
             added.Add(shape);
         }
     }
