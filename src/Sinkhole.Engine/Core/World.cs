@@ -338,6 +338,7 @@ public sealed class World
         Tweens.Clear();
         fixedSteps.Reset();
         Build(() => builder(this));
+        Physics.SceneBuilt();
         CurrentSceneIndex = index;
         GameLog.Write($"scene {index} loaded");
         SceneLoaded?.Invoke(index);

@@ -9,8 +9,12 @@ namespace Sinkhole.Engine.Physics;
 // again with its first contacts, a link and two handlers; a parked one costs nothing.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Parked bodies kept for reuse; beyond this many they leave the simulation for good.</summary>
-    internal const int ParkedBodyLimit = 128;
+    /// <summary>
+    /// Parked bodies a new scene starts with; the rest leave the simulation as the old scene goes. In
+    /// play the pool is never trimmed: it holds no more bodies than the scene once had standing, and
+    /// removing one from Jitter grows Jitter's own pools (its islands) instead.
+    /// </summary>
+    internal const int ParkedAcrossScenes = 256;
 
     private readonly Stack<BodyLink> parked = new();
 
@@ -40,13 +44,13 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A link nothing stands on any more: kept static, asleep and shapeless for the next body, or removed
-    /// when the pool is full or the body still carries something it cannot shed here.
+    /// when the body still carries something it cannot shed here.
     /// </summary>
     private void ReturnLink(BodyLink link)
     {
         if (jitter is null || jitter.IsDisposed) return;
         var body = link.Body;
-        if (parked.Count >= ParkedBodyLimit || body.Shapes.Count > 0 || body.Constraints.Count > 0 || link.Colliders.Count > 0)
+        if (body.Shapes.Count > 0 || body.Constraints.Count > 0 || link.Colliders.Count > 0)
         {
             jitter.Remove(body);
             return;
@@ -57,6 +61,25 @@ public sealed partial class PhysicsWorld
         link.Parked = true;
         link.Owner = null;
         parked.Push(link);
+    }
+
+    /// <summary>
+    /// A scene is built: the broad phase's stack of free slots is given room for every slot the tree has,
+    /// so a town switching many floor tiles off at once (holes meeting) does not grow it in play.
+    /// </summary>
+    internal void SceneBuilt()
+    {
+        if (jitter is null) return;
+        TrimParked();
+        // Nothing is parked that did not once stand in the scene, so the pool never needs more room than this.
+        parked.EnsureCapacity(jitter.RigidBodies.Count);
+        var tree = jitter.DynamicTree;
+        JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
+    }
+
+    private void TrimParked()
+    {
+        while (parked.Count > ParkedAcrossScenes && jitter is { IsDisposed: false }) jitter.Remove(parked.Pop().Body);
     }
 
     /// <summary>Parked bodies leave with the simulation; nothing else holds them.</summary>

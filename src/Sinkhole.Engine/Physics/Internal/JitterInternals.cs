@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -29,6 +30,13 @@ internal static class JitterInternals
     /// <summary>The body's contact set, which Jitter starts empty and grows with the body's first touches.</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     public static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+
+    /// <summary>The tree's node slots and the stack of free ones, which grows each time more slots are free at once than ever before.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    public static extern ref DynamicTree.Node[] TreeNodes(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    public static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
     public static extern float BroadphaseStepDt(JWorld world);
