@@ -220,14 +220,18 @@ internal sealed unsafe class SceneRenderer
             pit = PitMesh.Build(lip, pitColor, pitColor.Scaled(0.2f));
         }
         var depth = MathF.Max(0.1f, world.Rendering.PitDepth);
-        var n = Math.Min(cut.Count, GroundHoles.DrawLimit);
-        for (var i = 0; i < n; i++)
+        var n = 0;
+        for (var i = 0; i < cut.Count && n < GroundHoles.DrawLimit; i++)
         {
             var h = cut[i];
+            // A hole off screen costs its pit, disc and lip for nothing.
+            if (!list.InView(HoleReach(h, groundY, depth))) continue;
             var r = h.Radius * PitMesh.RadiusScale;
-            pitPlacements[i] = InstanceTransform.Of(Matrix4x4.CreateScale(r, MathF.Max(depth, h.Radius * 2f), r) * Matrix4x4.CreateTranslation(h.Center.X, groundY + PitRimLift, h.Center.Y));
-            discPlacements[i] = InstanceTransform.Of(Matrix4x4.CreateScale(h.Radius, 1f, h.Radius) * Matrix4x4.CreateTranslation(h.Center.X, groundY, h.Center.Y));
+            pitPlacements[n] = InstanceTransform.Of(Matrix4x4.CreateScale(r, MathF.Max(depth, h.Radius * 2f), r) * Matrix4x4.CreateTranslation(h.Center.X, groundY + PitRimLift, h.Center.Y));
+            discPlacements[n] = InstanceTransform.Of(Matrix4x4.CreateScale(h.Radius, 1f, h.Radius) * Matrix4x4.CreateTranslation(h.Center.X, groundY, h.Center.Y));
+            n++;
         }
+        if (n == 0) return;
         // One draw for every pit and one for every mouth: a software rasteriser pays for each draw.
         if (meshes.TryGet(pit, out var shaft))
         {
@@ -248,12 +252,22 @@ internal sealed unsafe class SceneRenderer
     {
         var cut = world.Rendering.GroundHoles;
         lips.Begin();
-        for (var i = 0; i < cut.Count; i++) lips.Add(cut[i], groundY + 0.01f);
+        var depth = MathF.Max(0.1f, world.Rendering.PitDepth);
+        for (var i = 0; i < cut.Count; i++)
+            if (list.InView(HoleReach(cut[i], groundY, depth))) lips.Add(cut[i], groundY + 0.01f);
         lips.End();
         if (lips.Count == 0) return;
         Rlgl.DisableDepthMask();
         DrawMesh(lips.Mesh, Matrix4x4.Identity, lips.Material, opaque: false, lips.Count * HoleLips.TrianglesPerHole);
         Rlgl.EnableDepthMask();
+    }
+
+    // Everything drawn for a hole: its pit down to the bottom, and its lip, which reaches past a fifth of the radius.
+    private static Sinkhole.Engine.Maths.Bounds HoleReach(HoleCircle h, float groundY, float depth)
+    {
+        var reach = h.Radius * 1.25f + 0.1f;
+        var bottom = groundY - MathF.Max(depth, h.Radius * 2f);
+        return Sinkhole.Engine.Maths.Bounds.FromMinMax(new Vector3(h.Center.X - reach, bottom, h.Center.Y - reach), new Vector3(h.Center.X + reach, groundY + 0.05f, h.Center.Y + reach));
     }
 
     // The pit's wall starts a hair above the ground, so no gap of sky opens between the wall's top and the

@@ -167,6 +167,9 @@ public sealed class DrawList
         Order = order,
     };
 
+    /// <summary>Whether any of <paramref name="bounds"/> is in the view of the camera the list was last built for.</summary>
+    public bool InView(Bounds bounds) => Visible(bounds);
+
     private bool Visible(Bounds bounds)
     {
         var centre = bounds.Center;
