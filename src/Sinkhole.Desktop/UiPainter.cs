@@ -21,7 +21,7 @@ internal static class UiPainter
     private static readonly SpriteTextureCache Textures = new();
     private static readonly UiAtlas Atlas = new();
     private static readonly OutlinedLabels Outlined = new(Fonts, Atlas);
-    private static readonly WidgetPainter Painter = new(Fonts, Textures, Outlined);
+    private static readonly WidgetPainter Painter = new(Fonts, Textures, Outlined, Atlas);
     private static readonly List<(float Depth, Canvas Canvas)> WorldCanvases = new();
     private static readonly Func<Vector2, Vector2> ProjectLyingPoint = ProjectLying;
     private static Canvas? lyingCanvas;
@@ -59,7 +59,11 @@ internal static class UiPainter
     }
 
     /// <summary>Closes the frame's interface, after every world's canvases are drawn.</summary>
-    public static void EndFrame() => Outlined.EndFrame();
+    public static void EndFrame()
+    {
+        Outlined.EndFrame();
+        Atlas.EndFrame();
+    }
 
     /// <summary>Frees the font; called before the window closes.</summary>
     public static void Unload()

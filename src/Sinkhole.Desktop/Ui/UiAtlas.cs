@@ -5,20 +5,37 @@ using Color = Raylib_cs.Color;
 namespace Sinkhole.Desktop.Ui;
 
 /// <summary>
-/// One texture the interface's settled labels share, with a patch of white that flat shapes sample.
-/// raylib starts a new draw whenever the texture changes, and on a software rasteriser every draw has a
-/// fixed cost: panels and the labels on them drawn from one texture go out as one draw instead of one each.
+/// One texture the interface's settled labels and small pictures share, with a patch of white that flat
+/// shapes sample. raylib starts a new draw whenever the texture changes, and on a software rasteriser
+/// every draw has a fixed cost: panels, icons and labels drawn from one texture go out as one draw
+/// instead of one each. Filtered smoothly, as the pictures' own textures are; a label drawn at its own
+/// size lands on texel centres, so it stays exact.
 /// </summary>
 internal sealed unsafe class UiAtlas
 {
     private const int Side = 2048;
     private const int WhiteSide = 4;
+    private const int MaxPictureSide = 256;
+    private const int SweepEveryFrames = 300;
 
     private readonly ShelfPacker packer = new(Side, Side);
     private Texture2D texture;
     private Rectangle white;
     private Texture2D previousShapes;
     private Rectangle previousShapesSource;
+    private readonly Dictionary<Sprite, Picture> pictures = new();
+    private readonly List<Sprite> idle = new();
+    private long frame;
+
+    private sealed class Picture
+    {
+        public PackedRect Slot;
+        public int Version;
+        public long LastUsed;
+
+        // Repainted since it was copied in: it keeps a texture of its own rather than being copied every time.
+        public bool Restless;
+    }
 
     public bool Loaded => texture.Id != 0;
 
@@ -33,7 +50,7 @@ internal sealed unsafe class UiAtlas
         Raylib.ImageDrawRectangle(ref image, patch.X, patch.Y, patch.Width, patch.Height, Color.White);
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Well inside the patch, so no sample ever lands beside it.
         white = new Rectangle(patch.X + 1, patch.Y + 1, WhiteSide - 2, WhiteSide - 2);
     }
@@ -44,6 +61,65 @@ internal sealed unsafe class UiAtlas
         Raylib.UnloadTexture(texture);
         texture = default;
         packer.Clear();
+        pictures.Clear();
+    }
+
+    /// <summary>
+    /// Where a sprite's pixels sit in the atlas, copied in the first time it is asked for; false for sprites
+    /// that tile, that get repainted, or that find no room, which are drawn from textures of their own.
+    /// </summary>
+    public bool TryPicture(Sprite sprite, out Rectangle pixels)
+    {
+        pixels = default;
+        if (!Loaded || sprite.Repeats) return false;
+        if (!pictures.TryGetValue(sprite, out var picture))
+        {
+            if (sprite.Width > MaxPictureSide || sprite.Height > MaxPictureSide || !TryCopy(sprite, out var slot)) return false;
+            picture = new Picture { Slot = slot, Version = sprite.Version };
+            pictures.Add(sprite, picture);
+        }
+        picture.LastUsed = frame;
+        if (!picture.Restless && picture.Version != sprite.Version)
+        {
+            packer.Remove(picture.Slot);
+            picture.Restless = true;
+        }
+        if (picture.Restless) return false;
+        pixels = new Rectangle(picture.Slot.X + 1, picture.Slot.Y + 1, sprite.Width, sprite.Height);
+        return true;
+    }
+
+    /// <summary>Ends a frame of the interface; every so often pictures not drawn lately give their room back.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (var (sprite, picture) in pictures)
+            if (frame - picture.LastUsed > SweepEveryFrames) idle.Add(sprite);
+        foreach (var sprite in idle)
+        {
+            if (pictures.Remove(sprite, out var picture) && !picture.Restless) packer.Remove(picture.Slot);
+        }
+        idle.Clear();
+    }
+
+    // The picture goes in with a one-pixel frame repeating its edge, so smooth filtering at its border
+    // blends with itself as on a texture of its own clamped at the edge, never with a neighbour.
+    private bool TryCopy(Sprite sprite, out PackedRect slot)
+    {
+        var w = sprite.Width + 2;
+        var h = sprite.Height + 2;
+        if (!packer.TryAdd(w, h, out slot)) return false;
+        var framed = new byte[w * h * 4];
+        var source = sprite.Pixels;
+        for (var y = 0; y < h; y++)
+        {
+            var row = Math.Clamp(y - 1, 0, sprite.Height - 1) * sprite.Width;
+            for (var x = 0; x < w; x++)
+                Array.Copy(source, (row + Math.Clamp(x - 1, 0, sprite.Width - 1)) * 4, framed, (y * w + x) * 4, 4);
+        }
+        fixed (byte* data = framed) Raylib.UpdateTextureRec(texture, new Rectangle(slot.X, slot.Y, w, h), data);
+        return true;
     }
 
     /// <summary>Copies an RGBA picture into the atlas; false when it has no room left for it.</summary>

@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Sinkhole.Desktop.Ui;
 
 /// <summary>Draws one laid-out widget with raylib, reading only what the engine's layout wrote.</summary>
-internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, OutlinedLabels outlined)
+internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, OutlinedLabels outlined, UiAtlas atlas)
 {
 
     public bool FontsLoaded { get; set; }
@@ -48,7 +48,13 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         }
         if (texture is { } tex)
         {
-            var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+            var pixels = new Rectangle(0f, 0f, tex.Width, tex.Height);
+            if (atlas.TryPicture(image.Sprite!, out var shared))
+            {
+                tex = atlas.Texture;
+                pixels = shared;
+            }
+            var source = new Rectangle(pixels.X + uv.X * pixels.Width, pixels.Y + uv.Y * pixels.Height, uv.Width * pixels.Width, uv.Height * pixels.Height);
             var centre = fill.Center;
             var dest = new Rectangle(centre.X, centre.Y, fill.Width, fill.Height);
             Raylib.DrawTexturePro(tex, source, dest, new Vector2(fill.Width * 0.5f, fill.Height * 0.5f), -image.Rotation, color);
