@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Sinkhole.Engine.Audio;
 using Sinkhole.Engine.Input;
 using Sinkhole.Engine.Physics;
@@ -271,6 +272,25 @@ public sealed class World
         if (pendingScene >= 0) PerformSceneLoad();
     }
 
+    /// <summary>
+    /// Closes the gaps the destroyed objects left, keeping everyone's order. Runs on most frames of a
+    /// match (a swallow destroys a prop), over thousands of objects, so it reads the list in place.
+    /// </summary>
+    private void DropDestroyedObjects()
+    {
+        var all = CollectionsMarshal.AsSpan(objects);
+        var kept = 0;
+        for (var i = 0; i < all.Length; i++)
+        {
+            var o = all[i];
+            if (o.IsDestroyed) continue;
+            // Only what follows the first gap moves: each store of a reference pays the collector's barrier.
+            if (kept != i) all[kept] = o;
+            kept++;
+        }
+        if (kept < all.Length) objects.RemoveRange(kept, all.Length - kept);
+    }
+
     private void FlushDestroys()
     {
         if (pendingComponentDestroys.Count > 0)
@@ -283,7 +303,7 @@ public sealed class World
             // A destroyed object's OnDestroy may destroy more; keep going until the queue is empty.
             for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
             destroyQueue.Clear();
-            objects.RemoveAll(static o => o.IsDestroyed);
+            DropDestroyedObjects();
         }
         Lifecycle.CompactIfNeeded();
         // After compaction: the hook lists no longer hold them.

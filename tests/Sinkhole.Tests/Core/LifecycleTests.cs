@@ -136,6 +136,26 @@ public sealed class LifecycleTests
         Assert.True(obj.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("a")]
+    [InlineData("f")]
+    [InlineData("cd")]
+    [InlineData("bdf")]
+    [InlineData("abcdef")]
+    public void The_objects_left_after_destroys_keep_the_order_they_were_made_in(string destroyed)
+    {
+        var world = NewWorld();
+        var made = "abcdef".Select(name => world.CreateObject(name.ToString())).ToList();
+        world.Frame(1 / 60f);
+        foreach (var o in made)
+            if (destroyed.Contains(o.Name, StringComparison.Ordinal)) world.Destroy(o);
+
+        world.Frame(1 / 60f);
+
+        Assert.Equal("abcdef".Where(c => !destroyed.Contains(c)).Select(c => c.ToString()), world.Objects.Select(o => o.Name));
+    }
+
     [Fact]
     public void Destroying_a_parent_destroys_its_children()
     {

@@ -1,7 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using JWorld = Jitter2.World;
 
 namespace Sinkhole.Engine.Physics.Internal;
 
@@ -16,12 +15,17 @@ namespace Sinkhole.Engine.Physics.Internal;
 /// </summary>
 internal sealed class TreePairFilter(PhysicsWorld physics)
 {
+    // Asked of every candidate pair on every step, so each proxy's type is read once. Every shape this
+    // engine makes is a body's shape, so a proxy that is not one passes as Jitter's own filter passes it.
     public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is RigidBodyShape sa && b is RigidBodyShape sb &&
-            sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static) return false;
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var bodyA = sa.RigidBody;
+        var bodyB = sb.RigidBody;
+        if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static) return false;
         if (a is IColliderShape ca && b is IColliderShape cb &&
             !physics.LayersCollide(ca.Owner.SceneObject.Layer, cb.Owner.SceneObject.Layer)) return false;
-        return JWorld.DefaultDynamicTreeFilter(a, b);
+        // Jitter's own rule: two shapes of one body never pair.
+        return bodyA != bodyB;
     }
 }
