@@ -21,6 +21,8 @@ internal static class ChickArt
         .Add(MeshBuilder.Box(new Vector3(0.12f, 0.03f, 0.16f), Orange), new Vector3(0.09f, 0.015f, 0.04f), Color.White)
         .Build("chick-legs");
 
+    // Only the legs' renderer is what the camera fades when a chick stands in its way, so the body, drawn
+    // opaque always, leaves out what its head, eyes and beak bury inside it.
     public static readonly Mesh Body = new MeshBuilder()
         .Add(MeshBuilder.Sphere(0.27f, 10, Yellow), new Vector3(0f, 0.4f, -0.03f), Color.White)
         .Add(MeshBuilder.Sphere(0.19f, 10, Yellow), new Vector3(0f, 0.7f, 0.1f), Color.White)
@@ -30,7 +32,7 @@ internal static class ChickArt
         .Add(MeshBuilder.Sphere(0.04f, 6, Cheek), new Vector3(-0.13f, 0.67f, 0.22f), Color.White)
         .Add(MeshBuilder.Sphere(0.04f, 6, Cheek), new Vector3(0.13f, 0.67f, 0.22f), Color.White)
         .Add(MeshBuilder.Cone(0.1f, 0.16f, 6, Yellow), new Vector3(0f, 0.5f, -0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2.2f), Vector3.One, Color.White)
-        .Build("chick-body");
+        .Build("chick-body", dropBuried: true);
 
     public static readonly Mesh Wing = new MeshBuilder()
         .Add(MeshBuilder.Sphere(0.13f, 8, Yellow.Scaled(0.9f)), Vector3.Zero, Quaternion.Identity, new Vector3(0.35f, 0.8f, 1.2f), Color.White)

@@ -103,7 +103,7 @@ internal static class PropArt
         .BoxAt(new Vector3(0.51f, 0.5f, 0f), new Vector3(0.03f, 0.1f, 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f), P.WoodDark)
         .BoxAt(new Vector3(0f, 0.5f, -0.51f), new Vector3(1.2f, 0.1f, 0.03f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 4f), P.WoodDark)
         .BoxAt(new Vector3(-0.51f, 0.5f, 0f), new Vector3(0.03f, 0.1f, 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 4f), P.WoodDark)
-        .Build("Cube.006");
+        .Build("Cube.006", dropBuried: true);
 
     public static Mesh Car(int paint) => new Shapes()
         .Box(0f, 0.25f, 0f, new Vector3(1.5f, 0.5f, 3.0f), P.Cars[paint])
@@ -118,6 +118,8 @@ internal static class PropArt
         .Build("car");
 
     // ---- street furniture and greenery
+    // Street furniture is never wide enough to block the camera's view of a hole and be drawn
+    // see-through, so the faces it buries inside its own parts go (the crate's too).
 
     public static readonly Mesh Tree = new Shapes()
         .Post(0f, 0f, 0f, 0.16f, 1.2f, P.Trunk, 6)
@@ -136,31 +138,31 @@ internal static class PropArt
         .Post(0f, 0f, 0f, 0.05f, 3.0f, P.Lamp, 6)
         .Box(0.3f, 2.95f, 0f, new Vector3(0.7f, 0.07f, 0.1f), P.Lamp)
         .Box(0.58f, 2.78f, 0f, new Vector3(0.28f, 0.17f, 0.2f), P.LampGlow)
-        .Build("lamp");
+        .Build("lamp", dropBuried: true);
 
     public static readonly Mesh Bench = new Shapes()
         .Box(0f, 0.42f, 0f, new Vector3(1.6f, 0.08f, 0.45f), P.Wood)
         .BoxAt(new Vector3(0f, 0.75f, -0.22f), new Vector3(1.6f, 0.35f, 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f), P.Wood)
         .Box(-0.7f, 0f, 0f, new Vector3(0.08f, 0.42f, 0.4f), P.Lamp)
         .Box(0.7f, 0f, 0f, new Vector3(0.08f, 0.42f, 0.4f), P.Lamp)
-        .Build("bench");
+        .Build("bench", dropBuried: true);
 
     public static readonly Mesh TrafficCone = new Shapes()
         .Box(0f, 0f, 0f, new Vector3(0.42f, 0.05f, 0.42f), P.ConeOrange)
         .Cone(0f, 0.05f, 0f, 0.2f, 0.55f, P.ConeOrange, 8)
         .Post(0f, 0.25f, 0f, 0.14f, 0.1f, P.Marking, 8)
-        .Build("cone");
+        .Build("cone", dropBuried: true);
 
     public static readonly Mesh Hydrant = new Shapes()
         .Post(0f, 0f, 0f, 0.15f, 0.55f, P.Hydrant)
         .Ball(new Vector3(0f, 0.58f, 0f), 0.15f, P.Hydrant, 6)
         .Barrel(new Vector3(0f, 0.35f, 0f), 0.06f, 0.44f, P.Metal)
-        .Build("hydrant");
+        .Build("hydrant", dropBuried: true);
 
     public static readonly Mesh Bin = new Shapes()
         .Post(0f, 0f, 0f, 0.28f, 0.8f, P.Bin, 10)
         .Post(0f, 0.8f, 0f, 0.31f, 0.07f, P.Metal, 10)
-        .Build("bin");
+        .Build("bin", dropBuried: true);
 
     public static readonly Mesh Fountain = new Shapes()
         .Post(0f, 0f, 0f, 2.2f, 0.45f, P.Sidewalk, 14)
