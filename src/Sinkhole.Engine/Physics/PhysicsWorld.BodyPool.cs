@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics.Internal;
 
@@ -6,7 +7,8 @@ namespace Sinkhole.Engine.Physics;
 
 // Bodies that come and go (every prop a hole swallows trades its static body for a falling one and then
 // leaves) are parked instead of removed: a new Jitter body costs its object, four collections that grow
-// again with its first contacts, a link and two handlers; a parked one costs nothing.
+// again with its first contacts, a link and two handlers; a parked one costs nothing. Static and moving
+// bodies wait apart and keep their kind.
 public sealed partial class PhysicsWorld
 {
     /// <summary>
@@ -16,15 +18,20 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal const int ParkedAcrossScenes = 256;
 
-    private readonly Stack<BodyLink> parked = new();
+    private readonly Stack<BodyLink> parkedStatic = new();
+    private readonly Stack<BodyLink> parkedMoving = new();
 
     /// <summary>Bodies waiting for reuse; for tests and diagnostics.</summary>
-    internal int ParkedBodyCount => parked.Count;
+    internal int ParkedBodyCount => parkedStatic.Count + parkedMoving.Count;
 
     /// <summary>A body for the owner (null: a collider's own static body), parked or new.</summary>
     private BodyLink RentLink(Rigidbody? owner, Transform transform)
     {
-        if (!parked.TryPop(out var link)) return NewLink(owner, transform);
+        if (!(owner is null ? parkedStatic : parkedMoving).TryPop(out var link)) return NewLink(owner, transform);
+        // A body put to sleep when it was parked may not have been taken out of the active set yet, and
+        // waking it then is a no-op that lets its island fall asleep at the next step: a falling prop
+        // would hang in the air. Its island is made awake the way a new body's is.
+        if (owner is not null) JitterInternals.AddToActiveList(Jitter, link.Body.Island);
         link.Parked = false;
         link.Owner = owner;
         link.Transform = transform;
@@ -43,8 +50,8 @@ public sealed partial class PhysicsWorld
     private const int InitialContactRoom = 4;
 
     /// <summary>
-    /// A link nothing stands on any more: kept static, asleep and shapeless for the next body, or removed
-    /// when the body still carries something it cannot shed here.
+    /// A link nothing stands on any more: kept shapeless for the next body of its kind (a moving one also
+    /// still, weightless and asleep), or removed when the body still carries something it cannot shed here.
     /// </summary>
     private void ReturnLink(BodyLink link)
     {
@@ -55,12 +62,21 @@ public sealed partial class PhysicsWorld
             jitter.Remove(body);
             return;
         }
-        body.MotionType = MotionType.Static;
-        body.AffectedByGravity = true;
-        body.AllowedMotion = MotionAxes.Linear | MotionAxes.Angular;
         link.Parked = true;
+        if (body.MotionType == MotionType.Static)
+        {
+            link.Owner = null;
+            parkedStatic.Push(link);
+            return;
+        }
+        body.MotionType = MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.AllowedMotion = MotionAxes.Linear | MotionAxes.Angular;
+        body.SetActivationState(false);
         link.Owner = null;
-        parked.Push(link);
+        parkedMoving.Push(link);
     }
 
     /// <summary>
@@ -70,18 +86,24 @@ public sealed partial class PhysicsWorld
     internal void SceneBuilt()
     {
         if (jitter is null) return;
-        TrimParked();
-        // Nothing is parked that did not once stand in the scene, so the pool never needs more room than this.
-        parked.EnsureCapacity(jitter.RigidBodies.Count);
+        TrimParked(parkedStatic);
+        TrimParked(parkedMoving);
+        // Nothing is parked that did not once stand in the scene, so a pool never needs more room than this.
+        parkedStatic.EnsureCapacity(jitter.RigidBodies.Count);
+        parkedMoving.EnsureCapacity(jitter.RigidBodies.Count);
         var tree = jitter.DynamicTree;
         JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
     }
 
-    private void TrimParked()
+    private void TrimParked(Stack<BodyLink> parked)
     {
         while (parked.Count > ParkedAcrossScenes && jitter is { IsDisposed: false }) jitter.Remove(parked.Pop().Body);
     }
 
     /// <summary>Parked bodies leave with the simulation; nothing else holds them.</summary>
-    private void ForgetParked() => parked.Clear();
+    private void ForgetParked()
+    {
+        parkedStatic.Clear();
+        parkedMoving.Clear();
+    }
 }

@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Number of simulated bodies (static collider bodies included); for tests and diagnostics.</summary>
-    public int BodyCount => jitter is null ? 0 : jitter.RigidBodies.Count - 1 - parked.Count;
+    public int BodyCount => jitter is null ? 0 : jitter.RigidBodies.Count - 1 - ParkedBodyCount;
 
     /// <summary>Overlapping proxy pairs the broad phase walks each step; for tests and diagnostics.</summary>
     internal int CandidatePairCount => jitter is null ? 0 : jitter.DynamicTree.HashSetInfo.Count;

@@ -23,14 +23,17 @@ public sealed class SwallowGarbageTests
         var props = StandingProps(world, kind, PlayerEater.FootprintFactor * hole.GetSize());
         Assert.True(props.Count >= 5, $"only {props.Count} standing {kind}");
         var next = 0;
+        var frames = new int[props.Count];
         void Swallow()
         {
-            var prop = props[next++];
+            var prop = props[next];
             prop.Transform.Position = hole.Transform.Position;
             eater.DetectEatableObjects();
             // Frame by frame: a condition delegate would be garbage of the test's own.
-            for (var frame = 0; frame < 600 && !prop.IsDestroyed; frame++) match.Host.Step();
+            var frame = 0;
+            for (; frame < 600 && !prop.IsDestroyed; frame++) match.Host.Step();
             Assert.True(prop.IsDestroyed, "the prop never reached the catcher");
+            frames[next++] = frame;
             match.Host.Step();
         }
 
@@ -41,6 +44,8 @@ public sealed class SwallowGarbageTests
 
         Assert.Equal(0, least);
         Assert.True(hole.PlayerScore > pointsBefore);
+        // Props falling on reused bodies drop through as fast as the first one, on a new body, did.
+        Assert.All(frames, f => Assert.InRange(f, frames[0] - 10, frames[0] + 10));
     }
 
     private static List<SceneObject> StandingProps(World world, string kind, float widest)

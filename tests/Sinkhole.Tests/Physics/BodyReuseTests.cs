@@ -90,7 +90,19 @@ public class BodyReuseTests
         Assert.Equal(2, f.Physics.BodyCount);
     }
 
-    public static TheoryData<string> FormerUses => new() { "kinematic", "frozen", "weightless", "heavy and spinning", "asleep" };
+    /// <summary>What the body did before it was parked, and how many frames it waited before the crate took it.</summary>
+    public static TheoryData<string, int> FormerUses => new()
+    {
+        { "kinematic", 0 },
+        { "frozen", 0 },
+        { "weightless", 0 },
+        { "heavy and spinning", 0 },
+        { "asleep", 0 },
+        // Parked a frame before: put to sleep, but not yet taken out of the active set.
+        { "falling", 1 },
+        { "falling", 2 },
+        { "falling", 90 },
+    };
 
     /// <summary>A crate standing tilted in the air on its own static body, to be given a body later.</summary>
     private static BoxCollider Crate(PhysicsFixture f)
@@ -111,7 +123,7 @@ public class BodyReuseTests
 
     [Theory]
     [MemberData(nameof(FormerUses))]
-    public void A_body_handed_out_again_falls_like_a_new_one_whatever_it_did_before(string former)
+    public void A_body_handed_out_again_falls_like_a_new_one_whatever_it_did_before(string former, int framesParked)
     {
         var first = new PhysicsFixture();
         first.Floor();
@@ -132,7 +144,7 @@ public class BodyReuseTests
         f.Seconds(former == "asleep" ? 4f : 0.5f);
         if (former == "asleep") Assert.True(rb.IsSleeping);
         f.World.Destroy(before.SceneObject);
-        f.Host.Step();
+        f.Host.Step(1 + framesParked);
         Assert.Equal(1, f.Physics.ParkedBodyCount);
         var reused = Drop(f, crate);
 

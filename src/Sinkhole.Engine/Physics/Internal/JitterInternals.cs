@@ -38,6 +38,10 @@ internal static class JitterInternals
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     public static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
 
+    /// <summary>What a new body's island gets: awake and in the active set from the next step on.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AddToActiveList")]
+    public static extern void AddToActiveList(JWorld world, Island island);
+
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
     public static extern float BroadphaseStepDt(JWorld world);
 
