@@ -24,13 +24,8 @@ internal sealed class TrianglePool
 
     private readonly List<OwnedTriangle> free = [];
     private readonly List<OwnedTriangle> released = [];
-    private readonly Dictionary<JVector, int> vertexIds = [];
-    private readonly List<JVector> vertices = [];
-    private int[] cornerIds = [];
-    private int[] edgeStart = [];
-    private int[] edgeTo = [];
-    private int[] edgeOwner = [];
-    private BatchTriangle[] batch = [];
+    // The batch being read and handed out; taken afresh for every read, on the thread doing it.
+    private Batch batch = Batch.Current;
     private TriangleMesh? page;
     private int pageSlotsUsed = SlotsPerPage;
 
@@ -43,21 +38,22 @@ internal sealed class TrianglePool
     /// <summary>Reads corners three by three as one batch, as Jitter's indexed mesh would read them.</summary>
     public void Read(ReadOnlySpan<Vector3> corners)
     {
+        batch = Batch.Current;
         Recycle();
         MergeCorners(corners);
         var triangles = corners.Length / 3;
-        if (batch.Length < triangles) batch = new BatchTriangle[Math.Max(triangles, batch.Length * 2)];
+        if (batch.Triangles.Length < triangles) batch.Triangles = new BatchTriangle[Math.Max(triangles, batch.Triangles.Length * 2)];
         Count = 0;
         for (var t = 0; t < triangles; t++)
         {
-            int a = cornerIds[t * 3], b = cornerIds[t * 3 + 1], c = cornerIds[t * 3 + 2];
-            var pa = vertices[a];
-            var pb = vertices[b];
-            var pc = vertices[c];
+            int a = batch.CornerIds[t * 3], b = batch.CornerIds[t * 3 + 1], c = batch.CornerIds[t * 3 + 2];
+            var pa = batch.Vertices[a];
+            var pb = batch.Vertices[b];
+            var pc = batch.Vertices[c];
             var cross = (pb - pa) % (pc - pa);
             if (MathHelper.CloseToZero(in cross, 1e-12f)) continue;
             JVector.Normalize(in cross, out var normal);
-            batch[Count++] = new BatchTriangle(a, b, c, normal);
+            batch.Triangles[Count++] = new BatchTriangle(a, b, c, normal);
         }
         FindNeighbours();
     }
@@ -65,10 +61,10 @@ internal sealed class TrianglePool
     /// <summary>The corners of kept triangle <paramref name="i"/>, after equal corners were merged.</summary>
     public void Corners(int i, out Vector3 a, out Vector3 b, out Vector3 c)
     {
-        ref readonly var t = ref batch[i];
-        a = JitterMath.ToV(vertices[t.A]);
-        b = JitterMath.ToV(vertices[t.B]);
-        c = JitterMath.ToV(vertices[t.C]);
+        ref readonly var t = ref batch.Triangles[i];
+        a = JitterMath.ToV(batch.Vertices[t.A]);
+        b = JitterMath.ToV(batch.Vertices[t.B]);
+        c = JitterMath.ToV(batch.Vertices[t.C]);
     }
 
     /// <summary>A shape for kept triangle <paramref name="i"/>, reused where one is free.</summary>
@@ -102,19 +98,19 @@ internal sealed class TrianglePool
 
     private void MergeCorners(ReadOnlySpan<Vector3> corners)
     {
-        vertexIds.Clear();
-        vertices.Clear();
-        if (cornerIds.Length < corners.Length) cornerIds = new int[Math.Max(corners.Length, cornerIds.Length * 2)];
+        batch.VertexIds.Clear();
+        batch.Vertices.Clear();
+        if (batch.CornerIds.Length < corners.Length) batch.CornerIds = new int[Math.Max(corners.Length, batch.CornerIds.Length * 2)];
         for (var i = 0; i < corners.Length; i++)
         {
             var v = JitterMath.ToJ(corners[i]);
-            if (!vertexIds.TryGetValue(v, out var id))
+            if (!batch.VertexIds.TryGetValue(v, out var id))
             {
-                id = vertices.Count;
-                vertexIds[v] = id;
-                vertices.Add(v);
+                id = batch.Vertices.Count;
+                batch.VertexIds[v] = id;
+                batch.Vertices.Add(v);
             }
-            cornerIds[i] = id;
+            batch.CornerIds[i] = id;
         }
     }
 
@@ -123,18 +119,18 @@ internal sealed class TrianglePool
     // in triangle order, so the first match in a corner's short list is the owner.
     private void FindNeighbours()
     {
-        var corners = vertices.Count;
-        if (edgeStart.Length < corners + 1) edgeStart = new int[Math.Max(corners + 1, edgeStart.Length * 2)];
-        if (edgeTo.Length < Count * 3)
+        var corners = batch.Vertices.Count;
+        if (batch.EdgeStart.Length < corners + 1) batch.EdgeStart = new int[Math.Max(corners + 1, batch.EdgeStart.Length * 2)];
+        if (batch.EdgeTo.Length < Count * 3)
         {
-            edgeTo = new int[Math.Max(Count * 3, edgeTo.Length * 2)];
-            edgeOwner = new int[edgeTo.Length];
+            batch.EdgeTo = new int[Math.Max(Count * 3, batch.EdgeTo.Length * 2)];
+            batch.EdgeOwner = new int[batch.EdgeTo.Length];
         }
-        var start = edgeStart.AsSpan(0, corners + 1);
+        var start = batch.EdgeStart.AsSpan(0, corners + 1);
         start.Clear();
         for (var i = 0; i < Count; i++)
         {
-            ref readonly var t = ref batch[i];
+            ref readonly var t = ref batch.Triangles[i];
             start[t.A + 1]++;
             start[t.B + 1]++;
             start[t.C + 1]++;
@@ -142,7 +138,7 @@ internal sealed class TrianglePool
         for (var v = 0; v < corners; v++) start[v + 1] += start[v];
         for (var i = 0; i < Count; i++)
         {
-            ref readonly var t = ref batch[i];
+            ref readonly var t = ref batch.Triangles[i];
             File(t.A, t.B, i);
             File(t.B, t.C, i);
             File(t.C, t.A, i);
@@ -152,7 +148,7 @@ internal sealed class TrianglePool
         start[0] = 0;
         for (var i = 0; i < Count; i++)
         {
-            ref var t = ref batch[i];
+            ref var t = ref batch.Triangles[i];
             t.NeighbourA = Owner(t.C, t.B);
             t.NeighbourB = Owner(t.A, t.C);
             t.NeighbourC = Owner(t.B, t.A);
@@ -161,27 +157,27 @@ internal sealed class TrianglePool
 
     private void File(int from, int to, int triangle)
     {
-        var slot = edgeStart[from]++;
-        edgeTo[slot] = to;
-        edgeOwner[slot] = triangle;
+        var slot = batch.EdgeStart[from]++;
+        batch.EdgeTo[slot] = to;
+        batch.EdgeOwner[slot] = triangle;
     }
 
     private int Owner(int from, int to)
     {
-        for (int slot = edgeStart[from], end = edgeStart[from + 1]; slot < end; slot++)
-            if (edgeTo[slot] == to) return edgeOwner[slot];
+        for (int slot = batch.EdgeStart[from], end = batch.EdgeStart[from + 1]; slot < end; slot++)
+            if (batch.EdgeTo[slot] == to) return batch.EdgeOwner[slot];
         return -1;
     }
 
     private void Write(TriangleMesh mesh, int entry, int i)
     {
-        ref readonly var t = ref batch[i];
+        ref readonly var t = ref batch.Triangles[i];
         var corners = JitterInternals.MeshVertices(mesh);
         var entries = JitterInternals.MeshTriangles(mesh);
         var first = entry / EntriesPerSlot * 3;
-        corners[first] = vertices[t.A];
-        corners[first + 1] = vertices[t.B];
-        corners[first + 2] = vertices[t.C];
+        corners[first] = batch.Vertices[t.A];
+        corners[first + 1] = batch.Vertices[t.B];
+        corners[first + 2] = batch.Vertices[t.C];
         entries[entry] = new TriangleMesh.Triangle(first, first + 1, first + 2)
         {
             Normal = t.Normal,
@@ -194,7 +190,7 @@ internal sealed class TrianglePool
     private int StandIn(TriangleMesh.Triangle[] entries, int entry, int first, int neighbour)
     {
         if (neighbour < 0) return -1;
-        entries[entry] = new TriangleMesh.Triangle(first, first + 1, first + 2) { Normal = batch[neighbour].Normal };
+        entries[entry] = new TriangleMesh.Triangle(first, first + 1, first + 2) { Normal = batch.Triangles[neighbour].Normal };
         return entry;
     }
 
@@ -204,6 +200,26 @@ internal sealed class TrianglePool
         JitterInternals.MeshVertices(page) = new JVector[SlotsPerPage * 3];
         JitterInternals.MeshTriangles(page) = new TriangleMesh.Triangle[SlotsPerPage * EntriesPerSlot];
         pageSlotsUsed = 0;
+    }
+
+    /// <summary>
+    /// One batch as read, shared by every pool on a thread: a batch is read and handed out within one
+    /// rebuild, and the tables grow once to the largest batch (a whole chunk when it is first built)
+    /// rather than once for every collider.
+    /// </summary>
+    private sealed class Batch
+    {
+        [ThreadStatic] private static Batch? current;
+
+        public readonly Dictionary<JVector, int> VertexIds = [];
+        public readonly List<JVector> Vertices = [];
+        public int[] CornerIds = [];
+        public int[] EdgeStart = [];
+        public int[] EdgeTo = [];
+        public int[] EdgeOwner = [];
+        public BatchTriangle[] Triangles = [];
+
+        public static Batch Current => current ??= new();
     }
 
     private struct BatchTriangle(int a, int b, int c, JVector normal)

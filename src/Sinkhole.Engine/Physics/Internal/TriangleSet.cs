@@ -14,9 +14,6 @@ namespace Sinkhole.Engine.Physics.Internal;
 internal sealed class TriangleSet
 {
     private readonly TrianglePool pool = new();
-    private readonly List<Vector3> freshCorners = new();
-    private readonly Dictionary<TriangleKey, OwnedTriangle> window = new();
-    private readonly Dictionary<TriangleKey, int> windowSlots = new();
 
     // The triangles in the mesh's own order, each with its shape (none for a degenerate triangle or
     // one repeating an earlier one). A rebuilt terrain mesh keeps its order: everything before the
@@ -26,10 +23,7 @@ internal sealed class TriangleSet
     private OwnedTriangle?[] shapes = [];
     private int length;
 
-    // The new keys between the kept ends, then the keys and shapes of the stretch looked up by corners.
-    private TriangleKey[] middleKeys = [];
-    private TriangleKey[] windowKeys = [];
-    private OwnedTriangle?[] windowShapes = [];
+    // Where the stretch looked up by corners starts in the new mesh.
     private int windowStart;
 
     public int Count { get; private set; }
@@ -51,56 +45,57 @@ internal sealed class TriangleSet
     /// </summary>
     public void Update(Collider owner, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Vector3 scale, List<RigidBodyShape> added, List<RigidBodyShape> removed, int keptHead = 0, int keptTail = 0)
     {
+        var work = Workspace.Current;
         var m = indices.Length / 3;
         var n = length;
         var shorter = Math.Min(n, m);
         var head = Math.Clamp(keptHead, 0, shorter);
         var tail = Math.Clamp(keptTail, 0, shorter - head);
         var middle = m - head - tail;
-        Grow(ref middleKeys, middle);
+        Grow(ref work.MiddleKeys, middle);
         var unscaled = scale == Vector3.One;
         for (var i = 0; i < middle; i++)
         {
             var t = (head + i) * 3;
-            middleKeys[i] = unscaled
+            work.MiddleKeys[i] = unscaled
                 ? new TriangleKey(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]])
                 : new TriangleKey(vertices[indices[t]] * scale, vertices[indices[t + 1]] * scale, vertices[indices[t + 2]] * scale);
         }
 
         var prefix = head;
-        while (prefix < shorter && keys[prefix].Equals(NewKey(prefix, m, head, tail))) prefix++;
+        while (prefix < shorter && keys[prefix].Equals(NewKey(work, prefix, m, head, tail))) prefix++;
         var suffix = Math.Min(tail, shorter - prefix);
-        while (suffix < shorter - prefix && keys[n - 1 - suffix].Equals(NewKey(m - 1 - suffix, m, head, tail))) suffix++;
+        while (suffix < shorter - prefix && keys[n - 1 - suffix].Equals(NewKey(work, m - 1 - suffix, m, head, tail))) suffix++;
 
         var addedBefore = added.Count;
         var removedBefore = removed.Count;
-        window.Clear();
+        work.Window.Clear();
         for (var i = prefix; i < n - suffix; i++)
-            if (shapes[i] is { } shape && !window.TryAdd(keys[i], shape)) Remove(shape, removed);
+            if (shapes[i] is { } shape && !work.Window.TryAdd(keys[i], shape)) Remove(shape, removed);
         var span = m - suffix - prefix;
-        Grow(ref windowKeys, span);
-        Grow(ref windowShapes, span);
+        Grow(ref work.WindowKeys, span);
+        Grow(ref work.WindowShapes, span);
         windowStart = prefix;
-        windowSlots.Clear();
-        freshCorners.Clear();
+        work.WindowSlots.Clear();
+        work.FreshCorners.Clear();
         for (var i = prefix; i < m - suffix; i++)
         {
-            var key = NewKey(i, m, head, tail);
-            windowKeys[i - prefix] = key;
-            windowShapes[i - prefix] = null;
-            if (!windowSlots.TryAdd(key, i)) continue;
-            if (window.Remove(key, out var kept))
+            var key = NewKey(work, i, m, head, tail);
+            work.WindowKeys[i - prefix] = key;
+            work.WindowShapes[i - prefix] = null;
+            if (!work.WindowSlots.TryAdd(key, i)) continue;
+            if (work.Window.Remove(key, out var kept))
             {
-                windowShapes[i - prefix] = kept;
+                work.WindowShapes[i - prefix] = kept;
                 continue;
             }
-            freshCorners.Add(key.A);
-            freshCorners.Add(key.B);
-            freshCorners.Add(key.C);
+            work.FreshCorners.Add(key.A);
+            work.FreshCorners.Add(key.B);
+            work.FreshCorners.Add(key.C);
         }
-        foreach (var gone in window.Values) Remove(gone, removed);
-        window.Clear();
-        if (freshCorners.Count > 0) MakeShapes(owner, added);
+        foreach (var gone in work.Window.Values) Remove(gone, removed);
+        work.Window.Clear();
+        if (work.FreshCorners.Count > 0) MakeShapes(work, owner, added);
 
         // The unchanged end moves to where the mesh now ends; the looked-up stretch goes between.
         if (keys.Length < m)
@@ -110,9 +105,9 @@ internal sealed class TriangleSet
         }
         Array.Copy(keys, n - suffix, keys, m - suffix, suffix);
         Array.Copy(shapes, n - suffix, shapes, m - suffix, suffix);
-        Array.Copy(windowKeys, 0, keys, prefix, span);
-        Array.Copy(windowShapes, 0, shapes, prefix, span);
-        Array.Clear(windowShapes, 0, span);
+        Array.Copy(work.WindowKeys, 0, keys, prefix, span);
+        Array.Copy(work.WindowShapes, 0, shapes, prefix, span);
+        Array.Clear(work.WindowShapes, 0, span);
         if (m < n) Array.Clear(shapes, m, n - m);
         length = m;
         Count += added.Count - addedBefore - (removed.Count - removedBefore);
@@ -120,8 +115,8 @@ internal sealed class TriangleSet
 
     // Triangle i of the new mesh, past the kept head (which nothing asks for again): the kept tail has
     // the old keys, the rest was just worked out.
-    private TriangleKey NewKey(int i, int m, int head, int tail) =>
-        i < m - tail ? middleKeys[i - head] : keys[i - m + length];
+    private TriangleKey NewKey(Workspace work, int i, int m, int head, int tail) =>
+        i < m - tail ? work.MiddleKeys[i - head] : keys[i - m + length];
 
     private static void Grow<T>(ref T[] buffer, int size)
     {
@@ -141,18 +136,36 @@ internal sealed class TriangleSet
             if (this.shapes[i] is { } shape) shapes.Add(shape);
     }
 
-    private void MakeShapes(Collider owner, List<RigidBodyShape> added)
+    private void MakeShapes(Workspace work, Collider owner, List<RigidBodyShape> added)
     {
-        pool.Read(CollectionsMarshal.AsSpan(freshCorners));
+        pool.Read(CollectionsMarshal.AsSpan(work.FreshCorners));
         // Triangles found degenerate have no shape; their slots stay empty.
         for (var i = 0; i < pool.Count; i++)
         {
             pool.Corners(i, out var a, out var b, out var c);
-            if (!windowSlots.TryGetValue(new TriangleKey(a, b, c), out var slot) || windowShapes[slot - windowStart] is not null) continue;
+            if (!work.WindowSlots.TryGetValue(new TriangleKey(a, b, c), out var slot) || work.WindowShapes[slot - windowStart] is not null) continue;
             var shape = pool.Take(owner, i);
-            windowShapes[slot - windowStart] = shape;
+            work.WindowShapes[slot - windowStart] = shape;
             added.Add(shape);
         }
+    }
+
+    /// <summary>
+    /// Working space for one update, shared by every set on a thread: it grows once to the largest
+    /// update (a whole chunk when it is first built) rather than once for every collider.
+    /// </summary>
+    private sealed class Workspace
+    {
+        [ThreadStatic] private static Workspace? current;
+
+        public readonly List<Vector3> FreshCorners = new();
+        public readonly Dictionary<TriangleKey, OwnedTriangle> Window = new();
+        public readonly Dictionary<TriangleKey, int> WindowSlots = new();
+        public TriangleKey[] MiddleKeys = [];
+        public TriangleKey[] WindowKeys = [];
+        public OwnedTriangle?[] WindowShapes = [];
+
+        public static Workspace Current => current ??= new();
     }
 
     /// <summary>Three corners compared bit for bit: a rebuilt mesh repeats unchanged corners exactly.</summary>
