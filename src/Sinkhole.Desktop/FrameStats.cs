@@ -31,17 +31,22 @@ internal sealed class FrameStats
 
     public void UiDrawn() => uiDrawn = Stopwatch.GetTimestamp();
 
-    /// <summary>Closes a frame once the buffers are swapped; <paramref name="stage"/> names the part of play it belongs to.</summary>
-    public void EndFrame(string? stage, int draws, int triangles)
+    /// <summary>
+    /// Closes a frame once the buffers are swapped; <paramref name="stage"/> names the part of play it
+    /// belongs to. Returns the whole frame's time in milliseconds.
+    /// </summary>
+    public double EndFrame(string? stage, int draws, int triangles)
     {
         var swapped = Stopwatch.GetTimestamp();
         updateTicks += updated - frameStart;
         sceneTicks += sceneDrawn - updated;
         uiTicks += uiDrawn - sceneDrawn;
         swapTicks += swapped - uiDrawn;
-        if (Report is null || stage is null) return;
-        Report.Add(stage, new FrameSample(Ms(swapped - frameStart), Ms(updated - frameStart), Ms(sceneDrawn - updated),
+        var frame = Ms(swapped - frameStart);
+        if (Report is null || stage is null) return frame;
+        Report.Add(stage, new FrameSample(frame, Ms(updated - frameStart), Ms(sceneDrawn - updated),
             Ms(uiDrawn - sceneDrawn), Ms(swapped - uiDrawn), draws, triangles));
+        return frame;
     }
 
     public void Print()

@@ -65,6 +65,13 @@ internal sealed unsafe class SceneRenderer
 
     public const float MinRenderScale = Sinkhole.Engine.Hosting.LaunchOptions.MinRenderScale;
 
+    /// <summary>
+    /// Hands the world's draws to the GL part-way through the frame. A software rasteriser then works
+    /// while this thread goes on sending, which pays where cores are free; on a machine busy with
+    /// other work its threads take this thread's core instead, so the window times both ways.
+    /// </summary>
+    public bool HandOverEarly { get; set; } = true;
+
     /// <summary>Draw calls the last 3D pass made.</summary>
     public int DrawCalls { get; private set; }
 
@@ -81,7 +88,7 @@ internal sealed unsafe class SceneRenderer
         DrawWorld(world, camera);
         if (scaled) scaledTarget.EndAndShow();
         // The rest of the world is rasterised while the interface is being laid out over it.
-        GlFlush.Now();
+        if (HandOverEarly) GlFlush.Now();
     }
 
     private void DrawWorld(World world, Camera camera)
@@ -93,7 +100,7 @@ internal sealed unsafe class SceneRenderer
         for (var i = 0; i < list.Opaque.Count; i++) DrawBatch(list.Opaque[i]);
         // Handed over now, the standing town is rasterised while the pits, the ground and the see-through
         // meshes are still being sent, instead of all of it waiting for the swap.
-        GlFlush.Now();
+        if (HandOverEarly) GlFlush.Now();
         if (groundY.HasValue)
         {
             DrawPits(world, groundY.Value);

@@ -23,6 +23,9 @@ internal sealed class WindowLoop
     private readonly WindowSettings window;
     private readonly InputReader input = new();
     private readonly FrameStats stats;
+
+    // Whether handing draws over part-way pays on this machine as loaded now: timed both ways in turn.
+    private readonly TimedChoice handOver = new();
     private ShellHost shell = null!;
     private SceneRenderer? scene;
     private int exitCode;
@@ -41,7 +44,7 @@ internal sealed class WindowLoop
     /// <summary>Runs until the window closes, the player quits or the frame budget is spent; returns the exit code.</summary>
     public int Run()
     {
-        scene = new SceneRenderer { RenderScale = RenderScale() };
+        scene = new SceneRenderer { RenderScale = RenderScale(), HandOverEarly = handOver.Second };
         if (stats.Report is not null) FloorProbe.Measure(stats.Report);
         UiPainter.Load();
         SoundsButton.LoadSavedState();
@@ -95,7 +98,9 @@ internal sealed class WindowLoop
 
         var last = options.Frames is { } budget && stats.Frames >= budget;
         Draw(capture: last && options.ScreenshotPath is not null);
-        stats.EndFrame(PlayStage.Of(world), scene!.DrawCalls, scene.Triangles);
+        var frame = stats.EndFrame(PlayStage.Of(world), scene!.DrawCalls, scene.Triangles);
+        handOver.Record(frame);
+        scene.HandOverEarly = handOver.Second;
         return !last;
     }
 
