@@ -7,6 +7,9 @@ namespace Sinkhole.Tests.Arena;
 /// <summary>Swallows in the shipped town, from the eater's reach to the catcher's count.</summary>
 public sealed class SwallowGarbageTests
 {
+    private const int WarmSwallows = 3;
+    private const int Swallows = 10;
+
     public static TheoryData<string> Kinds => new() { "A", "C", "Cube.006" };
 
     [Theory]
@@ -21,7 +24,7 @@ public sealed class SwallowGarbageTests
         var hole = match.Main;
         var eater = hole.GetComponent<PlayerEater>()!;
         var props = StandingProps(world, kind, PlayerEater.FootprintFactor * hole.GetSize());
-        Assert.True(props.Count >= 5, $"only {props.Count} standing {kind}");
+        Assert.True(props.Count >= Swallows, $"only {props.Count} standing {kind}");
         var next = 0;
         var frames = new int[props.Count];
         void Swallow()
@@ -38,9 +41,9 @@ public sealed class SwallowGarbageTests
         }
 
         var pointsBefore = hole.PlayerScore;
-        Swallow();
-        Swallow();
-        var least = Allocations.Least(Swallow, rounds: 3);
+        for (var i = 0; i < WarmSwallows; i++) Swallow();
+        // Many rounds: under a busy suite the runtime swaps in optimised code over several of them.
+        var least = Allocations.Least(Swallow, rounds: Swallows - WarmSwallows);
 
         Assert.Equal(0, least);
         Assert.True(hole.PlayerScore > pointsBefore);
@@ -56,7 +59,7 @@ public sealed class SwallowGarbageTests
             if (o.Name != kind || o.IsDestroyed || o.GetComponent<EatableObject>() is not { rig: null }) continue;
             if (o.GetComponent<Sinkhole.Engine.Rendering.MeshRenderer>() is not { } look || PlayerEater.Footprint(look.Bounds) > widest) continue;
             found.Add(o);
-            if (found.Count == 5) break;
+            if (found.Count == Swallows) break;
         }
         return found;
     }

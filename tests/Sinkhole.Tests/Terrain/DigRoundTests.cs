@@ -38,8 +38,9 @@ public class DigRoundTests
         // The balls settle and the walls the dig opened stop changing.
         site.Host.Step(240);
 
-        // Each slice of a second and a half turns the clock at least once.
-        var least = Allocations.Least(() => site.Host.Step(90));
+        // Each slice of a second and a half turns the clock at least once; many slices, because under a
+        // busy suite the runtime swaps in optimised code over several of them.
+        var least = Allocations.Least(() => site.Host.Step(90), rounds: 6);
 
         Assert.Equal(DigRoundPhase.Playing, site.Round.Phase);
         Assert.Equal(0, least);
