@@ -6,8 +6,8 @@ using P = Sinkhole.Game.Scenes.Town.TownPalette;
 namespace Sinkhole.Game.Scenes.Town;
 
 /// <summary>
-/// The floor as it is drawn: grass, streets, sidewalks, a plaza and a park in one mesh, cut open over
-/// every hole. The border beyond the play field is scenery only.
+/// The floor as it is drawn: grass, streets, sidewalks, a plaza and a park in one level sheet, cut open
+/// over every hole and shown as tiles of one object. The border beyond the play field is scenery only.
 /// </summary>
 internal static class TownGround
 {
