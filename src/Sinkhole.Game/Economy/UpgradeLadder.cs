@@ -35,16 +35,23 @@ public static class UpgradeLadder
     public static int PriceAt(int level) => Prices[Math.Clamp(level, 0, LastLevel)];
 
     /// <summary>Price paid at each level 0..13, the same for all three ladders.</summary>
-    public static ReadOnlySpan<int> Prices => [250, 400, 700, 900, 1200, 1500, 1800, 2000, 3000, 4000, 5000, 7000, 8000, 10000];
+    public static ReadOnlySpan<int> Prices => PriceTable;
 
     /// <summary>Seconds the timer purchase at each level 1..13 adds (level 0 sets the clock instead).</summary>
-    public static ReadOnlySpan<int> TimerIncrements => [1, 2, 1, 2, 1, 2, 1, 2, 1, 2, 1, 2, 1, 2];
+    public static ReadOnlySpan<int> TimerIncrements => TimerIncrementTable;
 
     /// <summary>Starting hole scale after the purchase at each level 0..13.</summary>
-    public static ReadOnlySpan<float> HoleSizes => [2.5f, 3f, 3.5f, 4f, 4.5f, 5f, 5.5f, 6f, 6.5f, 7f, 7.5f, 8f, 8.5f, 9f];
+    public static ReadOnlySpan<float> HoleSizes => HoleSizeTable;
 
     /// <summary>"scoreToSizeRatio" written by the size purchase at each level 0..12 (the capping one writes none).</summary>
-    public static ReadOnlySpan<int> ScoreToSizeRatios => [75, 160, 270, 430, 630, 800, 950, 1150, 1450, 2000, 2600, 3500, 5000];
+    public static ReadOnlySpan<int> ScoreToSizeRatios => ScoreToSizeRatioTable;
+
+    // Arrays behind the spans, not span literals: an unoptimised build makes a runtime field handle on
+    // every read of a literal, and the menu's cards read the prices every frame.
+    private static readonly int[] PriceTable = [250, 400, 700, 900, 1200, 1500, 1800, 2000, 3000, 4000, 5000, 7000, 8000, 10000];
+    private static readonly int[] TimerIncrementTable = [1, 2, 1, 2, 1, 2, 1, 2, 1, 2, 1, 2, 1, 2];
+    private static readonly float[] HoleSizeTable = [2.5f, 3f, 3.5f, 4f, 4.5f, 5f, 5.5f, 6f, 6.5f, 7f, 7.5f, 8f, 8.5f, 9f];
+    private static readonly int[] ScoreToSizeRatioTable = [75, 160, 270, 430, 630, 800, 950, 1150, 1450, 2000, 2600, 3500, 5000];
 
     // Points per kind A..H, row n after n power purchases (row 0 is the seed). Kept as written
     // rather than computed, so float rounding can never drift a value off the designed table.
