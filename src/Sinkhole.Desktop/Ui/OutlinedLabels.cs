@@ -32,10 +32,21 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
     private readonly BakeCache<UiText, LabelLook, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give);
     private RenderTexture2D scratch;
 
-    /// <summary>What a baked picture shows; any change asks for a new one.</summary>
+    /// <summary>
+    /// What a baked picture shows; any change asks for a new one. Colours are kept packed: raylib's colour
+    /// is not equatable, so comparing it in a record boxed both sides on every label every frame.
+    /// </summary>
     private readonly record struct LabelLook(
-        string Text, float Size, bool Bold, TextAlignment Alignment, RlColor Fill, RlColor Effect, TextEffect Kind,
-        float Distance, float Width, float Height, Vector2 Inset, int PictureWidth, int PictureHeight);
+        string Text, float Size, bool Bold, TextAlignment Alignment, uint FillRgba, uint EffectRgba, TextEffect Kind,
+        float Distance, float Width, float Height, Vector2 Inset, int PictureWidth, int PictureHeight)
+    {
+        public RlColor Fill => Unpack(FillRgba);
+        public RlColor Effect => Unpack(EffectRgba);
+    }
+
+    private static uint Pack(RlColor c) => (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+
+    private static RlColor Unpack(uint rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
 
     /// <summary>Draws a label with its outline or shadow, from its picture when it has settled.</summary>
     public void Draw(UiText label, string text, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
@@ -80,7 +91,7 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
         var width = (int)MathF.Ceiling(bounds.Right + pad - left);
         var height = (int)MathF.Ceiling(bounds.Bottom + pad - top);
         if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
-        return new LabelLook(text, size, label.Bold, label.Alignment, fill, effect, label.Effect, distance,
+        return new LabelLook(text, size, label.Bold, label.Alignment, Pack(fill), Pack(effect), label.Effect, distance,
             rect.Width, rect.Height, new Vector2(rect.X - left, rect.Y - top), width, height);
     }
 
