@@ -31,6 +31,10 @@ public static class GameLog
     // The console writer that refused a line; another one (a redirected console) gets its own chance.
     private static TextWriter? brokenConsole;
     private static bool fileBroken;
+    // A held drag writes the same detail line every frame: the file keeps the first and then says how
+    // many more came, so a long dig neither floods the log nor makes a log event's garbage every frame.
+    private static string? lastDebug;
+    private static int debugRepeats;
 
     /// <summary>Raised for every line; tests listen here.</summary>
     public static event Action<string>? LineWritten;
@@ -102,7 +106,19 @@ public static class GameLog
     /// Detail for whoever reads the log afterwards (a held drag writes one a frame): the file and
     /// listeners get it; the console and the recent lines do not, so it never buries a milestone.
     /// </summary>
-    public static void Debug(string line) => Emit(LogEventLevel.Debug, line, console: false, recent: false);
+    public static void Debug(string line)
+    {
+        lock (Gate)
+        {
+            if (file is not null && string.Equals(line, lastDebug, StringComparison.Ordinal)) debugRepeats++;
+            else
+            {
+                ToFile(LogEventLevel.Debug, line);
+                lastDebug = line;
+            }
+        }
+        LineWritten?.Invoke(line);
+    }
 
     /// <summary>A line for the console only (a run's closing figures), as safe as every other line.</summary>
     public static void Print(string line)
@@ -129,7 +145,7 @@ public static class GameLog
         lock (Gate)
         {
             if (console && EchoToConsole) ToConsole(line);
-            if (!fileBroken) file?.Write(level, "{Line:l}", line);
+            ToFile(level, line);
             if (recent)
             {
                 Recent.Add(line);
@@ -139,11 +155,28 @@ public static class GameLog
         LineWritten?.Invoke(line);
     }
 
+    private static void ToFile(LogEventLevel level, string line)
+    {
+        WriteRepeats();
+        lastDebug = null;
+        if (!fileBroken) file?.Write(level, "{Line:l}", line);
+    }
+
+    private static void WriteRepeats()
+    {
+        if (debugRepeats == 0) return;
+        var repeats = debugRepeats;
+        debugRepeats = 0;
+        if (!fileBroken) file?.Write(LogEventLevel.Debug, "{Line:l}", string.Create(CultureInfo.InvariantCulture, $"(the line above came {repeats} more times)"));
+    }
+
     // Closing flushes what the file still holds, and a full disk refuses that too.
     private static void DisposeFile()
     {
         try
         {
+            WriteRepeats();
+            lastDebug = null;
             file?.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

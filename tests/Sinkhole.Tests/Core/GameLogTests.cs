@@ -45,6 +45,70 @@ public sealed class GameLogTests
         Assert.DoesNotContain("Updating 3 map generators", GameLog.RecentLines);
     }
 
+    /// <summary>Lines as the test writes them: "d:" detail, "w:" a milestone, "|" closes the file.</summary>
+    public static TheoryData<string, string[]> RepeatedDetail => new()
+    {
+        { "d:a d:a d:a w:b", ["[DBG] a", "[DBG] (the line above came 2 more times)", "[INF] b"] },
+        { "d:a d:a |", ["[DBG] a", "[DBG] (the line above came 1 more times)"] },
+        { "d:a d:b d:a", ["[DBG] a", "[DBG] b", "[DBG] a"] },
+        // A milestone between two equal details breaks the run: the second is written again.
+        { "d:a w:b d:a d:a", ["[DBG] a", "[INF] b", "[DBG] a", "[DBG] (the line above came 1 more times)"] },
+        { "w:b w:b d:a", ["[INF] b", "[INF] b", "[DBG] a"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepeatedDetail))]
+    public void DetailRepeatedFrameAfterFrameIsWrittenOnceWithItsCountAndListenersHearEveryLine(string script, string[] expected)
+    {
+        using var folder = new TempSaveFolder();
+        bool echo = GameLog.EchoToConsole;
+        var heard = new List<string>();
+        void Listen(string line) => heard.Add(line);
+        string? path = null;
+        try
+        {
+            GameLog.EchoToConsole = false;
+            GameLog.OpenFile(folder.SaveDirectory);
+            path = GameLog.FilePath;
+            GameLog.LineWritten += Listen;
+            foreach (var step in script.Split(' '))
+            {
+                if (step == "|") GameLog.CloseFile();
+                else if (step.StartsWith("d:", StringComparison.Ordinal)) GameLog.Debug(step[2..]);
+                else GameLog.Write(step[2..]);
+            }
+        }
+        finally
+        {
+            GameLog.LineWritten -= Listen;
+            GameLog.CloseFile();
+            GameLog.EchoToConsole = echo;
+        }
+
+        Assert.Equal(expected, File.ReadAllLines(path!).Select(line => line[24..]));
+        Assert.Equal(script.Split(' ').Where(s => s != "|").Select(s => s[2..]), heard);
+    }
+
+    [Fact]
+    public void RepeatingADetailLineAllocatesNothing()
+    {
+        using var folder = new TempSaveFolder();
+        const string line = "Updating 2 map generators";
+        try
+        {
+            GameLog.OpenFile(folder.SaveDirectory);
+            GameLog.Debug(line);
+            Assert.Equal(0, Allocations.Least(() =>
+            {
+                for (var i = 0; i < 100; i++) GameLog.Debug(line);
+            }));
+        }
+        finally
+        {
+            GameLog.CloseFile();
+        }
+    }
+
     [Fact]
     public void EachRunGetsItsOwnFileAndOnlyTheNewestFewAreKept()
     {
