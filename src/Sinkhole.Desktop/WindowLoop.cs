@@ -38,7 +38,7 @@ internal sealed class WindowLoop
         this.options = options;
         this.settings = settings;
         this.window = window;
-        stats = new FrameStats { Report = options.PerfReport ? new FrameTimeReport() : null };
+        stats = new FrameStats { Report = options.PerfReport ? new FrameTimeReport(options.Frames) : null };
     }
 
     /// <summary>Runs until the window closes, the player quits or the frame budget is spent; returns the exit code.</summary>

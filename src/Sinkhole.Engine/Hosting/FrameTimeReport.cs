@@ -12,6 +12,13 @@ public sealed class FrameTimeReport
     private readonly List<double> floor = new();
     private readonly List<string> order = new();
     private readonly Dictionary<string, List<FrameSample>> stages = new();
+    private readonly int framesPerStage;
+
+    /// <param name="expectedFrames">
+    /// How many frames the run will have, when known: every stage gets room for all of them at once, so
+    /// the report's own lists growing is not counted as the game's garbage in the frames it measures.
+    /// </param>
+    public FrameTimeReport(int? expectedFrames = null) => framesPerStage = Math.Max(expectedFrames ?? 1024, 1);
 
     public int FloorFrames => floor.Count;
 
@@ -22,7 +29,7 @@ public sealed class FrameTimeReport
     {
         if (!stages.TryGetValue(stage, out var list))
         {
-            list = new List<FrameSample>(1024);
+            list = new List<FrameSample>(framesPerStage);
             stages.Add(stage, list);
             order.Add(stage);
         }

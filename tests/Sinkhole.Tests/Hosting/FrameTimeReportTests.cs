@@ -35,4 +35,27 @@ public sealed class FrameTimeReportTests
         }, lines);
         Assert.Contains("perf split: arena frames 3 update 1.0 3d 3.0 ui 1.0 swap 2.0", report.Lines());
     }
+
+    [Fact]
+    public void A_report_told_the_runs_length_keeps_every_stages_frames_without_growing()
+    {
+        const int frames = 2000;
+        var report = new FrameTimeReport(frames);
+        var sample = new FrameSample(12, 1, 6, 2, 3, 100, 2000);
+        // A stage's first frame files the stage; every later one must find room waiting.
+        report.Add("menu", sample);
+        report.Add("arena", sample);
+
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 1; i < frames; i++)
+            {
+                report.Add("menu", sample);
+                report.Add("arena", sample);
+            }
+        }, rounds: 1);
+
+        Assert.Equal(0, allocated);
+        Assert.Contains($"perf split: arena frames {frames} update 1.0 3d 6.0 ui 2.0 swap 3.0", report.Lines());
+    }
 }
