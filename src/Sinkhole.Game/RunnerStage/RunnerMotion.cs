@@ -35,48 +35,71 @@ public sealed class RunnerMotion : Component
         if (state == SquadRunner.Cheering)
         {
             phase += dt * HopRate;
-            Hop(dt);
+            Show(HopPose(phase, flies, rolls));
+            rotor?.Rotate(Vector3.UnitY, 1400f * dt);
             return;
         }
         phase += dt * (running ? StrideRate : HoverRate);
-        if (flies) Hover(running, dt);
-        else if (rolls) Rumble(running);
-        else Stride(running);
-    }
-
-    private void Stride(bool running)
-    {
-        if (!running)
+        if (flies)
         {
-            model!.LocalPosition = Vector3.Zero;
-            model.LocalRotation = Quaternion.Identity;
-            return;
+            Show(HoverPose(phase, running));
+            rotor?.Rotate(Vector3.UnitY, (running ? 1400f : 500f) * dt);
         }
-        var bounce = MathF.Abs(MathF.Sin(phase));
-        model!.LocalPosition = new Vector3(0f, 0.07f * bounce, 0f);
-        model.LocalRotation = ArtKit.AboutX(10f) * ArtKit.AboutZ(7f * MathF.Sin(phase));
+        else if (rolls) Show(RumblePose(phase, running));
+        else Show(StridePose(phase, running));
     }
 
-    private void Rumble(bool running)
+    private void Show(Pose pose)
+    {
+        model!.LocalPosition = pose.Position;
+        model.LocalRotation = pose.Rotation;
+    }
+
+    /// <summary>Where the body stands on its runner and how it leans, at one moment of its cycle.</summary>
+    public readonly record struct Pose(Vector3 Position, Quaternion Rotation)
+    {
+        public Matrix4x4 Matrix => Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
+    }
+
+    /// <summary>
+    /// Every pose a body of this kind takes, sampled finely over each cycle with its extremes: what the
+    /// squad's trimmed bodies must look right in.
+    /// </summary>
+    public static Matrix4x4[] Poses(bool flies, bool rolls)
+    {
+        const int samples = 720;
+        var poses = new List<Matrix4x4>(samples * 3);
+        for (var i = 0; i < samples; i++)
+        {
+            // The cheer turns at half the hop's rate, so its cycle is two of the others'.
+            var phase = MathF.PI * 4f * i / samples;
+            poses.Add(HopPose(phase, flies, rolls).Matrix);
+            foreach (var running in (ReadOnlySpan<bool>)[false, true])
+                poses.Add((flies ? HoverPose(phase, running) : rolls ? RumblePose(phase, running) : StridePose(phase, running)).Matrix);
+        }
+        return [.. poses];
+    }
+
+    private static Pose StridePose(float phase, bool running)
+    {
+        if (!running) return new Pose(Vector3.Zero, Quaternion.Identity);
+        var bounce = MathF.Abs(MathF.Sin(phase));
+        return new Pose(new Vector3(0f, 0.07f * bounce, 0f), ArtKit.AboutX(10f) * ArtKit.AboutZ(7f * MathF.Sin(phase)));
+    }
+
+    private static Pose RumblePose(float phase, bool running)
     {
         var shake = running ? 0.012f * MathF.Sin(phase * 2.3f) : 0f;
-        model!.LocalPosition = new Vector3(0f, MathF.Abs(shake), 0f);
-        model.LocalRotation = ArtKit.AboutX(running ? -2f + 100f * shake : 0f);
+        return new Pose(new Vector3(0f, MathF.Abs(shake), 0f), ArtKit.AboutX(running ? -2f + 100f * shake : 0f));
     }
 
     /// <summary>The finish cheer: everyone jumps on their own beat; the helicopter bobs high and spins its blades.</summary>
-    private void Hop(float dt)
+    private static Pose HopPose(float phase, bool flies, bool rolls)
     {
         var hop = MathF.Abs(MathF.Sin(phase));
-        model!.LocalPosition = new Vector3(0f, (flies ? 0.5f : rolls ? 0.2f : 0.4f) * hop, 0f);
-        model.LocalRotation = ArtKit.AboutY(20f * MathF.Sin(phase * 0.5f));
-        rotor?.Rotate(Vector3.UnitY, 1400f * dt);
+        return new Pose(new Vector3(0f, (flies ? 0.5f : rolls ? 0.2f : 0.4f) * hop, 0f), ArtKit.AboutY(20f * MathF.Sin(phase * 0.5f)));
     }
 
-    private void Hover(bool running, float dt)
-    {
-        model!.LocalPosition = new Vector3(0f, 0.06f * MathF.Sin(phase * 0.5f), 0f);
-        model.LocalRotation = ArtKit.AboutX(running ? 8f : 0f);
-        rotor?.Rotate(Vector3.UnitY, (running ? 1400f : 500f) * dt);
-    }
+    private static Pose HoverPose(float phase, bool running) =>
+        new(new Vector3(0f, 0.06f * MathF.Sin(phase * 0.5f), 0f), ArtKit.AboutX(running ? 8f : 0f));
 }

@@ -33,7 +33,7 @@ public static class BossLair
         // Runner models face +z; the giant faces the squad coming up the road.
         body.Transform.LocalRotation = ArtKit.AboutY(180f);
         body.Transform.LocalScale = Vector3.One * RunnerTuning.BossScale;
-        var (animator, model) = RunnerTemplates.AddBody(world, body, kind);
+        var (animator, model) = RunnerTemplates.AddBody(world, body, kind, RunnerModels.Body(kind));
 
         var boss = o.AddComponent<Boss>();
         boss.baseHealth = RunnerTuning.BossBaseHealth;

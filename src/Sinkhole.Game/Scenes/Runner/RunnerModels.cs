@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Engine.Rendering;
+using Sinkhole.Game.RunnerStage;
 using static Sinkhole.Game.Scenes.Runner.RunnerPalette;
 
 namespace Sinkhole.Game.Scenes.Runner;
@@ -12,6 +13,8 @@ public static class RunnerModels
 {
     private static readonly Mesh?[] Cache = new Mesh?[8];
     private static readonly Mesh?[] FarCache = new Mesh?[8];
+    private static readonly Mesh?[] SquadCache = new Mesh?[8];
+    private static readonly Mesh?[] SquadFarCache = new Mesh?[8];
     private static Mesh? rotor;
 
     /// <summary>The body of kind <paramref name="kind"/> (0 = A … 7 = the crate), feet at y = 0, facing +z.</summary>
@@ -39,11 +42,38 @@ public static class RunnerModels
         _ => Person(PersonD, hat: true, 1.15f, Detail.Far),
     };
 
+    /// <summary>
+    /// The body a squad runner wears: <see cref="Body"/> without the faces the camera behind the squad
+    /// never sees, which is a fifth to a quarter of them (fronts, undersides, and the face: eyes show only
+    /// from the front).
+    /// </summary>
+    public static Mesh SquadBody(int kind) => SquadCache[kind] ??= SeenFromBehind(SquadLook(kind), kind);
+
+    /// <summary>What a squad runner looks like before trimming: the people without their faces.</summary>
+    internal static Mesh SquadLook(int kind) => kind switch
+    {
+        0 => Person(PersonA, hat: false, 0.8f, Detail.Back),
+        1 => Person(PersonB, hat: true, 0.9f, Detail.Back),
+        2 => Person(PersonC, hat: false, 1f, Detail.Back),
+        3 => Person(PersonD, hat: true, 1.15f, Detail.Back),
+        _ => Body(kind),
+    };
+
+    /// <summary><see cref="FarBody"/> as the squad wears it, trimmed as <see cref="SquadBody"/> is.</summary>
+    public static Mesh? SquadFarBody(int kind) => FarBody(kind) is { } far ? SquadFarCache[kind] ??= SeenFromBehind(far, kind) : null;
+
+    private static Mesh SeenFromBehind(Mesh body, int kind) =>
+        SeenFaces.Keep(body, RunnerTuning.SquadEyes, RunnerMotion.Poses(Flies(kind), Rolls(kind)));
+
+    /// <summary>Whether the kind rolls on wheels or tracks (or sits, as the crate does) instead of striding.</summary>
+    public static bool Rolls(int kind) => kind is 4 or 5 or 7;
+
     /// <summary>Round parts' segments and whether the face is drawn.</summary>
     private readonly record struct Detail(int Segments, bool Eyes)
     {
         public static readonly Detail Near = new(10, true);
         public static readonly Detail Far = new(6, false);
+        public static readonly Detail Back = new(10, false);
     }
 
     /// <summary>The helicopter's blades, spun separately while it flies.</summary>

@@ -40,9 +40,10 @@ public static class RunnerTemplates
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = BodyRadius;
         collider.Center = new Vector3(0f, 0.4f, 0f);
-        var (animator, model) = AddBody(world, root, kind);
-        // Only squad runners get the cheaper body: the boss wears the same one at giant size.
-        model.FarMesh = RunnerModels.FarBody(kind);
+        // Only squad runners get the trimmed and the cheaper bodies: the boss wears the whole one at
+        // giant size, facing the camera.
+        var (animator, model) = AddBody(world, root, kind, RunnerModels.SquadBody(kind));
+        model.FarMesh = RunnerModels.SquadFarBody(kind);
         model.FarDistance = RunnerTuning.FarBodyDistance;
 
         var runner = root.AddComponent<RunnerStage.Runner>();
@@ -81,15 +82,15 @@ public static class RunnerTemplates
     }
 
     /// <summary>The look of <paramref name="kind"/> on <paramref name="root"/>, with the animator its run cycle reads.</summary>
-    internal static (Animator Animator, MeshRenderer Model) AddBody(World world, SceneObject root, int kind)
+    internal static (Animator Animator, MeshRenderer Model) AddBody(World world, SceneObject root, int kind, Mesh body)
     {
         var animator = root.AddComponent<Animator>();
-        var model = ArtKit.AddModel(world, "model", root.Transform, RunnerModels.Body(kind));
+        var model = ArtKit.AddModel(world, "model", root.Transform, body);
         var motion = root.AddComponent<RunnerMotion>();
         motion.animator = animator;
         motion.model = model.Transform;
         motion.flies = RunnerModels.Flies(kind);
-        motion.rolls = kind is 4 or 5 or 7;
+        motion.rolls = RunnerModels.Rolls(kind);
         if (motion.flies) motion.rotor = ArtKit.AddModel(world, "rotor", model.Transform, RunnerModels.Rotor, new Vector3(0f, 1.02f, 0f)).Transform;
         return (animator, model);
     }

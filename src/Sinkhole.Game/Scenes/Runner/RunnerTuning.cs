@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Engine.Maths;
 
 namespace Sinkhole.Game.Scenes.Runner;
 
@@ -122,6 +123,23 @@ public static class RunnerTuning
     /// <summary>Runners farther than this from the camera are drawn with their cheaper body (coarser head, no eyes).</summary>
     public const float FarBodyDistance = 15f;
     public const float CameraDamping = 0.12f;
+
+    /// <summary>
+    /// Every place the camera can be, from a squad runner's feet (world axes). It looks ahead from
+    /// behind the squad, so it is never nearer the front than the squad's radius allows, and anywhere
+    /// behind that (the rush at the boss takes runners far ahead). Sideways it follows the squad half
+    /// way, so a runner at the squad's edge on one side of the road sees it at most a quarter road
+    /// and half a squad away. It keeps its height. A metre of slack on the near sides covers its easing.
+    /// </summary>
+    public static Bounds SquadEyes
+    {
+        get
+        {
+            var side = PlatformWidth / 4f + MaxSquadRadius / 2f + 1f;
+            var nearest = CameraOffset.Z + CameraLookAhead + MaxSquadRadius + 1f;
+            return Bounds.FromMinMax(new Vector3(-side, CameraOffset.Y - 0.5f, nearest - 200f), new Vector3(side, CameraOffset.Y + 0.5f, nearest));
+        }
+    }
 
     // ---- physics layers of this scene
     public const int RunnerLayer = 8;
