@@ -60,6 +60,16 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>How many shapes this collider has on its body, without catching <see cref="Shapes"/> up.</summary>
+    internal virtual int ShapeCount => Shapes.Count;
+
+    /// <summary>Empties the shape list; a stale one is not caught up first only to be thrown away.</summary>
+    internal void ClearShapes()
+    {
+        ShapesStale = false;
+        shapes.Clear();
+    }
+
     /// <summary>
     /// Set when the shapes changed in place and <see cref="Shapes"/> has not caught up: a dug chunk
     /// swaps a few of its thousands of triangles every frame, and nothing reads the full list then.

@@ -46,19 +46,39 @@ public sealed class MeshCollider : Collider
     // follows the mesh's own numbering, so the ends a rebuilt mesh says it kept cannot be trusted.
     private bool leftTrianglesOut;
 
-    internal TriangleSet Triangles { get; } = new();
+    private TriangleSet? triangleSet;
+
+    // Taken when the first triangles are built: by then a chunk laid out afresh in place of a destroyed
+    // one can take over its old set, pages and buffers, instead of growing new ones to the same size.
+    internal TriangleSet Triangles => triangleSet ??= World.Physics.TakeTriangleSet(0);
+
+    /// <summary>Hands the triangle set to the next mesh collider; this one is going.</summary>
+    internal void RetireTriangles(PhysicsWorld physics)
+    {
+        if (triangleSet is null) return;
+        triangleSet.Clear();
+        physics.SpareTriangleSet(triangleSet);
+        triangleSet = null;
+    }
 
     internal override bool HasTriangles => !convex;
 
     internal override bool BareShapesReusable => convex && !MeshOutdated;
-    internal override void CopyCurrentShapes(List<RigidBodyShape> into) => Triangles.CopyShapesTo(into);
+    // A dug chunk's list is caught up only when read; its set always knows the count.
+    internal override int ShapeCount => ShapesStale ? triangleSet?.Count ?? 0 : base.ShapeCount;
+
+    internal override void CopyCurrentShapes(List<RigidBodyShape> into)
+    {
+        if (triangleSet is null) into.Clear();
+        else triangleSet.CopyShapesTo(into);
+    }
 
     public override Bounds Bounds =>
         mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
-        Triangles.Clear();
+        triangleSet?.Clear();
         MarkBuilt();
         if (mesh is null || mesh.VertexCount == 0) return;
         leftTrianglesOut = false;
@@ -76,6 +96,7 @@ public sealed class MeshCollider : Collider
         var triangles = mesh is null ? ReadOnlySpan<int>.Empty : mesh.TriangleView;
         var whole = triangles.Length - triangles.Length % 3;
         int head = 0, tail = 0;
+        triangleSet ??= World.Physics.TakeTriangleSet(whole / 3);
         var kept = sameMesh && !leftTrianglesOut && Triangles.Count > 0 && mesh!.TryGetKeptEnds(builtFrom, out head, out tail);
         var checkFrom = kept ? head - head % 3 : 0;
         var checkTo = kept ? whole - (tail - tail % 3) : whole;

@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
         if (c.Link is not { } link) return;
         ReleaseContacts(c, link);
         // A big mesh alone on its body clears fastest; a single tile shape goes without the batch's garbage.
-        if (c.Shapes.Count > 1 && link.IsStatic && link.Colliders.Count == 1) ShapeRemoval.RemoveAll(link.Body, batchShapeIds);
+        if (c.ShapeCount > 1 && link.IsStatic && link.Colliders.Count == 1) ShapeRemoval.RemoveAll(link.Body, batchShapeIds);
         else RemoveShapes(link, c.Shapes);
         link.Colliders.Remove(c);
         c.Link = null;
@@ -85,8 +85,9 @@ public sealed partial class PhysicsWorld
     internal void Forget(Collider c)
     {
         Detach(c);
+        if (c is MeshCollider mc) mc.RetireTriangles(this);
         ReleaseStaticLink(c);
-        c.Shapes.Clear();
+        c.ClearShapes();
         c.ShapesBuiltFor = null;
         c.BareShapes.Clear();
         SpareOffsetShapes(c);
@@ -218,9 +219,32 @@ public sealed partial class PhysicsWorld
     }
 
     // Shape by shape is what Jitter's batch add does too, minus the boxed enumerator.
-    private static void AddShapes(BodyLink link, List<RigidBodyShape> shapes)
+    private void AddShapes(BodyLink link, List<RigidBodyShape> shapes)
     {
+        if (link.IsStatic && shapes.Count > 1) TakeRoomyShapeList(link.Body, shapes.Count);
         for (var i = 0; i < shapes.Count; i++) link.Body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// A body about to take more shapes than its list has room for takes the list of a parked static
+    /// body that has the room: a chunk laid out afresh gets a new body while the old chunk's body, its
+    /// list grown to thousands of triangles, waits parked. Only which list object holds the shapes
+    /// changes, not their order, so the simulation is the same.
+    /// </summary>
+    private void TakeRoomyShapeList(RigidBody body, int adding)
+    {
+        ref var list = ref JitterInternals.InternalShapes(body);
+        var need = list.Count + adding;
+        if (list.Capacity >= need) return;
+        foreach (var parked in parkedStatic)
+        {
+            ref var spare = ref JitterInternals.InternalShapes(parked.Body);
+            if (spare.Count != 0 || spare.Capacity < need) continue;
+            spare.AddRange(list);
+            list.Clear();
+            (list, spare) = (spare, list);
+            return;
+        }
     }
 
     private void RemoveShapes(BodyLink link, List<RigidBodyShape> shapes)

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
 
     private readonly Stack<BodyLink> parkedStatic = new();
     private readonly Stack<BodyLink> parkedMoving = new();
+    private readonly List<TriangleSet> spareTriangleSets = new();
 
     /// <summary>Bodies waiting for reuse; for tests and diagnostics.</summary>
     internal int ParkedBodyCount => parkedStatic.Count + parkedMoving.Count;
@@ -85,6 +86,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void SceneBuilt()
     {
+        // Sets left by the last scene's meshes would only hold their memory; this scene's own go round.
+        spareTriangleSets.Clear();
         if (jitter is null) return;
         TrimParked(parkedStatic);
         TrimParked(parkedMoving);
@@ -93,6 +96,33 @@ public sealed partial class PhysicsWorld
         parkedMoving.EnsureCapacity(jitter.RigidBodies.Count);
         var tree = jitter.DynamicTree;
         JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
+    }
+
+    /// <summary>
+    /// A destroyed mesh collider's triangles, kept for the next one: the dig site's Retry lays out all its
+    /// chunks afresh, and building each one's triangle pages and tables anew was megabytes of garbage.
+    /// Handed-over shapes take fresh ids when reused, as new ones would, so the simulation is the same.
+    /// </summary>
+    internal TriangleSet TakeTriangleSet(int triangles)
+    {
+        // The closest fit: a chunk's floor takes a floor's set and its walls a walls' set.
+        var best = -1;
+        for (var i = 0; i < spareTriangleSets.Count; i++)
+        {
+            var room = spareTriangleSets[i].Room;
+            if (best < 0) best = i;
+            var bestRoom = spareTriangleSets[best].Room;
+            if (room >= triangles ? bestRoom < triangles || room < bestRoom : room > bestRoom) best = i;
+        }
+        if (best < 0) return new TriangleSet();
+        var set = spareTriangleSets[best];
+        spareTriangleSets.RemoveAt(best);
+        return set;
+    }
+
+    internal void SpareTriangleSet(TriangleSet set)
+    {
+        if (set.Room > 0) spareTriangleSets.Add(set);
     }
 
     private void TrimParked(Stack<BodyLink> parked)
@@ -105,5 +135,6 @@ public sealed partial class PhysicsWorld
     {
         parkedStatic.Clear();
         parkedMoving.Clear();
+        spareTriangleSets.Clear();
     }
 }

@@ -215,6 +215,53 @@ public sealed class MeshColliderTests
         Assert.Equal(onFresh, onReused);
     }
 
+    // A dig site's Retry destroys every chunk and lays fresh ones; the fresh colliders take over the
+    // destroyed ones' triangles, which must then name their new collider, carry the new ground's
+    // corners and neighbours, and (when the old ones had room enough) make no garbage.
+    [Theory]
+    [InlineData("the same tiles", true)]
+    [InlineData("more tiles", true)]
+    [InlineData("walls", false)]
+    [InlineData("nothing", false)]
+    public void Ground_laid_where_a_destroyed_ground_lay_behaves_as_new_and_reuses_its_room(string before, bool roomEnough)
+    {
+        var fresh = new PhysicsFixture();
+        Ground(fresh, Tiles(16, 0.5f), Vector3.One);
+        var onFresh = SlideAndRoll(fresh);
+
+        var laidAgain = new PhysicsFixture();
+        var old = Ground(laidAgain, before switch
+        {
+            "the same tiles" => Tiles(16, 0.5f),
+            "more tiles" => Tiles(20, 0.5f),
+            "walls" => Walls(130),
+            _ => new Mesh("empty"),
+        }, Vector3.One);
+        laidAgain.Seconds(1f / 60f);
+        var tiles = Tiles(16, 0.5f);
+        var least = long.MaxValue;
+        MeshCollider ground = old;
+        // A few rounds: the runtime may bill swapping in optimised code to one of them.
+        for (var round = 0; round < 4; round++)
+        {
+            laidAgain.World.Destroy(ground.SceneObject);
+            ground = Ground(laidAgain, tiles, Vector3.One);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            laidAgain.Seconds(1f / 60f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (!roomEnough) break;
+        }
+
+        Assert.True(laidAgain.Physics.Raycast(new Vector3(0.3f, 5f, 0.1f), -Vector3.UnitY, 10f, Layers.All, out var hit));
+        Assert.Same(ground, hit.Collider);
+        if (roomEnough) Assert.Equal(0, least);
+        // Not bit for bit: a world that destroyed a ground has other ids and tree slots than a fresh one.
+        var (box, turn, ball) = SlideAndRoll(laidAgain);
+        Assert.InRange(box.X, onFresh.Box.X - 0.05f, onFresh.Box.X + 0.05f);
+        Assert.True(Quaternion.Dot(turn, Quaternion.Identity) > 0.9999f, $"the box turned to {turn}");
+        Assert.InRange(Vector3.Distance(ball, onFresh.Ball), 0f, 0.05f);
+    }
+
     /// <summary>
     /// Unit squares along x at the given positions, two triangles each, in the given order; the vertices
     /// are numbered back to front, as a rebuilt floor renumbers what it moves along.

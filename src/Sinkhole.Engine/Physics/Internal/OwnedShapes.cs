@@ -58,7 +58,7 @@ internal sealed class OwnedPointCloud(Collider owner, ReadOnlySpan<JVector> poin
 
 internal sealed class OwnedTriangle(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
-    public Collider Owner { get; } = owner;
+    public Collider Owner { get; set; } = owner;
 }
 
 /// <summary>

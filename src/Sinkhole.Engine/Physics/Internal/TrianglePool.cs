@@ -29,6 +29,9 @@ internal sealed class TrianglePool
     private TriangleMesh? page;
     private int pageSlotsUsed = SlotsPerPage;
 
+    /// <summary>Shapes this pool has made, in use or not.</summary>
+    public int Made { get; private set; }
+
     /// <summary>Triangles the last <see cref="Read"/> kept.</summary>
     public int Count { get; private set; }
 
@@ -76,6 +79,8 @@ internal sealed class TrianglePool
             shape = free[^1];
             free.RemoveAt(free.Count - 1);
             Write(shape.Mesh, shape.Index, i);
+            // The set may have come from a destroyed collider: queries and contacts must name this one.
+            shape.Owner = owner;
             // A new shape would take the next id here; contacts are keyed and ordered by it.
             JitterInternals.ShapeId(shape) = JWorld.RequestId();
             return shape;
@@ -83,6 +88,14 @@ internal sealed class TrianglePool
         if (pageSlotsUsed == SlotsPerPage) NewPage();
         var entry = pageSlotsUsed++ * EntriesPerSlot;
         Write(page!, entry, i);
+        Made++;
+        // Room for every shape in both lists now, with the page's own growth, so handing all of them
+        // back (a chunk destroyed, its set taken over) never grows a list later.
+        if (free.Capacity < Made)
+        {
+            free.Capacity = Math.Max(Made, free.Capacity * 2);
+            released.Capacity = free.Capacity;
+        }
         return new OwnedTriangle(owner, page!, entry);
     }
 

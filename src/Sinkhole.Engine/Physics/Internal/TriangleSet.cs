@@ -28,6 +28,9 @@ internal sealed class TriangleSet
 
     public int Count { get; private set; }
 
+    /// <summary>How many triangles the set holds shapes and room for without growing.</summary>
+    public int Room => Math.Min(keys.Length, pool.Made);
+
     /// <summary>Forgets every triangle; their shapes are reused once their body has let go of them.</summary>
     public void Clear()
     {
