@@ -125,20 +125,56 @@ internal sealed class LitShader
         }
         """;
 
-    private static string VertexSource(bool instanced) =>
-        VertexHead + (instanced ? InstancedInputs : SingleInputs) + "void main()\n{\n" + (instanced ? InstancedPlacement : SinglePlacement) + VertexTail;
+    // A world tint is looked up by where the corner stands, so it bends inside a face as smoothly as
+    // it would across many small ones.
+    private const string TintInputs = """
+        uniform vec4 tintRect;
+        out vec2 fragTint;
+
+        """;
+
+    private const string TintPlacement = """
+            fragTint = (world.xz - tintRect.xy) / tintRect.zw;
+
+        """;
+
+    private const string TintedFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec2 fragTint;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 picture = texture(texture0, fragTexCoord) * vec4(texture(texture1, fragTint).rgb, 1.0);
+            finalColor = vec4(mix(fragColor.rgb * picture.rgb, fogColor, fragFog), fragColor.a * picture.a);
+        }
+        """;
+
+    private static string VertexSource(bool instanced, bool tinted) =>
+        VertexHead + (instanced ? InstancedInputs : SingleInputs) + (tinted ? TintInputs : "") + "void main()\n{\n"
+        + (instanced ? InstancedPlacement : SinglePlacement) + (tinted ? TintPlacement : "") + VertexTail;
 
     private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
     private readonly int unlitLoc;
+    private readonly int tintRectLoc, tintMapLoc;
     private static readonly string[] SwapAttributes = ["swapFrom0", "swapTo0", "swapFrom1", "swapTo1"];
 
     private readonly int transformAttribute;
     private readonly int[] swapAttributes = new int[SwapAttributes.Length];
     private int lastUnlit = -1;
 
-    public unsafe LitShader(bool instanced, bool textured)
+    /// <summary>A tinted shader samples a picture too; a tinted material without one is given plain white.</summary>
+    public unsafe LitShader(bool instanced, bool textured, bool tinted = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource(instanced), textured ? TexturedFragmentSource : PlainFragmentSource);
+        var fragment = tinted ? TintedFragmentSource : textured ? TexturedFragmentSource : PlainFragmentSource;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource(instanced, tinted), fragment);
+        tintRectLoc = tinted ? Raylib.GetShaderLocation(Shader, "tintRect") : -1;
+        tintMapLoc = tinted ? Raylib.GetShaderLocation(Shader, "texture1") : -1;
         transformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         for (var i = 0; i < SwapAttributes.Length; i++)
             swapAttributes[i] = instanced ? Raylib.GetShaderLocationAttrib(Shader, SwapAttributes[i]) : Raylib.GetShaderLocation(Shader, SwapAttributes[i]);
@@ -183,12 +219,19 @@ internal sealed class LitShader
         lastUnlit = u;
     }
 
+    /// <summary>Where a tinted shader's map lies in the world; set before every draw with it.</summary>
+    public void SetTint(Sinkhole.Engine.Rendering.WorldTint tint)
+    {
+        var size = tint.Size;
+        Raylib.SetShaderValue(Shader, tintRectLoc, new Vector4(tint.Min.X, tint.Min.Y, size.X, size.Y), ShaderUniformDataType.Vec4);
+    }
+
     /// <summary>
     /// Draws <paramref name="count"/> copies of <paramref name="mesh"/> whose <see cref="InstanceTransform"/> sit in
     /// <paramref name="instances"/>, a GPU buffer the caller keeps; what raylib's own instanced draw does, without
     /// making and freeing a buffer on every call.
     /// </summary>
-    public unsafe void DrawInstanced(in Mesh mesh, Texture2D texture, Sinkhole.Engine.Rendering.Color color, uint instances, int count)
+    public unsafe void DrawInstanced(in Mesh mesh, Texture2D texture, Sinkhole.Engine.Rendering.Color color, uint instances, int count, Texture2D? tint = null)
     {
         Rlgl.EnableShader(Shader.Id);
         var diffuse = new Vector4(color.R, color.G, color.B, color.A);
@@ -199,6 +242,7 @@ internal sealed class LitShader
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture.Id);
         Rlgl.SetUniform(Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        if (tint is { } map) BindTint(map);
 
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(instances);
@@ -209,8 +253,23 @@ internal sealed class LitShader
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        if (tint is not null)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    private unsafe void BindTint(Texture2D map)
+    {
+        var slot = 1;
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(map.Id);
+        Rlgl.SetUniform(tintMapLoc, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

@@ -20,8 +20,8 @@ internal sealed unsafe class SceneRenderer
     private static readonly EngineColor DefaultSunColor = new(1f, 0.97f, 0.9f);
     private static readonly EngineColor DefaultAmbient = new(0.5f, 0.5f, 0.56f);
 
-    // Single and instanced draws, each with and without a picture on the material.
-    private readonly LitShader[] lit = [new(false, false), new(false, true), new(true, false), new(true, true)];
+    // Single and instanced draws, each with and without a picture on the material, then both tinted from above.
+    private readonly LitShader[] lit = [new(false, false), new(false, true), new(true, false), new(true, true), new(false, true, true), new(true, true, true)];
     private readonly BlobShadows shadows = new();
     private Vector3 sunDirection;
     private readonly DrawList list = new();
@@ -169,11 +169,17 @@ internal sealed unsafe class SceneRenderer
             buffers.Add(batch, buffer);
         }
         var look = batch.Material;
-        var shading = Lit(true, look?.Texture is not null);
+        var shading = Lit(true, look);
         shading.SetMode(look?.Unlit ?? false);
         var texture = look?.Texture is { } picture ? textures.Get(picture) : white;
+        Texture2D? tint = null;
+        if (look?.Tint is { } over)
+        {
+            shading.SetTint(over);
+            tint = textures.Get(over.Map);
+        }
         if (batch.Mirrored) Rlgl.SetCullFace(CullFront);
-        shading.DrawInstanced(gpu, texture, (look?.Color ?? EngineColor.White).WithAlpha(1f), buffer.Upload(batch.Instances, batch.Count), batch.Count);
+        shading.DrawInstanced(gpu, texture, (look?.Color ?? EngineColor.White).WithAlpha(1f), buffer.Upload(batch.Instances, batch.Count), batch.Count, tint);
         if (batch.Mirrored) Rlgl.SetCullFace(CullBack);
         Count(gpu, batch.Count);
     }
@@ -294,9 +300,15 @@ internal sealed unsafe class SceneRenderer
         if (opaque) color = color.WithAlpha(1f);
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
-        var shading = Lit(false, look?.Texture is not null);
+        var shading = Lit(false, look);
         material.Shader = shading.Shader;
         shading.SetMode(look?.Unlit ?? false);
+        // raylib binds the second map to the tinted shader's second picture.
+        if (look?.Tint is { } over)
+        {
+            shading.SetTint(over);
+            material.Maps[1].Texture = textures.Get(over.Map);
+        }
         shading.SetSwap(swap ?? ColorSwap.None);
         // A mirrored object turns its faces around on screen; draw both sides rather than lose it.
         var mirrored = model.GetDeterminant() < 0f;
@@ -307,6 +319,9 @@ internal sealed unsafe class SceneRenderer
     }
 
     private LitShader Lit(bool instanced, bool textured) => lit[(instanced ? 2 : 0) + (textured ? 1 : 0)];
+
+    private LitShader Lit(bool instanced, EngineMaterial? look) =>
+        look?.Tint is not null ? lit[instanced ? 5 : 4] : Lit(instanced, look?.Texture is not null);
 
     private void Count(in Raylib_cs.Mesh gpu, int copies)
     {

@@ -20,6 +20,9 @@ public sealed class Material
     /// <summary>A picture laid over the surface through the mesh's texture coordinates.</summary>
     public Sprite? Texture { get; set; }
 
+    /// <summary>A picture laid over the surface from above by world position, multiplying it with the rest.</summary>
+    public WorldTint? Tint { get; set; }
+
     /// <summary>Alpha blended and drawn after the opaque scene, farthest first.</summary>
     public bool Transparent { get; set; }
 
@@ -27,7 +30,7 @@ public sealed class Material
     public bool Unlit { get; set; }
 
     public Material Clone(string? name = null) =>
-        new(name ?? Name, Color) { Texture = Texture, Transparent = Transparent, Unlit = Unlit };
+        new(name ?? Name, Color) { Texture = Texture, Tint = Tint, Transparent = Transparent, Unlit = Unlit };
 
     public override string ToString() => Name;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sinkhole.Engine.Rendering;
 
 namespace Sinkhole.Game.Scenes.Terrain;
@@ -33,7 +34,22 @@ public static class DigSiteArt
     /// <summary>A red ball with a highlight, for the sunk count.</summary>
     public static Sprite BallIcon => ballIcon ??= PaintBallIcon();
 
-    public static Material Floor() => new("dig site ground") { Texture = GroundTexture(DigSiteTuning.GroundTextureSize) };
+    /// <summary>The short grass, tinted from above by <see cref="MeadowShade"/> at every sample of the field.</summary>
+    public static Material Floor() => new("dig site ground") { Texture = GroundTexture(DigSiteTuning.GroundTextureSize), Tint = MeadowTint() };
+
+    /// <summary>
+    /// The meadow's broad patches as a map over the whole field, one pixel per map sample. Blended
+    /// between samples it shades the ground as corner colours at every sample did, but a stretch of
+    /// untouched ground no longer needs a corner at every sample to show them.
+    /// </summary>
+    public static WorldTint MeadowTint()
+    {
+        int columns = DigSiteTuning.ChunksX * (DigSiteTuning.ChunkSamples - 1) + 1;
+        int rows = DigSiteTuning.ChunksZ * (DigSiteTuning.ChunkSamples - 1) + 1;
+        float s = DigSiteTuning.GridSize;
+        var first = new Vector2(-(columns - 1) * s * 0.5f, -(rows - 1) * s * 0.5f);
+        return WorldTint.OnLattice("dig site meadow", first, s, columns, rows, MeadowShade);
+    }
 
     /// <summary>Walls carry their own shading in vertex colours (light at the lip, dark below).</summary>
     public static Material Walls() => new("dig site walls") { Unlit = true };
@@ -43,7 +59,7 @@ public static class DigSiteArt
     /// <summary>
     /// Short grass: fine blades and a few straw-coloured tips over an even green. The floor repeats
     /// it ten times across every chunk, so anything bigger than a blade would show as a grid; the
-    /// larger patches come from <see cref="MeadowShade"/> in the vertex colours instead. Every layer
+    /// larger patches come from <see cref="MeadowTint"/> instead. Every layer
     /// of noise wraps at the edge, so the picture tiles without seams.
     /// </summary>
     public static Sprite GroundTexture(int size)
