@@ -19,6 +19,13 @@ public sealed class CaveMeshData
     /// <summary>Floor triangles, three indices each, clockwise seen from above.</summary>
     public ReadOnlySpan<int> Triangles => TriangleBuffer.AsSpan(0, TriangleIndexCount);
 
+    /// <summary>
+    /// The floor to draw, on the same vertices: every square that is not wholly solid as in
+    /// <see cref="Triangles"/>, the solid ones gathered into rectangles of one face each, with a corner
+    /// at every sample along their sides. Empty unless the rebuild was asked to gather them.
+    /// </summary>
+    public ReadOnlySpan<int> DrawnTriangles => DrawnTriangleBuffer.AsSpan(0, DrawnTriangleIndexCount);
+
     /// <summary>Floor texture coordinates: the texture repeats ten times across the map's width.</summary>
     public ReadOnlySpan<Vector2> Uvs => UvBuffer.AsSpan(0, VertexCount);
 
@@ -46,6 +53,10 @@ public sealed class CaveMeshData
     public Vector2[] UvBuffer { get; internal set; } = [];
 
     public int VertexCount { get; internal set; }
+
+    public int[] DrawnTriangleBuffer { get; internal set; } = [];
+
+    public int DrawnTriangleIndexCount { get; internal set; }
 
     public int TriangleIndexCount { get; internal set; }
 

@@ -69,10 +69,12 @@ public sealed partial class MarchingSquaresMesher
     /// <summary>
     /// Rebuilds everything from <paramref name="map"/> (at least 2 × 2 samples) with samples
     /// <paramref name="squareSize"/> apart, centred on the local origin. Walls are left empty when
-    /// <paramref name="withWalls"/> is false (the outlines are made either way). The returned object
+    /// <paramref name="withWalls"/> is false (the outlines are made either way), and so is the floor
+    /// with its solid squares gathered (<see cref="CaveMeshData.DrawnTriangles"/>) unless
+    /// <paramref name="gatherSolid"/> is set. The returned object
     /// is the same on every call, and so are the buffers behind it: read it before the next call.
     /// </summary>
-    public CaveMeshData Generate(float[,] map, float squareSize, float isoLevel, float wallHeight, bool withWalls)
+    public CaveMeshData Generate(float[,] map, float squareSize, float isoLevel, float wallHeight, bool withWalls, bool gatherSolid = false)
     {
         int x = map.GetLength(0);
         int y = map.GetLength(1);
@@ -106,6 +108,15 @@ public sealed partial class MarchingSquaresMesher
         data.KeptHeadIndices = keptHeadIndices;
         data.KeptTailIndices = keptTailIndices;
         TextureCoordinates(vertexBuffer.AsSpan(firstNewVertex, vertexCount - firstNewVertex), uvBuffer.AsSpan(firstNewVertex), x, squareSize);
+
+        if (gatherSolid)
+        {
+            GatherSolidSquares();
+        }
+        else
+        {
+            data.DrawnTriangleIndexCount = 0;
+        }
 
         CalculateOutlines();
         if (withWalls)

@@ -8,7 +8,8 @@ namespace Sinkhole.Game.Terrain;
 /// <summary>
 /// Shows a chunk's density map: the floor mesh with its collider, and along every outline either
 /// walls hanging <see cref="WallHeight"/> below the floor (with their own collider) or, in 2D mode,
-/// one edge collider per outline. Each rebuild starts from scratch; the meshes and mesh colliders are
+/// one edge collider per outline. The floor drawn may be lighter than its collider, its solid squares
+/// gathered into large faces (<see cref="GatherSolidFloor"/>). Each rebuild starts from scratch; the meshes and mesh colliders are
 /// kept and show the mesher's own buffers, refilled in place, so the renderer and physics only ever see
 /// a changed mesh, never a new one, and a rebuild costs no new arrays.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class MeshGenerator : Component
     private readonly List<EdgeCollider2D> foundEdgeColliders = [];
     private Vector3[] upNormals = [];
     private Mesh? caveMesh;
+    private Mesh? shownFloor;
     private Mesh? wallMesh;
     private Mesh? shownWalls;
 
@@ -33,6 +35,13 @@ public sealed class MeshGenerator : Component
 
     /// <summary>The slot that shows the floor.</summary>
     public MeshFilter? Cave { get; set; }
+
+    /// <summary>
+    /// Shows the floor with its solid squares gathered into large faces (the collider keeps every
+    /// square). Only for a floor that looks the same whatever its corners, one whose colour comes from
+    /// its material rather than from colours per corner.
+    /// </summary>
+    public bool GatherSolidFloor { get; set; }
 
     public MeshCollider? CaveCollider { get; private set; }
 
@@ -53,16 +62,25 @@ public sealed class MeshGenerator : Component
     /// <summary>Rebuilds floor, outlines and walls (or edge colliders) from the map.</summary>
     public void GenerateMesh(float[,] map, float squareSize, float isoLevel)
     {
-        CaveMeshData data = mesher.Generate(map, squareSize, isoLevel, WallHeight, withWalls: !Is2D);
+        CaveMeshData data = mesher.Generate(map, squareSize, isoLevel, WallHeight, withWalls: !Is2D, gatherSolid: GatherSolidFloor);
         Result = data;
         Rebuilds++;
 
         caveMesh ??= new Mesh("cave floor");
+        Vector3[] normals = UpNormals(data.VertexBuffer.Length);
         caveMesh.ShowBuffers(data.VertexBuffer, data.VertexCount, data.TriangleBuffer, data.TriangleIndexCount,
-            UpNormals(data.VertexBuffer.Length), data.UvBuffer, data.KeptHeadIndices, data.KeptTailIndices);
+            normals, data.UvBuffer, data.KeptHeadIndices, data.KeptTailIndices);
+        Mesh shown = caveMesh;
+        if (GatherSolidFloor)
+        {
+            shownFloor ??= new Mesh("cave floor");
+            shownFloor.ShowBuffers(data.VertexBuffer, data.VertexCount, data.DrawnTriangleBuffer, data.DrawnTriangleIndexCount, normals, data.UvBuffer);
+            shown = shownFloor;
+        }
+
         if (Cave is not null)
         {
-            Cave.Mesh = caveMesh;
+            Cave.Mesh = shown;
         }
 
         CreateCaveCollider(caveMesh);

@@ -274,20 +274,23 @@ public class MarchingSquaresMesherTests
         var random = new Random(seed);
         var mesher = new MarchingSquaresMesher();
         float[,] map = RandomMap(random, width, height, kind);
-        mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
+        mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true, gatherSolid: true);
 
         for (int edit = 0; edit < 50; edit++)
         {
             Edit(random, map, edit);
-            CaveMeshData mesh = mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
+            CaveMeshData mesh = mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true, gatherSolid: true);
             AssertMatchesReference(map, 0.5f, Iso, 1f, mesher, mesh, $"{width}x{height}, seed {seed}, edit {edit}");
 
-            // Which face of each wall is drawn rests on the floor triangles the kept columns renumbered.
+            // Which face of each wall is drawn, and which corners the gathered floor names, rest on the
+            // floor triangles and vertices the kept columns renumbered.
             int[] shown = mesh.ShownWallTriangles.ToArray();
             Vector3[] normals = mesh.WallNormals.ToArray();
-            CaveMeshData fresh = new MarchingSquaresMesher().Generate(map, 0.5f, Iso, 1f, withWalls: true);
+            int[] drawn = mesh.DrawnTriangles.ToArray();
+            CaveMeshData fresh = new MarchingSquaresMesher().Generate(map, 0.5f, Iso, 1f, withWalls: true, gatherSolid: true);
             Assert.Equal(fresh.ShownWallTriangles.ToArray(), shown);
             AssertSameBits(fresh.WallNormals.ToArray(), normals, $"edit {edit}");
+            Assert.Equal(fresh.DrawnTriangles.ToArray(), drawn);
         }
     }
 
@@ -345,22 +348,24 @@ public class MarchingSquaresMesherTests
         Assert.Equal(reference.wallTriangles, mesh.WallTriangles.ToArray());
     }
 
-    [Fact]
-    public void WarmRebuildAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WarmRebuildAllocatesNothing(bool gatherSolid)
     {
         var random = new Random(7);
         var mesher = new MarchingSquaresMesher();
         float[][,] maps = Enumerable.Range(0, 6).Select(_ => RandomMap(random, 64, 64, 0)).ToArray();
         foreach (float[,] map in maps)
         {
-            mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true);
+            mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true, gatherSolid);
         }
 
         foreach (float[,] map in maps)
         {
             // The least of three rebuilds: the runtime may promote a method to optimised code in the
             // middle of one and bill its bookkeeping to this thread; a per-node allocation shows in all three.
-            long allocated = Allocations.Least(() => mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true));
+            long allocated = Allocations.Least(() => mesher.Generate(map, 0.5f, Iso, 1f, withWalls: true, gatherSolid));
             Assert.Equal(0, allocated);
         }
     }

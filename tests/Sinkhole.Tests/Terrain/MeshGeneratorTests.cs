@@ -74,6 +74,33 @@ public class MeshGeneratorTests
     }
 
     [Fact]
+    public void A_gathered_floor_is_drawn_from_large_faces_on_the_colliders_vertices_while_the_collider_keeps_every_square()
+    {
+        Rig rig = Build();
+        rig.Mesher.GatherSolidFloor = true;
+        var map = new float[9, 9];
+        map[4, 4] = -1f;
+
+        for (int rebuild = 0; rebuild < 2; rebuild++)
+        {
+            rig.Mesher.GenerateMesh(map, 1f, 0.5f);
+
+            CaveMeshData data = rig.Mesher.Result!;
+            Mesh drawn = rig.Cave.Mesh!;
+            Mesh shape = rig.Mesher.CaveCollider!.Mesh!;
+            Assert.NotSame(drawn, shape);
+            Assert.Equal(data.Triangles.ToArray(), shape.TriangleView.ToArray());
+            Assert.Equal(data.DrawnTriangles.ToArray(), drawn.TriangleView.ToArray());
+            Assert.True(drawn.TriangleView.Length < shape.TriangleView.Length);
+            Assert.Equal(shape.VertexView.ToArray(), drawn.VertexView.ToArray());
+            Assert.Equal(data.Uvs.ToArray(), drawn.UvView.ToArray());
+            Assert.All(drawn.NormalView.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
+            Assert.True(drawn.IsWellFormed());
+            map[1, 1] = -1f;
+        }
+    }
+
+    [Fact]
     public void RebuildsRefillTheSameMeshesAndColliders()
     {
         Rig rig = Build();

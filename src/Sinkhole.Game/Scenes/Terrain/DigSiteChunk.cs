@@ -29,6 +29,9 @@ public static class DigSiteChunk
         mesher.WallHeight = DigSiteTuning.WallHeight;
         mesher.IsoLevel = DigSiteTuning.IsoLevel;
         mesher.Cave = Drawn(world, root, "Cave", floor);
+
+        // The meadow's patches come from the floor's tint, not from its corners.
+        mesher.GatherSolidFloor = floor.Tint is not null;
         mesher.Walls = Drawn(world, root, "Walls", walls);
         root.AddComponent<ChunkShading>().Mesher = mesher;
         root.AddComponent<OutlineStrip>().Filter = Drawn(world, root, "Outlines", outlines);
