@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Sinkhole.Engine.Core;
 
 /// <summary>
@@ -76,8 +79,18 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is T match && !components[i].IsDestroyed) return match;
+        var all = CollectionsMarshal.AsSpan(components);
+        if (ExactComponentType<T>.Sealed)
+        {
+            // Lookups run for every runner, prop and widget each frame. In shared generic code a cast to T
+            // is a call into the runtime's general cast helper; a sealed type is matched by its type alone.
+            var type = typeof(T);
+            for (var i = 0; i < all.Length; i++)
+                if (all[i].GetType() == type && !all[i].IsDestroyed) return Unsafe.As<T>(all[i]);
+            return null;
+        }
+        for (var i = 0; i < all.Length; i++)
+            if (all[i] is T match && !all[i].IsDestroyed) return match;
         return null;
     }
 

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace Sinkhole.Engine.Physics.Internal;
@@ -15,17 +16,26 @@ namespace Sinkhole.Engine.Physics.Internal;
 /// </summary>
 internal sealed class TreePairFilter(PhysicsWorld physics)
 {
-    // Asked of every candidate pair on every step, so each proxy's type is read once. Every shape this
-    // engine makes is a body's shape, so a proxy that is not one passes as Jitter's own filter passes it.
+    // Asked of every candidate pair on every step and on every tree walk that files a shape, so each proxy
+    // is cast once: every shape this engine makes is a collider's body shape. A proxy of any other kind
+    // passes as Jitter's own filter passes it.
     public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not IColliderShape ca || b is not IColliderShape cb) return ForeignPair(a, b);
+        var bodyA = Unsafe.As<RigidBodyShape>(a).RigidBody;
+        var bodyB = Unsafe.As<RigidBodyShape>(b).RigidBody;
+        if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static) return false;
+        if (!physics.LayersCollide(ca.Owner.SceneObject.Layer, cb.Owner.SceneObject.Layer)) return false;
+        // Jitter's own rule: two shapes of one body never pair.
+        return bodyA != bodyB;
+    }
+
+    private static bool ForeignPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
         var bodyA = sa.RigidBody;
         var bodyB = sb.RigidBody;
         if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static) return false;
-        if (a is IColliderShape ca && b is IColliderShape cb &&
-            !physics.LayersCollide(ca.Owner.SceneObject.Layer, cb.Owner.SceneObject.Layer)) return false;
-        // Jitter's own rule: two shapes of one body never pair.
         return bodyA != bodyB;
     }
 }
