@@ -36,6 +36,8 @@ public class FirstMatchBenchmark
         GameScenes.Register(world);
         world.LoadSceneNow(GameScenes.Arena);
         var host = new HeadlessHost(world);
+        // As the headless game runs it: nothing is drawn, so no frame is laid out for a painter.
+        world.Ui.LaysOutForDrawing = false;
         host.StepUntil(() => MatchFlow.one?.EndText is not null, FrameBudget);
         if (!printed)
         {

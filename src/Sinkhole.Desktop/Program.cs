@@ -67,6 +67,8 @@ public static class Program
     private static void RunHeadless(World world, LaunchOptions options)
     {
         var host = new HeadlessHost(world);
+        // Nothing is drawn, so the layout a painter would read at the end of each frame is not made.
+        world.Ui.LaysOutForDrawing = false;
         var summary = new RunSummary();
         // Without a frame budget a headless run is one simulated minute: it has no window to close.
         var frames = options.Frames ?? 3600;

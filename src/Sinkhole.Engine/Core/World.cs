@@ -230,8 +230,8 @@ public sealed class World
     /// <summary>
     /// One frame, in the fixed order the game's rules rest on: input (the UI takes its pointer
     /// events) → start hooks → fixed physics steps and their callbacks → every-frame hooks → timed
-    /// sequences → tweens → after-all hooks → end-of-frame destruction and scene load. Drawing is the
-    /// host's, after this returns.
+    /// sequences → tweens → after-all hooks → the layout for drawing → end-of-frame destruction and
+    /// scene load. Drawing is the host's, after this returns.
     /// </summary>
     public void Frame(float deltaSeconds)
     {
@@ -246,7 +246,7 @@ public sealed class World
         Sequences.Tick();
         Tweens.Tick();
         Lifecycle.RunLateUpdates();
-        Ui.Layout();
+        if (Ui.LaysOutForDrawing) Ui.Layout();
         EndOfFrame();
     }
 

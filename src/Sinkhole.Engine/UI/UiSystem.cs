@@ -40,6 +40,12 @@ public sealed class UiSystem
     /// </summary>
     public float Scale { get; private set; } = 1f;
 
+    /// <summary>
+    /// Whether a frame ends with the layout the painter draws. The rules read only the layout made when
+    /// input is taken at the start of each frame, so a host that draws nothing turns this off.
+    /// </summary>
+    public bool LaysOutForDrawing { get; set; } = true;
+
     /// <summary>Counts layouts; an element laid out in the latest one is shown.</summary>
     public int LayoutPass { get; private set; }
 

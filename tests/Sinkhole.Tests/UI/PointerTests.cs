@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Engine.Core;
 using Sinkhole.Engine.UI;
 
 namespace Sinkhole.Tests.UI;
@@ -158,5 +159,44 @@ public sealed class PointerTests
         ui.Tap(Vector2.Zero);
 
         Assert.Equal(1, clicks);
+    }
+    // Made by a hook in the middle of a frame, as the shop or the end banner makes its buttons.
+    private sealed class ButtonMaker : Component
+    {
+        public UiFixture Ui = null!;
+        public UiButton? Made;
+        public int Clicks;
+        public bool ShownWhenNextUpdated;
+
+        protected override void Update()
+        {
+            if (Made is null)
+            {
+                Made = Ui.AddButton("made", GetComponent<Canvas>()!, Vector2.Zero, new Vector2(200f, 200f));
+                Made.OnClick += () => Clicks++;
+            }
+            else if (Made.GetComponent<UiImage>() is { } graphic)
+            {
+                ShownWhenNextUpdated = graphic.IsShown;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_widget_made_in_play_is_shown_and_clicked_on_the_next_frames_whether_or_not_frames_are_laid_out_for_drawing(bool laysOutForDrawing)
+    {
+        var ui = new UiFixture();
+        ui.World.Ui.LaysOutForDrawing = laysOutForDrawing;
+        var maker = ui.AddCanvas("hud").SceneObject.AddComponent<ButtonMaker>();
+        maker.Ui = ui;
+
+        ui.Host.Step();
+        Assert.NotNull(maker.Made);
+        ui.Tap(Vector2.Zero);
+
+        Assert.True(maker.ShownWhenNextUpdated);
+        Assert.Equal(1, maker.Clicks);
     }
 }
