@@ -17,6 +17,15 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
     private bool dirty = true;
+    private int version;
+    private ITransformListener? listener;
+
+    // True while this transform and everything below it carry a change nobody has looked at yet: all dirty,
+    // no version read since it was last raised, every listener waiting to read. Moving an ancestor again
+    // then changes nothing anyone could tell, so the walk down stops here (a squad's root moves its
+    // hundreds of runners several times a frame). Whenever a node stops being settled, neither is any
+    // node above it: a settled node's whole subtree is settled.
+    private bool settled;
 
     internal Transform(SceneObject owner)
     {
@@ -27,11 +36,29 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
 
-    /// <summary>Increases whenever this transform's world placement may have changed.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform's world placement may have changed since it was last read (several
+    /// changes with no read between them may count as one).
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if (settled) Unsettle();
+            return version;
+        }
+    }
 
     /// <summary>Told when the world placement may have changed, so physics re-reads only what moved.</summary>
-    internal ITransformListener? Listener { get; set; }
+    internal ITransformListener? Listener
+    {
+        get => listener;
+        set
+        {
+            listener = value;
+            Unsettle();
+        }
+    }
 
     public Transform GetChild(int index) => children[index];
 
@@ -156,6 +183,8 @@ public sealed class Transform
             localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         MarkDirty();
+        // The new parent's subtree holds a child whose state it has not vouched for.
+        parent?.Unsettle();
         SceneObject.OnParentChanged();
     }
 
@@ -175,10 +204,23 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        if (settled) return;
         dirty = true;
-        Version++;
-        Listener?.TransformChanged();
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        version++;
+        var waiting = listener?.TransformChanged() ?? true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.MarkDirty();
+            waiting &= child.settled;
+        }
+        settled = waiting;
+    }
+
+    /// <summary>A listener that stops waiting to read (it has caught up) says so here.</summary>
+    internal void Unsettle()
+    {
+        for (var t = this; t is not null && t.settled; t = t.Parent) t.settled = false;
     }
 
     private void Refresh()
@@ -198,5 +240,6 @@ public sealed class Transform
             lossyScale = localScale * Parent.LossyScale;
         }
         dirty = false;
+        Unsettle();
     }
 }

@@ -169,6 +169,7 @@ public sealed partial class PhysicsWorld
         {
             var node = queued[i];
             node.Queued = false;
+            node.Transform.Unsettle();
             if (node.Body?.Link is { } link) Teleport(link);
             for (var j = 0; j < node.Colliders.Count; j++) SyncCollider(node.Colliders[j]);
         }

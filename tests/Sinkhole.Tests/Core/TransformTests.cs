@@ -61,4 +61,58 @@ public sealed class TransformTests
         parent.LocalScale = new Vector3(3);
         Assert.NotEqual(before, child.Version);
     }
+    // A chain root → mid → leaf and a loose object. Steps: "move:X" shifts X one unit along x, "look:X"
+    // reads X's version, "place:X" reads X's world position, "adopt" puts the loose object under mid.
+    // A look must see a new version exactly when something at or above X moved since X's last look, and
+    // every place must be where the moves put it, however often a parent moved with nobody looking.
+    [Theory]
+    [InlineData("move:root move:root look:leaf")]
+    [InlineData("look:leaf move:root look:leaf move:root look:leaf look:leaf")]
+    [InlineData("look:mid look:leaf move:root look:leaf move:root look:mid look:leaf")]
+    [InlineData("place:leaf move:root place:leaf move:mid move:root look:leaf place:leaf")]
+    [InlineData("move:root look:loose adopt look:loose move:root look:loose place:loose")]
+    [InlineData("adopt move:root move:mid look:mid move:root look:loose look:leaf look:mid place:loose")]
+    [InlineData("move:leaf move:root look:leaf move:leaf move:leaf place:leaf look:root")]
+    public void A_version_looked_at_changes_exactly_when_the_transform_or_a_parent_moved_since(string steps)
+    {
+        var world = new World();
+        var root = world.CreateObject("root").Transform;
+        var mid = world.CreateObject("mid", root).Transform;
+        var leaf = world.CreateObject("leaf", mid).Transform;
+        var loose = world.CreateObject("loose").Transform;
+        var nodes = new Dictionary<string, Transform> { ["root"] = root, ["mid"] = mid, ["leaf"] = leaf, ["loose"] = loose };
+        var seen = new Dictionary<string, int>();
+        var movedSinceLook = new HashSet<string>();
+
+        foreach (var step in steps.Split(' '))
+        {
+            var parts = step.Split(':');
+            switch (parts[0])
+            {
+                case "move":
+                    var moved = nodes[parts[1]];
+                    moved.LocalPosition += Vector3.UnitX;
+                    foreach (var (name, t) in nodes)
+                        if (t.IsChildOf(moved)) movedSinceLook.Add(name);
+                    break;
+                case "adopt":
+                    loose.SetParent(mid, worldPositionStays: false);
+                    movedSinceLook.Add("loose");
+                    break;
+                case "look":
+                    var version = nodes[parts[1]].Version;
+                    if (seen.TryGetValue(parts[1], out var last))
+                        Assert.True(movedSinceLook.Contains(parts[1]) == (version != last), $"{step} in \"{steps}\"");
+                    seen[parts[1]] = version;
+                    movedSinceLook.Remove(parts[1]);
+                    break;
+                case "place":
+                    var placed = nodes[parts[1]];
+                    var expected = Vector3.Zero;
+                    for (var t = placed; t is not null; t = t.Parent) expected += t.LocalPosition;
+                    VectorAssert.Near(expected, placed.Position);
+                    break;
+            }
+        }
+    }
 }

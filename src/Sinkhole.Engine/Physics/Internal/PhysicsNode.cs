@@ -22,10 +22,11 @@ internal sealed class PhysicsNode : ITransformListener
     public List<Collider> Colliders { get; } = new();
     public bool Queued { get; set; }
 
-    public void TransformChanged()
+    public bool TransformChanged()
     {
-        if (Queued || physics.WritingBack) return;
+        if (Queued || physics.WritingBack) return Queued;
         Queued = true;
         physics.Enqueue(this);
+        return true;
     }
 }
