@@ -41,6 +41,11 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
+    private int typeId;
+
+    /// <summary>A small number for this component's exact type, so lookups compare integers.</summary>
+    internal int TypeId => typeId != 0 ? typeId : typeId = ComponentTypeIds.Of(GetType());
+
     /// <summary>Back to a component that belongs to nothing, for <see cref="ComponentRecycler"/>.</summary>
     internal void Recycle()
     {

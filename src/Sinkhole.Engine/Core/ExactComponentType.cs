@@ -1,7 +1,10 @@
 namespace Sinkhole.Engine.Core;
 
-/// <summary>Whether a component lookup for <typeparamref name="T"/> can compare types instead of casting.</summary>
+/// <summary>
+/// The type number a lookup for <typeparamref name="T"/> compares against, or 0 when <typeparamref name="T"/>
+/// can match more than one type (an interface, an open class) and must be cast instead.
+/// </summary>
 internal static class ExactComponentType<T> where T : class
 {
-    public static readonly bool Sealed = typeof(T).IsSealed && !typeof(T).IsArray;
+    public static readonly int Id = typeof(T).IsSealed && !typeof(T).IsArray ? ComponentTypeIds.Of(typeof(T)) : 0;
 }

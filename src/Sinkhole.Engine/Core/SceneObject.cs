@@ -80,13 +80,13 @@ public sealed class SceneObject
     public T? GetComponent<T>() where T : class
     {
         var all = CollectionsMarshal.AsSpan(components);
-        if (ExactComponentType<T>.Sealed)
+        var id = ExactComponentType<T>.Id;
+        if (id != 0)
         {
             // Lookups run for every runner, prop and widget each frame. In shared generic code a cast to T
-            // is a call into the runtime's general cast helper; a sealed type is matched by its type alone.
-            var type = typeof(T);
+            // is a call into the runtime's general cast helper; a sealed type is matched by its number alone.
             for (var i = 0; i < all.Length; i++)
-                if (all[i].GetType() == type && !all[i].IsDestroyed) return Unsafe.As<T>(all[i]);
+                if (all[i].TypeId == id && !all[i].IsDestroyed) return Unsafe.As<T>(all[i]);
             return null;
         }
         for (var i = 0; i < all.Length; i++)

@@ -219,11 +219,16 @@ public sealed partial class PhysicsWorld
         removedShapeIds.Clear();
     }
 
-    // Shape by shape is what Jitter's batch add does too, minus the boxed enumerator.
+    // Shape by shape is what Jitter's batch add does too, minus the boxed enumerator. This is the one door
+    // into the simulation, so it holds the pair filter's promise: every shape there knows its collider.
     private void AddShapes(BodyLink link, List<RigidBodyShape> shapes)
     {
         if (link.IsStatic && shapes.Count > 1) TakeRoomyShapeList(link.Body, shapes.Count);
-        for (var i = 0; i < shapes.Count; i++) link.Body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is not IColliderShape) throw new InvalidOperationException("A shape without a collider cannot be simulated.");
+            link.Body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
     }
 
     /// <summary>

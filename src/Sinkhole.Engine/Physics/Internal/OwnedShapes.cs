@@ -6,7 +6,7 @@ namespace Sinkhole.Engine.Physics.Internal;
 /// <summary>
 /// A Jitter shape that knows which collider made it, so filters, queries and rays map a proxy back
 /// to the game's collider without a lookup table. Only body shapes (<see cref="RigidBodyShape"/>) carry
-/// it: the pair filter relies on that to skip a second cast.
+/// it, and every shape the simulation holds is one: the pair filter relies on that to cast nothing.
 /// </summary>
 internal interface IColliderShape
 {

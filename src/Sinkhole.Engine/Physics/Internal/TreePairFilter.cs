@@ -1,6 +1,7 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace Sinkhole.Engine.Physics.Internal;
@@ -16,26 +17,18 @@ namespace Sinkhole.Engine.Physics.Internal;
 /// </summary>
 internal sealed class TreePairFilter(PhysicsWorld physics)
 {
-    // Asked of every candidate pair on every step and on every tree walk that files a shape, so each proxy
-    // is cast once: every shape this engine makes is a collider's body shape. A proxy of any other kind
-    // passes as Jitter's own filter passes it.
+    // Asked of every candidate pair on every step and on every tree walk that files a shape, so it casts
+    // nothing: every proxy in the tree is a collider's body shape (the only way in is checked for it).
     public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is not IColliderShape ca || b is not IColliderShape cb) return ForeignPair(a, b);
+        Debug.Assert(a is IColliderShape && a is RigidBodyShape && b is IColliderShape && b is RigidBodyShape);
         var bodyA = Unsafe.As<RigidBodyShape>(a).RigidBody;
         var bodyB = Unsafe.As<RigidBodyShape>(b).RigidBody;
         if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static) return false;
-        if (!physics.LayersCollide(ca.Owner.SceneObject.Layer, cb.Owner.SceneObject.Layer)) return false;
+        var layerA = Unsafe.As<IColliderShape>(a).Owner.SceneObject.Layer;
+        var layerB = Unsafe.As<IColliderShape>(b).Owner.SceneObject.Layer;
+        if (!physics.LayersCollide(layerA, layerB)) return false;
         // Jitter's own rule: two shapes of one body never pair.
-        return bodyA != bodyB;
-    }
-
-    private static bool ForeignPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
-        var bodyA = sa.RigidBody;
-        var bodyB = sb.RigidBody;
-        if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static) return false;
         return bodyA != bodyB;
     }
 }
