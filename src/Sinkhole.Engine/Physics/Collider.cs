@@ -27,6 +27,22 @@ public abstract class Collider : Component
         }
     }
 
+    private int contactRoom;
+
+    /// <summary>
+    /// How many bodies a static collider expects to touch at once (a floor tile under a crowded pit): its
+    /// body gets room for their contacts up front rather than growing its set in play.
+    /// </summary>
+    public int ContactRoom
+    {
+        get => contactRoom;
+        set
+        {
+            contactRoom = value;
+            if (Link is { IsStatic: true }) World.Physics.GiveContactRoom(this);
+        }
+    }
+
     /// <summary>The body this collider moves with; null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Link?.Owner ?? FindRigidbody();
 

@@ -309,7 +309,14 @@ public sealed partial class PhysicsWorld
     {
         var link = RentLink(null, c.Transform);
         link.Body.MotionType = MotionType.Static;
+        if (c.ContactRoom > 0) JitterInternals.Contacts(link.Body).EnsureCapacity(c.ContactRoom);
         return link;
+    }
+
+    // A set's room decides nothing but when it grows: Jitter walks its contacts in the order they came.
+    internal void GiveContactRoom(Collider c)
+    {
+        if (c.Link is { } link) JitterInternals.Contacts(link.Body).EnsureCapacity(c.ContactRoom);
     }
 
     private void ReleaseStaticLink(Collider c)

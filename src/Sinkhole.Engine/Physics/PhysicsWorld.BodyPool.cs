@@ -22,6 +22,10 @@ public sealed partial class PhysicsWorld
     private readonly Stack<BodyLink> parkedMoving = new();
     private readonly List<TriangleSet> spareTriangleSets = new();
 
+    /// <summary>How many contacts the collider's body holds, and has room for; for tests and diagnostics.</summary>
+    internal (int Count, int Room) ContactsOf(Collider c) =>
+        c.Link is { } link ? (JitterInternals.Contacts(link.Body).Count, JitterInternals.Contacts(link.Body).Capacity) : (0, 0);
+
     /// <summary>Bodies waiting for reuse; for tests and diagnostics.</summary>
     internal int ParkedBodyCount => parkedStatic.Count + parkedMoving.Count;
 
@@ -44,11 +48,13 @@ public sealed partial class PhysicsWorld
         var body = Jitter.CreateRigidBody();
         // Room for a few touches from the start: a floor tile first touched late in a match (a hole
         // roamed there) would otherwise grow its set in play, and the town has thousands of tiles.
-        JitterInternals.Contacts(body).EnsureCapacity(InitialContactRoom);
+        // A moving one (a prop falling into the pit) tumbles through a crowd on its way down.
+        JitterInternals.Contacts(body).EnsureCapacity(owner is null ? InitialContactRoom : MovingContactRoom);
         return new BodyLink(this, body, owner, transform);
     }
 
     private const int InitialContactRoom = 4;
+    private const int MovingContactRoom = 17;
 
     /// <summary>
     /// A link nothing stands on any more: kept shapeless for the next body of its kind (a moving one also

@@ -18,6 +18,9 @@ public sealed class ColliderGrid : Component
     public int xSubdivisions;
     public int ySubdivisions;
 
+    /// <summary>How many falling props a tile near a hole may touch at once (see <see cref="Collider.ContactRoom"/>).</summary>
+    public int tileContactRoom;
+
     public readonly HashSet<Collider> disabledColliders = new();
     public readonly HashSet<Collider> collidersToRemoveFromDisabledCollidersList = new();
 
@@ -56,7 +59,9 @@ public sealed class ColliderGrid : Component
             {
                 var tile = World.Instantiate(colliderTemplate, TilePosition(i, j), Quaternion.Identity, Transform);
                 tile.Transform.LocalScale = new Vector3(gridSize, 1f, gridSize);
-                tiles[i * laidY + j] = tile.GetComponent<Collider>();
+                var collider = tile.GetComponent<Collider>();
+                if (collider is not null && tileContactRoom > 0) collider.ContactRoom = tileContactRoom;
+                tiles[i * laidY + j] = collider;
             }
         }
     }

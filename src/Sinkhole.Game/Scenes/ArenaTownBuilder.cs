@@ -28,7 +28,7 @@ public static class ArenaTownBuilder
         var material = new Material("town", Color.White);
         parts.Camera = BuildCameraAndSun(world);
         TownGround.Build(world, material);
-        var grid = BuildFloor(world);
+        var grid = BuildFloor(world, propDensity);
         BuildCatcher(world);
         parts.GameManager = world.CreateObject("GameManager").AddComponent<GameManager>();
         parts.GameManager.totalProgressBar = ArenaTuning.TotalProgress;
@@ -61,7 +61,7 @@ public static class ArenaTownBuilder
         return cameraObject;
     }
 
-    private static ColliderGrid BuildFloor(World world)
+    private static ColliderGrid BuildFloor(World world, int propDensity)
     {
         var grid = world.CreateObject("Floor").AddComponent<ColliderGrid>();
         grid.colliderTemplate = FloorTile;
@@ -69,6 +69,8 @@ public static class ArenaTownBuilder
         grid.gridSize = ArenaTuning.TileSize;
         grid.xSubdivisions = ArenaTuning.TilesPerSide;
         grid.ySubdivisions = ArenaTuning.TilesPerSide;
+        // A denser town crowds the tiles near a hole as many times more.
+        grid.tileContactRoom = ArenaTuning.TileContactRoom * propDensity;
         return grid;
     }
 

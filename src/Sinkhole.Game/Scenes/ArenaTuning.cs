@@ -114,6 +114,9 @@ public static class ArenaTuning
     /// <summary>How many copies of each prop group the town scatters (the benchmark raises it).</summary>
     public const int PropDensity = 1;
 
+    /// <summary>Falling props a floor tile near a hole touches at once, at most, in the usual town.</summary>
+    public const int TileContactRoom = 7;
+
     // ---- the match's pacing
 
     /// <summary>The pre-game count: three beats long enough to read, short enough not to bore.</summary>

@@ -152,4 +152,31 @@ public class BodyReuseTests
         VectorAssert.Near(fresh.Position, reused.Position, 1e-4f);
         Assert.True(MathF.Abs(Quaternion.Dot(fresh.Rotation, reused.Rotation)) > 1f - 1e-6f, $"rotation {reused.Rotation} vs {fresh.Rotation}");
     }
+
+    // A floor tile near a crowded hole touches many falling props at once; told so, its body has room
+    // for all their contacts from the start, whether told before it was laid or after.
+    [Theory]
+    [InlineData("before it is laid")]
+    [InlineData("once it lies")]
+    public void A_static_collider_told_its_crowd_takes_it_without_growing_its_contacts(string when)
+    {
+        const int crowd = 12;
+        var f = new PhysicsFixture();
+        var o = f.World.CreateObject("tile");
+        o.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        if (when == "before it is laid") o.SetActive(false);
+        var tile = o.AddComponent<BoxCollider>();
+        tile.Size = new Vector3(8f, 1f, 8f);
+        if (when == "once it lies") f.Seconds(1f / 60f);
+        tile.ContactRoom = crowd;
+        o.SetActive(true);
+        f.Seconds(1f / 60f);
+        var room = f.Physics.ContactsOf(tile).Room;
+
+        for (var i = 0; i < crowd; i++) f.Ball($"prop {i}", new Vector3(i % 4 * 1.5f - 2.25f, 0.5f, i / 4 * 1.5f - 1.5f), 0.3f, body: true);
+        f.Seconds(1f);
+
+        Assert.Equal((crowd, room), f.Physics.ContactsOf(tile));
+        Assert.True(room >= crowd, $"room for {room} contacts");
+    }
 }
