@@ -9,7 +9,10 @@ namespace Sinkhole.Engine.Animation;
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, bool> bools = new();
-    private readonly Dictionary<string, int> integers = new();
+    // A figure has one or two integer parameters, read by its poser every frame (hundreds of runners):
+    // a short list compared by name, usually the same literal, costs less than hashing the name each time.
+    private readonly List<string> integerNames = new();
+    private readonly List<int> integerValues = new();
     private readonly Dictionary<string, float> floats = new();
     private readonly HashSet<string> triggers = new();
 
@@ -39,8 +42,31 @@ public sealed class Animator : Component
     public void SetBool(string name, bool value) => bools[name] = value;
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
 
-    public void SetInteger(string name, int value) => integers[name] = value;
-    public int GetInteger(string name) => integers.TryGetValue(name, out var v) ? v : 0;
+    public void SetInteger(string name, int value)
+    {
+        var at = IndexOfInteger(name);
+        if (at >= 0)
+        {
+            integerValues[at] = value;
+            return;
+        }
+        integerNames.Add(name);
+        integerValues.Add(value);
+    }
+
+    public int GetInteger(string name)
+    {
+        var at = IndexOfInteger(name);
+        return at >= 0 ? integerValues[at] : 0;
+    }
+
+    private int IndexOfInteger(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (var i = 0; i < integerNames.Count; i++)
+            if (string.Equals(integerNames[i], name)) return i;
+        return -1;
+    }
 
     public void SetFloat(string name, float value) => floats[name] = value;
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;

@@ -44,7 +44,8 @@ public sealed class SphereCollider : Collider
     {
         var t = Transform;
         var scale = JitterMath.Abs(t.LossyScale);
-        centre = t.Position + Vector3.Transform(ScaledCenter(scale), t.Rotation);
+        // Most balls sit on their object's origin; turning a zero offset is work the crowd queries repeat.
+        centre = center == Vector3.Zero ? t.Position : t.Position + Vector3.Transform(ScaledCenter(scale), t.Rotation);
         worldRadius = ScaledRadius(scale);
     }
 

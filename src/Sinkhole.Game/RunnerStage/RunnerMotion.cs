@@ -49,11 +49,8 @@ public sealed class RunnerMotion : Component
         else Show(StridePose(phase, running));
     }
 
-    private void Show(Pose pose)
-    {
-        model!.LocalPosition = pose.Position;
-        model.LocalRotation = pose.Rotation;
-    }
+    // One change, not two: the body's parts hear of it once.
+    private void Show(Pose pose) => model!.SetLocalPositionAndRotation(pose.Position, pose.Rotation);
 
     /// <summary>Where the body stands on its runner and how it leans, at one moment of its cycle.</summary>
     public readonly record struct Pose(Vector3 Position, Quaternion Rotation)
@@ -80,11 +77,13 @@ public sealed class RunnerMotion : Component
         return [.. poses];
     }
 
+    private static readonly Quaternion StrideLean = ArtKit.AboutX(10f);
+
     private static Pose StridePose(float phase, bool running)
     {
         if (!running) return new Pose(Vector3.Zero, Quaternion.Identity);
-        var bounce = MathF.Abs(MathF.Sin(phase));
-        return new Pose(new Vector3(0f, 0.07f * bounce, 0f), ArtKit.AboutX(10f) * ArtKit.AboutZ(7f * MathF.Sin(phase)));
+        var sway = MathF.Sin(phase);
+        return new Pose(new Vector3(0f, 0.07f * MathF.Abs(sway), 0f), StrideLean * ArtKit.AboutZ(7f * sway));
     }
 
     private static Pose RumblePose(float phase, bool running)
