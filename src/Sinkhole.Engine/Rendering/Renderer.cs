@@ -61,7 +61,7 @@ public abstract class Renderer : Component
         }
     }
 
-    /// <summary>Where the host draws this renderer's mesh, normal matrix included; worked out again only after the object moves.</summary>
+    /// <summary>Where the host draws this renderer's mesh, with the colours it swaps; worked out again only after the object moves.</summary>
     public ref readonly InstanceTransform Placement
     {
         get

@@ -79,21 +79,63 @@ public sealed class DrawListTests
         Assert.Equal(ColorSwap.None, plain.ColorSwap);
     }
 
-    [Fact]
-    public void A_copy_is_placed_with_a_normal_matrix_that_keeps_normals_square_to_stretched_faces()
+    [Theory]
+    [InlineData(4f, 1f, 1f)]
+    [InlineData(-4f, 1f, 1f)]
+    [InlineData(1f, -0.5f, 3f)]
+    public void A_stretched_or_mirrored_copy_reaches_the_instanced_shader_placed_and_lit_right(float x, float y, float z)
     {
-        var slab = Place(new Vector3(1, 0, 2), scale: new Vector3(4, 1, 1));
+        var slab = Place(new Vector3(1, 0, 2), scale: new Vector3(x, y, z));
         slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        slab.ColorSwap = new ColorSwap(Color.White, new Color(0f, 0f, 1f), Color.Black, Color.White);
 
-        var placement = Built().Opaque[0].Instances[0];
+        var shader = new ShaderView(Built().Opaque[0].Instances[0]);
 
         var model = slab.Transform.LocalToWorldMatrix;
-        Assert.Equal(model, placement.Model);
-        // A slanted face of the unit box: its normal must stay perpendicular to the face once stretched.
+        var corner = new Vector3(0.5f, -0.5f, 0.25f);
+        AssertClose(Vector3.Transform(corner, model), shader.World(corner));
+        // A slanted face of the unit box: once stretched its normal must stay square to it and still
+        // point out of the copy, mirrored or not.
         var along = Vector3.TransformNormal(Vector3.Normalize(new Vector3(1, 0, -1)), model);
-        var normal = Vector3.Normalize(new Vector3(1, 0, 1));
-        var turned = normal.X * placement.Normal0 + normal.Y * placement.Normal1 + normal.Z * placement.Normal2;
+        var normal = Vector3.Normalize(new Vector3(1, 1, 1));
+        var turned = shader.Normal(normal);
         Assert.Equal(0f, Vector3.Dot(along, turned), 4);
+        Assert.True(Vector3.Dot(turned, Vector3.TransformNormal(normal, model)) > 0f, $"normal {turned} points into the copy");
+        Assert.Equal((new Vector3(1f, 1f, 1f), new Vector3(0f, 0f, 1f)), (shader.Swap(0), shader.Swap(1)));
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    /// <summary>A copy read as the instanced shader reads its buffer: four columns from the start, the swap colours at their offset.</summary>
+    private readonly struct ShaderView
+    {
+        private readonly float[] floats;
+
+        public ShaderView(InstanceTransform copy)
+        {
+            Assert.Equal(InstanceTransform.Stride, System.Runtime.InteropServices.Marshal.SizeOf<InstanceTransform>());
+            floats = System.Runtime.InteropServices.MemoryMarshal.Cast<InstanceTransform, float>([copy]).ToArray();
+        }
+
+        private Vector3 Column(int c) => new(floats[c * 4], floats[c * 4 + 1], floats[c * 4 + 2]);
+
+        public Vector3 World(Vector3 p) => Column(0) * p.X + Column(1) * p.Y + Column(2) * p.Z + Column(3);
+
+        // Cofactors, then the determinant's sign to set mirrored copies right.
+        public Vector3 Normal(Vector3 n)
+        {
+            var (ax, ay, az) = (Column(0), Column(1), Column(2));
+            var yz = Vector3.Cross(ay, az);
+            var turned = Vector3.Normalize(yz * n.X + Vector3.Cross(az, ax) * n.Y + Vector3.Cross(ax, ay) * n.Z);
+            return Vector3.Dot(ax, yz) < 0f ? -turned : turned;
+        }
+
+        public Vector3 Swap(int i)
+        {
+            var at = InstanceTransform.SwapOffset / sizeof(float) + i * 3;
+            return new Vector3(floats[at], floats[at + 1], floats[at + 2]);
+        }
     }
 
     [Fact]
