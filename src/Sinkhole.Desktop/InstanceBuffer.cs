@@ -1,29 +1,28 @@
 using Raylib_cs;
-using Sinkhole.Engine.Rendering;
 
 namespace Sinkhole.Desktop;
 
 /// <summary>
-/// The GPU buffer behind one instanced batch: it lives as long as the batch, is refilled in place each
-/// frame and grows only when the copies outgrow it.
+/// The GPU buffer behind one instanced draw's copies: it lives as long as what it draws, is refilled in
+/// place each frame and grows only when the copies outgrow it.
 /// </summary>
-internal sealed unsafe class InstanceBuffer
+internal sealed unsafe class InstanceBuffer<T> where T : unmanaged
 {
     private uint buffer;
     private int capacity;
 
-    /// <summary>Puts the first <paramref name="count"/> placements in the buffer and returns it.</summary>
-    public uint Upload(InstanceTransform[] placements, int count)
+    /// <summary>Puts the first <paramref name="count"/> copies in the buffer and returns it.</summary>
+    public uint Upload(T[] copies, int count)
     {
-        fixed (InstanceTransform* data = placements)
+        fixed (T* data = copies)
         {
             if (capacity < count)
             {
                 Release();
-                capacity = placements.Length;
-                buffer = Rlgl.LoadVertexBuffer(data, capacity * InstanceTransform.Stride, true);
+                capacity = copies.Length;
+                buffer = Rlgl.LoadVertexBuffer(data, capacity * sizeof(T), true);
             }
-            else Rlgl.UpdateVertexBuffer(buffer, data, count * InstanceTransform.Stride, 0);
+            else Rlgl.UpdateVertexBuffer(buffer, data, count * sizeof(T), 0);
         }
         return buffer;
     }

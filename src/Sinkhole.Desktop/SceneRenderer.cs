@@ -25,7 +25,7 @@ internal sealed unsafe class SceneRenderer
     private readonly BlobShadows shadows = new();
     private Vector3 sunDirection;
     private readonly DrawList list = new();
-    private readonly Dictionary<InstanceBatch, InstanceBuffer> buffers = new();
+    private readonly Dictionary<InstanceBatch, InstanceBuffer<InstanceTransform>> buffers = new();
     private readonly GpuMeshCache meshes = new();
     private readonly SpriteTextureCache textures = new();
     private readonly QuadPainter quads;
@@ -33,7 +33,9 @@ internal sealed unsafe class SceneRenderer
     private readonly HoleLips lips = new();
     private readonly InstanceTransform[] pitPlacements = new InstanceTransform[GroundHoles.DrawLimit];
     private readonly InstanceTransform[] discPlacements = new InstanceTransform[GroundHoles.DrawLimit];
-    private readonly InstanceBuffer pitBuffer = new(), discBuffer = new();
+    private readonly InstanceBuffer<InstanceTransform> pitBuffer = new(), discBuffer = new();
+    private readonly GroundMarkShader lipShader = HoleLips.CreateShader(), shadowShader = BlobShadows.CreateShader();
+    private readonly InstanceBuffer<GroundMark> lipBuffer = new(), shadowBuffer = new();
     private Raylib_cs.Material material;
     private readonly Shader defaultShader;
     private Texture2D white;
@@ -129,6 +131,10 @@ internal sealed unsafe class SceneRenderer
         buffers.Clear();
         pitBuffer.Release();
         discBuffer.Release();
+        lipBuffer.Release();
+        shadowBuffer.Release();
+        lipShader.Unload();
+        shadowShader.Unload();
         foreach (var s in lit) s.Unload();
         punch.Unload();
     }
@@ -156,6 +162,8 @@ internal sealed unsafe class SceneRenderer
         var sky = camera.BackgroundColor;
         var fog = new Vector2(camera.Far * 0.55f, camera.Far);
         foreach (var s in lit) s.SetScene(sun, Rgb(sunColor), Rgb(ambient), cameraPosition, Rgb(sky), fog);
+        lipShader.SetScene(cameraPosition, Rgb(sky), fog);
+        shadowShader.SetScene(cameraPosition, Rgb(sky), fog);
     }
 
     // Near batches first, and the ground (drawn later) after everything standing on it, so the depth test
@@ -165,7 +173,7 @@ internal sealed unsafe class SceneRenderer
         if (!meshes.TryGet(batch.Mesh, out var gpu)) return;
         if (!buffers.TryGetValue(batch, out var buffer))
         {
-            buffer = new InstanceBuffer();
+            buffer = new InstanceBuffer<InstanceTransform>();
             buffers.Add(batch, buffer);
         }
         var look = batch.Material;
@@ -195,7 +203,7 @@ internal sealed unsafe class SceneRenderer
 
     private void Draw(Renderer r, bool opaqueLook)
     {
-        if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, opaqueLook, swap: r.ColorSwap);
+        if (r.DrawnMesh is { } mesh) DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material, opaqueLook, r.ColorSwap);
     }
 
     private void DrawTransparent()
@@ -215,10 +223,10 @@ internal sealed unsafe class SceneRenderer
             var r = list.OpaqueRenderers[i];
             if (r.CastShadows && r.Material is not { Unlit: true }) shadows.Add(r.Bounds, groundY, sunDirection);
         }
-        shadows.End();
-        if (shadows.Count == 0) return;
+        if (shadows.Count == 0 || !meshes.TryGet(shadows.Square, out var square)) return;
         Rlgl.DisableDepthMask();
-        DrawMesh(shadows.Mesh, Matrix4x4.Identity, shadows.Material, opaque: false, shadows.Count * 2);
+        shadowShader.Draw(square, textures.Get(shadows.Dot), shadowBuffer.Upload(shadows.Marks, shadows.Count), shadows.Count);
+        Count(square, shadows.Count);
         Rlgl.EnableDepthMask();
     }
 
@@ -268,10 +276,10 @@ internal sealed unsafe class SceneRenderer
         var depth = MathF.Max(0.1f, world.Rendering.PitDepth);
         for (var i = 0; i < cut.Count; i++)
             if (list.InView(HoleReach(cut[i], groundY, depth))) lips.Add(cut[i], groundY + 0.01f);
-        lips.End();
-        if (lips.Count == 0) return;
+        if (lips.Count == 0 || !meshes.TryGet(lips.Ring, out var ring)) return;
         Rlgl.DisableDepthMask();
-        DrawMesh(lips.Mesh, Matrix4x4.Identity, lips.Material, opaque: false, lips.Count * HoleLips.TrianglesPerHole);
+        lipShader.Draw(ring, white, lipBuffer.Upload(lips.Marks, lips.Count), lips.Count);
+        Count(ring, lips.Count);
         Rlgl.EnableDepthMask();
     }
 
@@ -287,15 +295,9 @@ internal sealed unsafe class SceneRenderer
     // mouth's disc along the far rim.
     private const float PitRimLift = 0.003f;
 
-    /// <summary>Draws one mesh; <paramref name="triangles"/> keeps the draw to the mesh's first triangles.</summary>
-    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool opaque, int triangles = int.MaxValue, ColorSwap? swap = null)
+    private void DrawMesh(EngineMesh mesh, Matrix4x4 model, EngineMaterial? look, bool opaque, ColorSwap swap)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        if (triangles < gpu.TriangleCount)
-        {
-            gpu.TriangleCount = triangles;
-            if (gpu.Indices is null) gpu.VertexCount = triangles * 3;
-        }
         var color = look?.Color ?? EngineColor.White;
         if (opaque) color = color.WithAlpha(1f);
         material.Maps[0].Color = ToRl(color);
@@ -309,7 +311,7 @@ internal sealed unsafe class SceneRenderer
             shading.SetTint(over);
             material.Maps[1].Texture = textures.Get(over.Map);
         }
-        shading.SetSwap(swap ?? ColorSwap.None);
+        shading.SetSwap(swap);
         // A mirrored object turns its faces around on screen; draw both sides rather than lose it.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.DisableBackfaceCulling();
