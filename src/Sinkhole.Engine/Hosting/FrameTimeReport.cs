@@ -10,15 +10,24 @@ namespace Sinkhole.Engine.Hosting;
 public sealed class FrameTimeReport
 {
     private readonly List<double> floor = new();
-    private readonly List<string> order = new();
-    private readonly Dictionary<string, List<FrameSample>> stages = new();
-    private readonly int framesPerStage;
+    private readonly List<string> order = new(MaxStagesAhead);
+    // Every stage's frames in one list, each with its stage's place in the order: a stage first seen
+    // mid-run (the arena after the menu) then needs no list of its own.
+    private readonly List<FrameSample> samples;
+    private readonly List<int> stageOf;
+
+    private const int MaxStagesAhead = 8;
 
     /// <param name="expectedFrames">
-    /// How many frames the run will have, when known: every stage gets room for all of them at once, so
-    /// the report's own lists growing is not counted as the game's garbage in the frames it measures.
+    /// How many frames the run will have, when known: room for all of them is made at once, so the
+    /// report's own lists growing is not counted as the game's garbage in the frames it measures.
     /// </param>
-    public FrameTimeReport(int? expectedFrames = null) => framesPerStage = Math.Max(expectedFrames ?? 1024, 1);
+    public FrameTimeReport(int? expectedFrames = null)
+    {
+        var room = Math.Max(expectedFrames ?? 1024, 1);
+        samples = new List<FrameSample>(room);
+        stageOf = new List<int>(room);
+    }
 
     public int FloorFrames => floor.Count;
 
@@ -27,13 +36,22 @@ public sealed class FrameTimeReport
     /// <summary>Counts a frame towards <paramref name="stage"/>; stages are reported in the order first seen.</summary>
     public void Add(string stage, in FrameSample sample)
     {
-        if (!stages.TryGetValue(stage, out var list))
+        var index = order.IndexOf(stage);
+        if (index < 0)
         {
-            list = new List<FrameSample>(framesPerStage);
-            stages.Add(stage, list);
+            index = order.Count;
             order.Add(stage);
         }
-        list.Add(sample);
+        samples.Add(sample);
+        stageOf.Add(index);
+    }
+
+    private List<FrameSample> SamplesOf(int stage)
+    {
+        var list = new List<FrameSample>();
+        for (var i = 0; i < samples.Count; i++)
+            if (stageOf[i] == stage) list.Add(samples[i]);
+        return list;
     }
 
     /// <summary>
@@ -43,9 +61,10 @@ public sealed class FrameTimeReport
     public IEnumerable<string> Lines()
     {
         var floorMedian = Percentile(floor, 0.5);
-        foreach (var name in order)
+        for (var stage = 0; stage < order.Count; stage++)
         {
-            var list = stages[name];
+            var name = order[stage];
+            var list = SamplesOf(stage);
             var median = Percentile(list, s => s.Total, 0.5);
             var ratio = floorMedian > 0 ? median / floorMedian : double.NaN;
             yield return string.Create(CultureInfo.InvariantCulture,

@@ -42,20 +42,15 @@ public sealed class FrameTimeReportTests
         const int frames = 2000;
         var report = new FrameTimeReport(frames);
         var sample = new FrameSample(12, 1, 6, 2, 3, 100, 2000);
-        // A stage's first frame files the stage; every later one must find room waiting.
-        report.Add("menu", sample);
-        report.Add("arena", sample);
 
+        // As a run goes: the menu's frames, then the arena, a stage first seen half-way.
         var allocated = Allocations.Least(() =>
         {
-            for (var i = 1; i < frames; i++)
-            {
-                report.Add("menu", sample);
-                report.Add("arena", sample);
-            }
+            for (var i = 0; i < frames; i++) report.Add(i < frames / 2 ? "menu" : "arena", sample);
         }, rounds: 1);
 
         Assert.Equal(0, allocated);
-        Assert.Contains($"perf split: arena frames {frames} update 1.0 3d 6.0 ui 2.0 swap 3.0", report.Lines());
+        Assert.Contains($"perf split: arena frames {frames / 2} update 1.0 3d 6.0 ui 2.0 swap 3.0", report.Lines());
+        Assert.Contains($"perf split: menu frames {frames / 2} update 1.0 3d 6.0 ui 2.0 swap 3.0", report.Lines());
     }
 }
