@@ -99,6 +99,9 @@ public sealed partial class PhysicsWorld
     {
         if (jitter is null) return;
         SyncMoved();
+        // A new town's props come to rest within the same second, each an island going to sleep: the
+        // list Jitter files them on is given room for every island before that, not grown as they settle.
+        JitterInternals.IslandsGoingToSleep(jitter).EnsureCapacity(jitter.Islands.Count);
         jitter.Step(dt, false);
         WriteBack();
         DeliverContacts();

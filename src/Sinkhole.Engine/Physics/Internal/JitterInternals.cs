@@ -38,6 +38,10 @@ internal static class JitterInternals
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     public static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
 
+    /// <summary>The islands a step found still, to be put to sleep at its end.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    public static extern ref Stack<(Island Island, bool Sleep)> IslandsGoingToSleep(JWorld world);
+
     /// <summary>What a new body's island gets: awake and in the active set from the next step on.</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AddToActiveList")]
     public static extern void AddToActiveList(JWorld world, Island island);
