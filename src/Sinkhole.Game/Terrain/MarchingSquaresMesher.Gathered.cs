@@ -13,10 +13,10 @@ public sealed partial class MarchingSquaresMesher
     private bool[] gathered = [];
 
     // Squares that are not wholly solid keep the triangles the rebuild gave them; solid ones are gathered
-    // into rectangles, grown up a column first and then across while every square is solid. Squares
-    // along the map's edge stay as they are too: the walls hung along the edge meet the floor there, and
-    // a long face's depth, worked out from corners far away, can round past a wall's top and let a speck
-    // of it through.
+    // into rectangles, grown up a column first and then across while every square is solid. Where walls
+    // are drawn along the map's edge, the squares along it stay as they are too: those walls meet the
+    // floor there, and a long face's depth, worked out from corners far away, can round past a wall's top
+    // and let a speck of it through.
     private void GatherSolidSquares()
     {
         if (drawnTriangleBuffer.Length != triangleBuffer.Length)
@@ -28,9 +28,10 @@ public sealed partial class MarchingSquaresMesher
         int d = KeepPartSquares();
         gathered.AsSpan().Clear();
         int squaresUp = rows - 1;
-        for (int x = 1; x < columns - 2; x++)
+        int margin = EdgeMargin;
+        for (int x = margin; x < columns - 1 - margin; x++)
         {
-            for (int y = 1; y < squaresUp - 1; y++)
+            for (int y = margin; y < squaresUp - margin; y++)
             {
                 if (!IsFreeSolid(x, y))
                 {
@@ -38,13 +39,13 @@ public sealed partial class MarchingSquaresMesher
                 }
 
                 int h = 1;
-                while (y + h < squaresUp - 1 && IsFreeSolid(x, y + h))
+                while (y + h < squaresUp - margin && IsFreeSolid(x, y + h))
                 {
                     h++;
                 }
 
                 int w = 1;
-                while (x + w < columns - 2 && IsFreeSolidColumn(x + w, y, h))
+                while (x + w < columns - 1 - margin && IsFreeSolidColumn(x + w, y, h))
                 {
                     w++;
                 }
@@ -70,6 +71,7 @@ public sealed partial class MarchingSquaresMesher
         int t = 0;
         int d = 0;
         int squaresUp = rows - 1;
+        int margin = EdgeMargin;
         for (int square = 0; square < configurations.Length; square++)
         {
             int configuration = configurations[square];
@@ -79,7 +81,7 @@ public sealed partial class MarchingSquaresMesher
             }
 
             int indices = (starts[configuration + 1] - starts[configuration] - 2) * 3;
-            if (configuration != Solid || IsOnEdge(square / squaresUp, square % squaresUp))
+            if (configuration != Solid || (margin > 0 && IsOnEdge(square / squaresUp, square % squaresUp)))
             {
                 triangleBuffer.AsSpan(t, indices).CopyTo(drawnTriangleBuffer.AsSpan(d));
                 d += indices;
@@ -90,6 +92,9 @@ public sealed partial class MarchingSquaresMesher
 
         return d;
     }
+
+    // Squares left out of gathering along each side of the map.
+    private int EdgeMargin => edgeWallsDrawn ? 1 : 0;
 
     private bool IsOnEdge(int x, int y) => x == 0 || y == 0 || x == columns - 2 || y == rows - 2;
 

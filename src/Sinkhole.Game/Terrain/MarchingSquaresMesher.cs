@@ -66,15 +66,23 @@ public sealed partial class MarchingSquaresMesher
     private byte[] neighbourCount = [];
     private bool[] checkedVertices = [];
 
+    // The map's first and last samples, whose coordinates every corner and crossing on its edge shares.
+    private Vector3 edgeLow;
+    private Vector3 edgeHigh;
+    private bool edgeWallsDrawn;
+
     /// <summary>
     /// Rebuilds everything from <paramref name="map"/> (at least 2 × 2 samples) with samples
     /// <paramref name="squareSize"/> apart, centred on the local origin. Walls are left empty when
     /// <paramref name="withWalls"/> is false (the outlines are made either way), and so is the floor
     /// with its solid squares gathered (<see cref="CaveMeshData.DrawnTriangles"/>) unless
-    /// <paramref name="gatherSolid"/> is set. The returned object
+    /// <paramref name="gatherSolid"/> is set. With <paramref name="hideEdgeWalls"/> the walls drawn
+    /// (<see cref="CaveMeshData.ShownWallTriangles"/>) leave out those along the map's own edge, for a
+    /// map whose edges something else always covers; the walls' collider keeps them. The returned object
     /// is the same on every call, and so are the buffers behind it: read it before the next call.
     /// </summary>
-    public CaveMeshData Generate(float[,] map, float squareSize, float isoLevel, float wallHeight, bool withWalls, bool gatherSolid = false)
+    public CaveMeshData Generate(
+        float[,] map, float squareSize, float isoLevel, float wallHeight, bool withWalls, bool gatherSolid = false, bool hideEdgeWalls = false)
     {
         int x = map.GetLength(0);
         int y = map.GetLength(1);
@@ -109,6 +117,10 @@ public sealed partial class MarchingSquaresMesher
         data.KeptTailIndices = keptTailIndices;
         TextureCoordinates(vertexBuffer.AsSpan(firstNewVertex, vertexCount - firstNewVertex), uvBuffer.AsSpan(firstNewVertex), x, squareSize);
 
+        edgeWallsDrawn = withWalls && !hideEdgeWalls;
+        var placement = new GridPlacement(columns, rows, squareSize, threshold);
+        edgeLow = placement.NodePosition(values, 0, 0, SampleNode);
+        edgeHigh = placement.NodePosition(values, columns - 1, rows - 1, SampleNode);
         if (gatherSolid)
         {
             GatherSolidSquares();
@@ -514,7 +526,15 @@ public sealed partial class MarchingSquaresMesher
                 wallTriangles[t + 9] = s + 3;
                 wallTriangles[t + 10] = s;
                 wallTriangles[t + 11] = s + 1;
-                w = ShowWall(outline[i], outline[i + 1], a, b, drop, s, shown, wallNormals, w);
+                if (!edgeWallsDrawn && AlongEdge(a, b))
+                {
+                    wallNormals.AsSpan(s, 4).Fill(Vector3.UnitY);
+                }
+                else
+                {
+                    w = ShowWall(outline[i], outline[i + 1], a, b, drop, s, shown, wallNormals, w);
+                }
+
                 s += 4;
                 t += 12;
             }
@@ -524,6 +544,9 @@ public sealed partial class MarchingSquaresMesher
         data.WallTriangleIndexCount = segments * 12;
         data.ShownWallTriangleIndexCount = w;
     }
+
+    // Both ends on the same side of the map: corners and crossings there keep that side's coordinate exactly.
+    private bool AlongEdge(Vector3 a, Vector3 b) => (a.X == b.X && (a.X == edgeLow.X || a.X == edgeHigh.X)) || (a.Z == b.Z && (a.Z == edgeLow.Z || a.Z == edgeHigh.Z));
 
     /// <summary>
     /// The wall's face turned away from the floor it hangs from: the other one lies under that floor and

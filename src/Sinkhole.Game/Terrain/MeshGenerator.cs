@@ -43,6 +43,12 @@ public sealed class MeshGenerator : Component
     /// </summary>
     public bool GatherSolidFloor { get; set; }
 
+    /// <summary>
+    /// Leaves the walls along the map's own edge out of the walls drawn (the collider keeps them): for a
+    /// map whose every edge something else covers, a neighbour's floor and walls or the ground around.
+    /// </summary>
+    public bool HideEdgeWalls { get; set; }
+
     public MeshCollider? CaveCollider { get; private set; }
 
     public MeshCollider? WallsCollider { get; private set; }
@@ -62,7 +68,7 @@ public sealed class MeshGenerator : Component
     /// <summary>Rebuilds floor, outlines and walls (or edge colliders) from the map.</summary>
     public void GenerateMesh(float[,] map, float squareSize, float isoLevel)
     {
-        CaveMeshData data = mesher.Generate(map, squareSize, isoLevel, WallHeight, withWalls: !Is2D, gatherSolid: GatherSolidFloor);
+        CaveMeshData data = mesher.Generate(map, squareSize, isoLevel, WallHeight, withWalls: !Is2D, gatherSolid: GatherSolidFloor, hideEdgeWalls: HideEdgeWalls);
         Result = data;
         Rebuilds++;
 

@@ -13,6 +13,18 @@ public class GatheredFloorTests
     private const float Iso = 0.5f;
     private const float Size = 0.5f;
 
+    public static TheoryData<string, float[,], bool> MapsWithEdgeWallsDrawnOrNot()
+    {
+        var data = new TheoryData<string, float[,], bool>();
+        foreach (object[] map in Maps())
+        {
+            data.Add((string)map[0], (float[,])map[1], false);
+            data.Add((string)map[0], (float[,])map[1], true);
+        }
+
+        return data;
+    }
+
     public static TheoryData<string, float[,]> Maps()
     {
         var data = new TheoryData<string, float[,]>
@@ -34,10 +46,10 @@ public class GatheredFloorTests
     }
 
     [Theory]
-    [MemberData(nameof(Maps))]
-    public void Shows_the_ground_the_full_floor_shows_once_and_without_cracks(string name, float[,] map)
+    [MemberData(nameof(MapsWithEdgeWallsDrawnOrNot))]
+    public void Shows_the_ground_the_full_floor_shows_once_and_without_cracks(string name, float[,] map, bool hideEdgeWalls)
     {
-        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true);
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true, hideEdgeWalls);
         Vector3[] vertices = mesh.Vertices.ToArray();
         int[] full = mesh.Triangles.ToArray();
         int[] drawn = mesh.DrawnTriangles.ToArray();
@@ -76,6 +88,38 @@ public class GatheredFloorTests
         CaveMeshData mesh = new MarchingSquaresMesher().Generate(new float[33, 33], Size, Iso, 1f, withWalls: true, gatherSolid: true);
 
         Assert.InRange(mesh.DrawnTriangles.Length, 3, mesh.Triangles.Length / 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Hidden_edge_walls_leave_out_exactly_the_walls_along_the_maps_edge(string name, float[,] map)
+    {
+        CaveMeshData all = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true);
+        int[] shownAll = all.ShownWallTriangles.ToArray();
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, hideEdgeWalls: true);
+        Vector3[] walls = mesh.WallVertices.ToArray();
+        int[] shown = mesh.ShownWallTriangles.ToArray();
+        Assert.Equal(all.WallTriangles.ToArray(), mesh.WallTriangles.ToArray());
+
+        float lowX = -(map.GetLength(0) - 1) * Size / 2f;
+        float lowZ = -(map.GetLength(1) - 1) * Size / 2f;
+        var expected = new List<int>();
+        for (int w = 0; w < shownAll.Length; w += 6)
+        {
+            // Each segment shows six indices on its own four vertices (twelve only where no floor was found beside it).
+            int segment = shownAll[w] / 4;
+            Vector3 a = walls[segment * 4];
+            Vector3 b = walls[segment * 4 + 1];
+            bool alongX = MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(MathF.Abs(a.X) + lowX) < 1e-4f;
+            bool alongZ = MathF.Abs(a.Z - b.Z) < 1e-5f && MathF.Abs(MathF.Abs(a.Z) + lowZ) < 1e-4f;
+            if (!alongX && !alongZ)
+            {
+                expected.AddRange(shownAll[w..(w + 6)]);
+            }
+        }
+
+        Assert.True(expected.Count < shownAll.Length, $"{name}: the fixture has walls along its edge");
+        Assert.Equal(expected, shown);
     }
 
     [Fact]

@@ -74,10 +74,11 @@ public class MeshGeneratorTests
     }
 
     [Fact]
-    public void A_gathered_floor_is_drawn_from_large_faces_on_the_colliders_vertices_while_the_collider_keeps_every_square()
+    public void A_gathered_floor_and_hidden_edge_walls_are_drawn_lighter_while_the_colliders_keep_every_square_and_wall()
     {
         Rig rig = Build();
         rig.Mesher.GatherSolidFloor = true;
+        rig.Mesher.HideEdgeWalls = true;
         var map = new float[9, 9];
         map[4, 4] = -1f;
 
@@ -96,6 +97,12 @@ public class MeshGeneratorTests
             Assert.Equal(data.Uvs.ToArray(), drawn.UvView.ToArray());
             Assert.All(drawn.NormalView.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
             Assert.True(drawn.IsWellFormed());
+
+            // Only the walls round the dug samples are drawn; the collider still closes the map's edge.
+            Assert.Equal(data.ShownWallTriangles.ToArray(), rig.Walls.Mesh!.TriangleView.ToArray());
+            Assert.Equal(data.WallTriangles.ToArray(), rig.Mesher.WallsCollider!.Mesh!.TriangleView.ToArray());
+            Assert.True(data.ShownWallTriangles.Length * 2 < data.WallTriangles.Length);
+            Assert.NotEmpty(data.ShownWallTriangles.ToArray());
             map[1, 1] = -1f;
         }
     }

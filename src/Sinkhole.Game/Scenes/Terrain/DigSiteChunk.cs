@@ -32,6 +32,10 @@ public static class DigSiteChunk
 
         // The meadow's patches come from the floor's tint, not from its corners.
         mesher.GatherSolidFloor = floor.Tint is not null;
+
+        // A chunk's edge is a neighbour's edge too, whose floor (on the same stitched samples) and walls
+        // hide the walls hung along it, or the field's edge, behind the meadow around it.
+        mesher.HideEdgeWalls = true;
         mesher.Walls = Drawn(world, root, "Walls", walls);
         root.AddComponent<ChunkShading>().Mesher = mesher;
         root.AddComponent<OutlineStrip>().Filter = Drawn(world, root, "Outlines", outlines);
