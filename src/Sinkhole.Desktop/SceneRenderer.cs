@@ -26,6 +26,10 @@ internal sealed unsafe class SceneRenderer
     private Vector3 sunDirection;
     private readonly DrawList list = new();
     private readonly Dictionary<InstanceBatch, InstanceBuffer<InstanceTransform>> buffers = new();
+    // Buffers of batches the draw list let go, kept for the next new batch: batches come and go as the
+    // camera roams, and each return made a new buffer and a new GPU buffer.
+    private readonly Stack<InstanceBuffer<InstanceTransform>> spareBuffers = new();
+    private const int MaxSpareBuffers = 64;
     private readonly GpuMeshCache meshes = new();
     private readonly SpriteTextureCache textures = new();
     private readonly QuadPainter quads;
@@ -129,6 +133,8 @@ internal sealed unsafe class SceneRenderer
         Raylib.UnloadMaterial(material);
         foreach (var buffer in buffers.Values) buffer.Release();
         buffers.Clear();
+        foreach (var buffer in spareBuffers) buffer.Release();
+        spareBuffers.Clear();
         pitBuffer.Release();
         discBuffer.Release();
         lipBuffer.Release();
@@ -173,7 +179,7 @@ internal sealed unsafe class SceneRenderer
         if (!meshes.TryGet(batch.Mesh, out var gpu)) return;
         if (!buffers.TryGetValue(batch, out var buffer))
         {
-            buffer = new InstanceBuffer<InstanceTransform>();
+            buffer = spareBuffers.TryPop(out var spare) ? spare : new InstanceBuffer<InstanceTransform>();
             buffers.Add(batch, buffer);
         }
         var look = batch.Material;
@@ -195,7 +201,8 @@ internal sealed unsafe class SceneRenderer
     private void ReleaseBuffer(InstanceBatch batch)
     {
         if (!buffers.Remove(batch, out var buffer)) return;
-        buffer.Release();
+        if (spareBuffers.Count < MaxSpareBuffers) spareBuffers.Push(buffer);
+        else buffer.Release();
     }
 
     private const int CullFront = 0;

@@ -24,6 +24,10 @@ public sealed class DrawList
     private readonly Dictionary<(Mesh, Material?, bool), InstanceBatch> batches = new();
     private readonly List<InstanceBatch> active = new();
     private readonly List<(Mesh, Material?, bool)> idle = new();
+    // Forgotten batches, kept to stand for the next new mesh: the arena's camera roams away from a kind
+    // of prop long enough for its batch to be let go and back again, and each return made a new batch.
+    private readonly Stack<InstanceBatch> spareBatches = new();
+    private const int MaxSpareBatches = 64;
     private Vector3 eye;
     private long frame;
 
@@ -122,7 +126,7 @@ public sealed class DrawList
             var key = (mesh, look, renderer.Mirrored);
             if (!batches.TryGetValue(key, out batch))
             {
-                batch = new InstanceBatch(this, mesh, look, renderer.Mirrored);
+                batch = spareBatches.TryPop(out var spare) ? spare.Reuse(mesh, look, renderer.Mirrored) : new InstanceBatch(this, mesh, look, renderer.Mirrored);
                 batches.Add(key, batch);
             }
             renderer.Batch = batch;
@@ -156,6 +160,9 @@ public sealed class DrawList
             batches.Remove(key, out var batch);
             batch!.Forgotten = true;
             Forgotten?.Invoke(batch);
+            if (spareBatches.Count >= MaxSpareBatches) continue;
+            batch.Park();
+            spareBatches.Push(batch);
         }
         idle.Clear();
     }

@@ -13,11 +13,14 @@ public sealed class InstanceBatch
         Mirrored = mirrored;
     }
 
-    public Mesh Mesh { get; }
-    public Material? Material { get; }
+    // What a batch waiting to be handed out again names, so the mesh it drew can be collected.
+    private static readonly Mesh NoMesh = new("no mesh");
+
+    public Mesh Mesh { get; private set; }
+    public Material? Material { get; private set; }
 
     /// <summary>The copies are mirror images: their faces wind the other way round on screen.</summary>
-    public bool Mirrored { get; }
+    public bool Mirrored { get; private set; }
 
     public int Count { get; private set; }
 
@@ -41,4 +44,22 @@ public sealed class InstanceBatch
     }
 
     internal void Reset() => Count = 0;
+
+    /// <summary>Lets go of what it drew; it waits, its room kept, to stand for another mesh.</summary>
+    internal void Park()
+    {
+        Mesh = NoMesh;
+        Material = null;
+        Count = 0;
+    }
+
+    /// <summary>Stands for another mesh, material and handedness from now on.</summary>
+    internal InstanceBatch Reuse(Mesh mesh, Material? material, bool mirrored)
+    {
+        Mesh = mesh;
+        Material = material;
+        Mirrored = mirrored;
+        Forgotten = false;
+        return this;
+    }
 }

@@ -178,6 +178,45 @@ public sealed class DrawListTests
         Assert.Equal(new[] { batch }, forgotten);
     }
 
+    // The arena's camera roams away from a kind of prop long enough for its batch to be let go, and
+    // back: the batch let go stands for the next new mesh instead of a new one being made each time.
+    [Fact]
+    public void A_batch_let_go_stands_for_the_next_new_mesh_so_props_coming_back_into_view_make_no_garbage()
+    {
+        var prop = Place(new Vector3(0, 0, 2));
+        var other = Place(new Vector3(1, 0, 2));
+        var ball = MeshBuilder.Box(new Vector3(0.5f), Color.White);
+        other.SceneObject.GetComponent<MeshFilter>()!.Mesh = ball;
+        other.Enabled = false;
+        var list = new DrawList();
+        list.Build(world.Rendering, camera);
+        var batch = list.Opaque[0];
+        void AwayAndBack(MeshRenderer leaving, MeshRenderer coming)
+        {
+            leaving.Enabled = false;
+            for (var i = 0; i < 300; i++) list.Build(world.Rendering, camera);
+            coming.Enabled = true;
+            list.Build(world.Rendering, camera);
+        }
+
+        AwayAndBack(prop, other);
+        Assert.Same(batch, Assert.Single(list.Opaque));
+        Assert.Same(ball, batch.Mesh);
+        Assert.Equal(1, batch.Count);
+        AwayAndBack(other, prop);
+        var back = Assert.Single(list.Opaque);
+        Assert.Same(box, back.Mesh);
+        Assert.Equal(1, back.Count);
+
+        var allocated = Allocations.Least(() =>
+        {
+            AwayAndBack(prop, other);
+            AwayAndBack(other, prop);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Same(box, Assert.Single(list.Opaque).Mesh);
+    }
+
     [Theory]
     [InlineData(4f, false)]
     [InlineData(22f, true)]
