@@ -18,6 +18,10 @@ namespace Sinkhole.Benchmarks;
 /// the start of every lap, so each step carves new floor and walls and swaps their triangles, as a
 /// round does. Its allocation column counts what digging costs once every chunk has been rebuilt.
 /// </para>
+/// <para>
+/// <see cref="LayAgain"/> is the round's Retry: every chunk destroyed and a fresh grid laid out, up to
+/// the frame whose step has built the new chunks' colliders.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 public class TerrainStrokeBenchmarks
@@ -90,6 +94,16 @@ public class TerrainStrokeBenchmarks
         }
 
         return StrokeStep();
+    }
+
+    [Benchmark]
+    public int LayAgain()
+    {
+        terrain.GenerateTerrain();
+        // The old chunks go at the end of this frame; the next one's step builds the new colliders.
+        world.Frame(1f / 60f);
+        world.Frame(1f / 60f);
+        return terrain.GetGeneratedChunks().Length;
     }
 
     private void LayFreshGround()
