@@ -146,6 +146,7 @@ public abstract class Collider : Component
         ShapesBuiltFor = null;
         BareShapesValid = false;
         if (Link is not null) World.Physics.Rebuild(this);
+        else if (Loose) World.Physics.DropLooseBox();
     }
 
     private Rigidbody? FindRigidbody()

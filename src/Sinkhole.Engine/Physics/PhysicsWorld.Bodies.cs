@@ -171,7 +171,12 @@ public sealed partial class PhysicsWorld
             node.Queued = false;
             node.Transform.Unsettle();
             if (node.Body?.Link is { } link) Teleport(link);
-            for (var j = 0; j < node.Colliders.Count; j++) SyncCollider(node.Colliders[j]);
+            for (var j = 0; j < node.Colliders.Count; j++)
+            {
+                var c = node.Colliders[j];
+                if (c.Loose) LooseBallMoved((SphereCollider)c);
+                SyncCollider(c);
+            }
         }
         queued.Clear();
         // Meshes edited in place say so only through their version.

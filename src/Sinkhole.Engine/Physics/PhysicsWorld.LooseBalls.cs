@@ -16,6 +16,22 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> looseFound = new();
     private uint looseLayers;
 
+    // A box around every loose ball, so a query far from the crowd (a bomb down the road looking for the
+    // squad) skips the walk over it. Made by the first query that needs it, grown by every ball that joins
+    // and, at the next query that needs it, by every ball the sync has read as moved since (a ball that
+    // leaves may stay inside: the box only has to hold them all), and made again once the running crowd
+    // has stretched it well past its size when made.
+    private readonly List<SphereCollider> looseMoved = new();
+    private Vector3 looseMin;
+    private Vector3 looseMax;
+    private Vector3 looseMadeSize;
+    private bool looseBoxMade;
+    private bool looseBoxUnbounded;
+
+    // Rounding in the exact test must never let a ball touch a query the box ruled out.
+    private const float LooseBoxPadding = 0.01f;
+    private const float LooseBoxStretch = 4f;
+
     /// <summary>
     /// Plain static balls (no body above them, not triggers) on this layer stay out of the simulation:
     /// they push nothing and nothing pushes them, but overlaps, rays and moving triggers still find them
@@ -31,6 +47,8 @@ public sealed partial class PhysicsWorld
     internal void SceneUnloaded()
     {
         looseLayers = 0;
+        GrowByMovedBalls();
+        DropLooseBox();
         movedColliders.Clear();
         movedColliders.AddRange(looseBalls);
         for (var i = 0; i < movedColliders.Count; i++)
@@ -47,6 +65,7 @@ public sealed partial class PhysicsWorld
     private void AttachLoose(SphereCollider ball)
     {
         ball.Loose = true;
+        GrowLooseBox(ball);
         // Kept in creation order, the order every query answers in.
         var at = looseBalls.Count;
         while (at > 0 && looseBalls[at - 1].Id > ball.Id) at--;
@@ -64,6 +83,7 @@ public sealed partial class PhysicsWorld
 
     private void CollectLoose(Vector3 center, float radius, int layerMask, List<Collider> into, int limit)
     {
+        if (!LooseBoxReaches(center, radius)) return;
         var found = 0;
         for (var i = 0; i < looseBalls.Count && found < limit; i++)
         {
@@ -72,6 +92,67 @@ public sealed partial class PhysicsWorld
             into.Add(ball);
             found++;
         }
+    }
+
+    /// <summary>A loose ball's radius or centre changed: the box may no longer hold it, so it is made again.</summary>
+    internal void DropLooseBox() => looseBoxMade = false;
+
+    private bool LooseBoxReaches(Vector3 center, float radius)
+    {
+        // A move the sync has not read yet may have left the box.
+        if (queued.Count > 0) return true;
+        GrowByMovedBalls();
+        if (!looseBoxMade) MakeLooseBox();
+        if (looseBoxUnbounded) return true;
+        var reach = radius + LooseBoxPadding;
+        return Vector3.DistanceSquared(Vector3.Clamp(center, looseMin, looseMax), center) <= reach * reach;
+    }
+
+    /// <summary>Called by the sync for each loose ball it reads as moved; the box takes it in when next asked.</summary>
+    private void LooseBallMoved(SphereCollider ball)
+    {
+        if (!looseBoxMade || ball.MovedSinceLooseBox) return;
+        ball.MovedSinceLooseBox = true;
+        looseMoved.Add(ball);
+    }
+
+    private void GrowByMovedBalls()
+    {
+        for (var i = 0; i < looseMoved.Count; i++)
+        {
+            var ball = looseMoved[i];
+            ball.MovedSinceLooseBox = false;
+            if (ball.Loose) GrowLooseBox(ball);
+        }
+        looseMoved.Clear();
+    }
+
+    private void MakeLooseBox()
+    {
+        looseMin = new Vector3(float.PositiveInfinity);
+        looseMax = new Vector3(float.NegativeInfinity);
+        looseBoxUnbounded = false;
+        looseBoxMade = true;
+        looseMadeSize = new Vector3(float.PositiveInfinity);
+        for (var i = 0; i < looseBalls.Count; i++) GrowLooseBox(looseBalls[i]);
+        looseMadeSize = looseMax - looseMin;
+    }
+
+    private void GrowLooseBox(SphereCollider ball)
+    {
+        if (!looseBoxMade) return;
+        ball.WorldBall(out var at, out var r);
+        // A ball nowhere in particular is met by every query (the exact test cannot rule it out).
+        if (!float.IsFinite(at.X + at.Y + at.Z + r))
+        {
+            looseBoxUnbounded = true;
+            return;
+        }
+        var extent = new Vector3(MathF.Abs(r) + LooseBoxPadding);
+        looseMin = Vector3.Min(looseMin, at - extent);
+        looseMax = Vector3.Max(looseMax, at + extent);
+        var stretch = looseMax - looseMin - looseMadeSize;
+        if (JitterMath.MaxComponent(stretch) > LooseBoxStretch) looseBoxMade = false;
     }
 
     private static bool LooseTouches(SphereCollider ball, Vector3 center, float radius)

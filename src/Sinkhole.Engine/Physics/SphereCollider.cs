@@ -11,6 +11,9 @@ public sealed class SphereCollider : Collider
     private float radius = 0.5f;
     private Vector3 center;
 
+    /// <summary>Listed for the physics' box around the loose balls since it last took moved balls in.</summary>
+    internal bool MovedSinceLooseBox;
+
     public float Radius
     {
         get => radius;

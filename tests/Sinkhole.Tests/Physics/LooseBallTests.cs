@@ -123,4 +123,57 @@ public sealed class LooseBallTests
 
         Assert.InRange(crate.Transform.Position.Y, 0.3f, 0.7f);
     }
+    // A squad of loose balls near the origin, one of them "mover", and a question asked far down the road
+    // at z = 30 before the change and again after it, with no step between: as bombs ask in turn while
+    // the squad moves. The far question must see the change exactly as the crowd stands then.
+    [Theory]
+    [InlineData("moved", true)]
+    [InlineData("moved near", false)]
+    [InlineData("parent moved", true)]
+    [InlineData("grown", true)]
+    [InlineData("scaled", true)]
+    [InlineData("made there", true)]
+    [InlineData("switched on there", true)]
+    [InlineData("moved there and back", false)]
+    public void A_question_far_from_the_crowd_sees_a_ball_that_has_just_gone_there(string change, bool seenFar)
+    {
+        var f = Fixture();
+        f.Floor();
+        var squad = f.World.CreateObject("squad").Transform;
+        for (var i = 0; i < 4; i++) f.Ball($"runner {i}", new Vector3(i, 0f, 0f), 0.5f, layer: Crowd).Transform.SetParent(squad);
+        var mover = f.Ball("mover", new Vector3(0f, 0f, 1f), 0.5f, layer: Crowd);
+        mover.Transform.SetParent(squad);
+        var far = new Vector3(0f, 0f, 30f);
+        if (change == "switched on there") mover.Enabled = false;
+        var found = new List<Collider>();
+        f.Physics.OverlapSphereAll(far, 0.1f, Layers.Mask(Crowd), found);
+        Assert.Empty(found);
+        f.Physics.OverlapSphereAll(Vector3.Zero, 0.1f, Layers.Mask(Crowd), found);
+        Assert.Single(found);
+
+        switch (change)
+        {
+            case "moved": mover.Transform.Position = far; break;
+            case "moved near": mover.Transform.Position = new Vector3(0f, 0f, 2f); break;
+            case "parent moved": squad.Position = new Vector3(0f, 0f, 29f); break;
+            case "grown": mover.Radius = 29f; break;
+            case "scaled": mover.Transform.LocalScale = new Vector3(58f); break;
+            case "made there": f.Ball("mover", far, 0.5f, layer: Crowd); break;
+            case "switched on there":
+                mover.Transform.Position = far;
+                mover.Enabled = true;
+                break;
+            case "moved there and back":
+                mover.Transform.Position = far;
+                found.Clear();
+                f.Physics.OverlapSphereAll(far, 0.1f, Layers.Mask(Crowd), found);
+                Assert.Single(found);
+                mover.Transform.Position = new Vector3(0f, 0f, 1f);
+                break;
+        }
+
+        found.Clear();
+        f.Physics.OverlapSphereAll(far, 0.1f, Layers.Mask(Crowd), found);
+        Assert.Equal(seenFar ? new[] { "mover" } : Array.Empty<string>(), found.Select(c => c.Name).Distinct());
+    }
 }
