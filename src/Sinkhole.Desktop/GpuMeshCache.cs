@@ -138,7 +138,8 @@ internal sealed unsafe class GpuMeshCache
     }
 
     // The corners of each triangle go in reverse order because the camera's view mirrors x (see Camera),
-    // which turns on-screen winding around.
+    // which turns on-screen winding around. A faceted mesh's last corner must stay last, as GL takes the
+    // face's shading from it (see SharedCorners), so its first two swap places instead.
     private static void Fill(ref Mesh gpu, EngineMesh source, bool indexed, int triangleCount)
     {
         var verts = source.VertexView;
@@ -149,6 +150,7 @@ internal sealed unsafe class GpuMeshCache
         var hasNormals = normals.Length == verts.Length;
         var hasColors = colors.Length == verts.Length;
         var hasUvs = uvs.Length == verts.Length;
+        var keepLast = source.ShadesFromLastCorner;
         var pos = gpu.VerticesAs<Vector3>();
         var nor = gpu.NormalsAs<Vector3>();
         var col = gpu.ColorsAs<Color>();
@@ -163,7 +165,7 @@ internal sealed unsafe class GpuMeshCache
                 col[v] = hasColors ? ToBytes(colors[v]) : new Color(255, 255, 255, 255);
                 tex[v] = hasUvs ? uvs[v] : Vector2.Zero;
             }
-            for (var i = 0; i < triangleCount * 3; i++) idx[i] = (ushort)tris[Reversed(i)];
+            for (var i = 0; i < triangleCount * 3; i++) idx[i] = (ushort)tris[keepLast ? FirstTwoSwapped(i) : Reversed(i)];
             return;
         }
         for (var t = 0; t < triangleCount; t++)
@@ -172,7 +174,7 @@ internal sealed unsafe class GpuMeshCache
             for (var k = 0; k < 3; k++)
             {
                 var o = t * 3 + k;
-                var v = tris[Reversed(o)];
+                var v = tris[keepLast ? FirstTwoSwapped(o) : Reversed(o)];
                 pos[o] = verts[v];
                 nor[o] = hasNormals ? normals[v] : face;
                 col[o] = hasColors ? ToBytes(colors[v]) : new Color(255, 255, 255, 255);
@@ -182,6 +184,8 @@ internal sealed unsafe class GpuMeshCache
     }
 
     private static int Reversed(int corner) => corner % 3 == 0 ? corner : corner - corner % 3 + 3 - corner % 3;
+
+    private static int FirstTwoSwapped(int corner) => corner % 3 == 2 ? corner : corner - corner % 3 + 1 - corner % 3;
 
     private static Vector3 FaceNormal(ReadOnlySpan<Vector3> verts, ReadOnlySpan<int> tris, int t)
     {

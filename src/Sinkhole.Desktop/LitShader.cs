@@ -169,10 +169,21 @@ internal sealed class LitShader
     private int lastUnlit = -1;
 
     /// <summary>A tinted shader samples a picture too; a tinted material without one is given plain white.</summary>
-    public unsafe LitShader(bool instanced, bool textured, bool tinted = false)
+    /// <remarks>
+    /// A faceted variant holds each triangle's last corner's shading across the face (GL's provoking
+    /// corner), for meshes whose faces share their other corners (<see cref="Sinkhole.Engine.Rendering.SharedCorners"/>);
+    /// it has no picture, as a shared corner carries no picture coordinate of its own.
+    /// </remarks>
+    public unsafe LitShader(bool instanced, bool textured, bool tinted = false, bool faceted = false)
     {
         var fragment = tinted ? TintedFragmentSource : textured ? TexturedFragmentSource : PlainFragmentSource;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource(instanced, tinted), fragment);
+        var vertex = VertexSource(instanced, tinted);
+        if (faceted)
+        {
+            vertex = vertex.Replace("out vec4 fragColor;", "flat out vec4 fragColor;", StringComparison.Ordinal);
+            fragment = fragment.Replace("in vec4 fragColor;", "flat in vec4 fragColor;", StringComparison.Ordinal);
+        }
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         tintRectLoc = tinted ? Raylib.GetShaderLocation(Shader, "tintRect") : -1;
         tintMapLoc = tinted ? Raylib.GetShaderLocation(Shader, "texture1") : -1;
         transformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;

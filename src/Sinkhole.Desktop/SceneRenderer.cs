@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer
     private static readonly EngineColor DefaultAmbient = new(0.5f, 0.5f, 0.56f);
 
     // Single and instanced draws, each with and without a picture on the material, then both tinted from above.
-    private readonly LitShader[] lit = [new(false, false), new(false, true), new(true, false), new(true, true), new(false, true, true), new(true, true, true)];
+    private readonly LitShader[] lit = [new(false, false), new(false, true), new(true, false), new(true, true), new(false, true, true), new(true, true, true), new(false, false, faceted: true), new(true, false, faceted: true)];
     private readonly BlobShadows shadows = new();
     private Vector3 sunDirection;
     private readonly DrawList list = new();
@@ -183,7 +183,7 @@ internal sealed unsafe class SceneRenderer
             buffers.Add(batch, buffer);
         }
         var look = batch.Material;
-        var shading = Lit(true, look);
+        var shading = Lit(true, look, batch.Mesh);
         shading.SetMode(look?.Unlit ?? false);
         var texture = look?.Texture is { } picture ? textures.Get(picture) : white;
         Texture2D? tint = null;
@@ -309,7 +309,7 @@ internal sealed unsafe class SceneRenderer
         if (opaque) color = color.WithAlpha(1f);
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = look?.Texture is { } texture ? textures.Get(texture) : white;
-        var shading = Lit(false, look);
+        var shading = Lit(false, look, mesh);
         material.Shader = shading.Shader;
         shading.SetMode(look?.Unlit ?? false);
         // raylib binds the second map to the tinted shader's second picture.
@@ -329,8 +329,10 @@ internal sealed unsafe class SceneRenderer
 
     private LitShader Lit(bool instanced, bool textured) => lit[(instanced ? 2 : 0) + (textured ? 1 : 0)];
 
-    private LitShader Lit(bool instanced, EngineMaterial? look) =>
-        look?.Tint is not null ? lit[instanced ? 5 : 4] : Lit(instanced, look?.Texture is not null);
+    private LitShader Lit(bool instanced, EngineMaterial? look, EngineMesh mesh) =>
+        look?.Tint is not null ? lit[instanced ? 5 : 4]
+        : mesh.ShadesFromLastCorner && look?.Texture is null ? lit[instanced ? 7 : 6]
+        : Lit(instanced, look?.Texture is not null);
 
     private void Count(in Raylib_cs.Mesh gpu, int copies)
     {

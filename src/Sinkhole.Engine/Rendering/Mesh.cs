@@ -36,6 +36,13 @@ public sealed class Mesh
     /// </summary>
     public bool IsConvexSolid { get; internal set; }
 
+    /// <summary>
+    /// True when each triangle is lit by its last corner alone (see <see cref="SharedCorners"/>): its
+    /// other corners are shared with neighbouring faces and only say where they stand, so the host draws
+    /// it holding the last corner's shading across the face.
+    /// </summary>
+    public bool ShadesFromLastCorner { get; internal set; }
+
     /// <summary>Bumps on every change (bounds included), so the host's upload cache and renderer bounds know when to refresh.</summary>
     public int Version { get; private set; }
 

@@ -99,7 +99,14 @@ public sealed class SquadBodyTests : IDisposable
         var kept = new HashSet<(Vector3, Vector3, Vector3)>();
         var tv = trimmed.VertexView;
         var tt = trimmed.TriangleView;
-        for (var i = 0; i < tt.Length; i += 3) kept.Add((tv[tt[i]], tv[tt[i + 1]], tv[tt[i + 2]]));
+        // A kept face may start at another of its corners (its shading corner goes last).
+        for (var i = 0; i < tt.Length; i += 3)
+        {
+            Vector3 a = tv[tt[i]], b = tv[tt[i + 1]], c = tv[tt[i + 2]];
+            kept.Add((a, b, c));
+            kept.Add((b, c, a));
+            kept.Add((c, a, b));
+        }
         var faces = new List<Face>();
         var v = whole.VertexView;
         var t = whole.TriangleView;

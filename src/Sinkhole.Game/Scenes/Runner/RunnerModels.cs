@@ -62,8 +62,10 @@ public static class RunnerModels
     /// <summary><see cref="FarBody"/> as the squad wears it, trimmed as <see cref="SquadBody"/> is.</summary>
     public static Mesh? SquadFarBody(int kind) => FarBody(kind) is { } far ? SquadFarCache[kind] ??= SeenFromBehind(far, kind) : null;
 
+    // Hundreds of copies go through the rasteriser's main thread every frame, so their faces also
+    // share corners.
     private static Mesh SeenFromBehind(Mesh body, int kind) =>
-        SeenFaces.Keep(body, RunnerTuning.SquadEyes, RunnerMotion.Poses(Flies(kind), Rolls(kind)));
+        SharedCorners.Share(SeenFaces.Keep(body, RunnerTuning.SquadEyes, RunnerMotion.Poses(Flies(kind), Rolls(kind))));
 
     /// <summary>Whether the kind rolls on wheels or tracks (or sits, as the crate does) instead of striding.</summary>
     public static bool Rolls(int kind) => kind is 4 or 5 or 7;
