@@ -9,7 +9,7 @@ namespace Sinkhole.Desktop;
 /// </summary>
 internal static unsafe class SpriteUpload
 {
-    /// <summary>A new bilinear-filtered texture holding the sprite's pixels.</summary>
+    /// <summary>A new texture holding the sprite's pixels, bilinear-filtered unless the sprite is blocky.</summary>
     public static Texture2D Load(Sprite sprite)
     {
         Texture2D texture;
@@ -25,7 +25,7 @@ internal static unsafe class SpriteUpload
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, sprite.Blocky ? TextureFilter.Point : TextureFilter.Bilinear);
         return texture;
     }
 

@@ -32,6 +32,13 @@ public sealed partial class Sprite
     /// </summary>
     public bool Repeats { get; set; }
 
+    /// <summary>
+    /// Sampled as the nearest pixel instead of a blend of the four nearest: for a picture already finer
+    /// than anything it shows changes, where blending would cost a software rasteriser time and show
+    /// nothing. Off by default.
+    /// </summary>
+    public bool Blocky { get; set; }
+
     /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
     public void MarkChanged() => Version++;
 

@@ -4,10 +4,10 @@ namespace Sinkhole.Engine.Rendering;
 
 /// <summary>
 /// A picture laid over a surface from straight above, by world x and z rather than by the mesh's
-/// texture coordinates, multiplying its colour. Pixel (i, j) is the tint at the centre of its cell:
-/// world (<see cref="Min"/>.X + (i + ½)·<see cref="CellSize"/>, <see cref="Min"/>.Y + (j + ½)·<see cref="CellSize"/>),
-/// and between centres it is blended smoothly. A tint that varies across a surface no longer needs a
-/// corner of its own wherever it bends, so the surface can be drawn with as few triangles as its shape needs.
+/// texture coordinates, multiplying its colour. Pixel (i, j) covers the world square from
+/// <see cref="Min"/> + (i, j)·<see cref="CellSize"/>, one <see cref="CellSize"/> on a side. A tint that
+/// varies across a surface no longer needs a corner of its own wherever it bends, so the surface can be
+/// drawn with as few triangles as its shape needs.
 /// </summary>
 public sealed class WorldTint(Sprite map, Vector2 min, float cellSize)
 {
@@ -23,20 +23,34 @@ public sealed class WorldTint(Sprite map, Vector2 min, float cellSize)
     public Vector2 Size => new(Map.Width * CellSize, Map.Height * CellSize);
 
     /// <summary>
-    /// A map whose pixel centres sit on a lattice <paramref name="spacing"/> apart starting at
-    /// <paramref name="first"/> (world x and z), <paramref name="columns"/> × <paramref name="rows"/>
-    /// points, each coloured by <paramref name="tint"/> at its point.
+    /// A map of the tint at a lattice of <paramref name="columns"/> × <paramref name="rows"/> points
+    /// <paramref name="spacing"/> apart from <paramref name="first"/> (world x and z), as corner colours
+    /// at those points would show it: blended linearly between them. Each lattice step is cut into
+    /// <paramref name="steps"/> pixels, centres on the points and between, each holding the blend at
+    /// its centre and shown blocky; fine enough, a pixel differs from its neighbours by no more than the
+    /// colours' own rounding, and a software rasteriser reads one pixel instead of blending four.
     /// </summary>
-    public static WorldTint OnLattice(string name, Vector2 first, float spacing, int columns, int rows, Func<float, float, Color> tint)
+    public static WorldTint OnLattice(string name, Vector2 first, float spacing, int columns, int rows, Func<float, float, Color> tint, int steps = 1)
     {
-        var map = new Sprite(name, columns, rows);
-        byte[] pixels = map.Pixels;
+        var corners = new Color[columns * rows];
         for (int j = 0; j < rows; j++)
         {
             for (int i = 0; i < columns; i++)
             {
-                Color c = tint(first.X + i * spacing, first.Y + j * spacing);
-                int p = (j * columns + i) * 4;
+                corners[j * columns + i] = Rounded(tint(first.X + i * spacing, first.Y + j * spacing));
+            }
+        }
+
+        int width = (columns - 1) * steps + 1;
+        int height = (rows - 1) * steps + 1;
+        var map = new Sprite(name, width, height) { Blocky = steps > 1 };
+        byte[] pixels = map.Pixels;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                Color c = Blend(corners, columns, rows, x / (float)steps, y / (float)steps);
+                int p = (y * width + x) * 4;
                 pixels[p] = ToByte(c.R);
                 pixels[p + 1] = ToByte(c.G);
                 pixels[p + 2] = ToByte(c.B);
@@ -45,9 +59,26 @@ public sealed class WorldTint(Sprite map, Vector2 min, float cellSize)
         }
 
         map.MarkChanged();
-        return new WorldTint(map, first - new Vector2(spacing * 0.5f), spacing);
+        float cell = spacing / steps;
+        return new WorldTint(map, first - new Vector2(cell * 0.5f), cell);
     }
 
-    // Rounded as corner colours are, so a tint sampled at a pixel centre is what that corner would have shown.
+    // Bilinear between the four lattice colours round (u, v), in lattice steps.
+    private static Color Blend(Color[] corners, int columns, int rows, float u, float v)
+    {
+        int i = Math.Min((int)u, Math.Max(columns - 2, 0));
+        int j = Math.Min((int)v, Math.Max(rows - 2, 0));
+        float fu = columns > 1 ? u - i : 0f;
+        float fv = rows > 1 ? v - j : 0f;
+        int i1 = Math.Min(i + 1, columns - 1);
+        int j1 = Math.Min(j + 1, rows - 1);
+        Color bottom = Color.Lerp(corners[j * columns + i], corners[j * columns + i1], fu);
+        Color top = Color.Lerp(corners[j1 * columns + i], corners[j1 * columns + i1], fu);
+        return Color.Lerp(bottom, top, fv);
+    }
+
+    // Rounded as corner colours are, so the tint at a lattice point is what that corner would have shown.
+    private static Color Rounded(Color c) => new(ToByte(c.R) / 255f, ToByte(c.G) / 255f, ToByte(c.B) / 255f);
+
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

@@ -38,9 +38,9 @@ public static class DigSiteArt
     public static Material Floor() => new("dig site ground") { Texture = GroundTexture(DigSiteTuning.GroundTextureSize), Tint = MeadowTint() };
 
     /// <summary>
-    /// The meadow's broad patches as a map over the whole field, one pixel per map sample. Blended
-    /// between samples it shades the ground as corner colours at every sample did, but a stretch of
-    /// untouched ground no longer needs a corner at every sample to show them.
+    /// The meadow's broad patches as a map over the whole field, blended between the map's samples as
+    /// corner colours at every sample did, but a stretch of untouched ground no longer needs a corner at
+    /// every sample to show them.
     /// </summary>
     public static WorldTint MeadowTint()
     {
@@ -48,7 +48,7 @@ public static class DigSiteArt
         int rows = DigSiteTuning.ChunksZ * (DigSiteTuning.ChunkSamples - 1) + 1;
         float s = DigSiteTuning.GridSize;
         var first = new Vector2(-(columns - 1) * s * 0.5f, -(rows - 1) * s * 0.5f);
-        return WorldTint.OnLattice("dig site meadow", first, s, columns, rows, MeadowShade);
+        return WorldTint.OnLattice("dig site meadow", first, s, columns, rows, MeadowShade, DigSiteTuning.MeadowTintSteps);
     }
 
     /// <summary>Walls carry their own shading in vertex colours (light at the lip, dark below).</summary>

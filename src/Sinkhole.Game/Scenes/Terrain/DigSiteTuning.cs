@@ -73,6 +73,12 @@ public static class DigSiteTuning
     /// <summary>The dark floor of the abyss the balls fall towards (drawn only, no collider).</summary>
     public const float AbyssDepth = -9f;
 
+    /// <summary>
+    /// Pixels of the meadow's tint per sample step. Four make steps of 7.5 cm, across which the tint
+    /// changes by less than a colour's rounding, so it can be read as the nearest pixel.
+    /// </summary>
+    public const int MeadowTintSteps = 4;
+
     /// <summary>Texture coordinates repeat ten times across a chunk; this many texels per repeat.</summary>
     public const int GroundTextureSize = 64;
 }
