@@ -81,6 +81,8 @@ public static class SeenFaces
             Normals = mesh.NormalView.Length > 0 ? Gather(mesh.NormalView, order) : null,
             Colors = mesh.ColorView.Length > 0 ? Gather(mesh.ColorView, order) : null,
             Uv = mesh.UvView.Length > 0 ? Gather(mesh.UvView, order) : null,
+            // Faces keep their corners in order, so one lit from its last corner still is.
+            ShadesFromLastCorner = mesh.ShadesFromLastCorner,
         };
         // The whole model's box: culling and anything that sizes the copy see the model they always saw.
         cut.Bounds = bounds;

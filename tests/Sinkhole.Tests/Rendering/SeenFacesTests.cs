@@ -59,6 +59,9 @@ public sealed class SeenFacesTests
         var original = new HashSet<(Vector3, Vector3, Color)>();
         for (var i = 0; i < model.VertexCount; i++) original.Add((model.Vertices[i], model.Normals![i], model.Colors![i]));
         for (var i = 0; i < kept.VertexCount; i++) Assert.Contains((kept.Vertices[i], kept.Normals![i], kept.Colors![i]), original);
+        // Trimmed, a mesh whose faces are lit from their last corner still is.
+        Assert.False(kept.ShadesFromLastCorner);
+        Assert.True(SeenFaces.Keep(SharedCorners.Share(model), BehindAndAbove, [Matrix4x4.Identity]).ShadesFromLastCorner);
     }
 
     private static Matrix4x4[] Poses(string names) => names.Split(' ').Select(name => name switch

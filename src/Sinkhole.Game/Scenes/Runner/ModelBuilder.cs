@@ -56,11 +56,14 @@ internal sealed class ModelBuilder
         return this;
     }
 
-    /// <summary>The model; faces buried inside its other parts are left out, as nothing on the road is ever see-through.</summary>
+    /// <summary>
+    /// The model; faces buried inside its other parts are left out, as nothing on the road is ever
+    /// see-through, and its faces share corners, as the stage draws nothing with a picture on it.
+    /// </summary>
     public Mesh Build(string name)
     {
-        if (scale == 1f) return builder.Build(name, dropBuried: true);
+        if (scale == 1f) return SharedCorners.Share(builder.Build(name, dropBuried: true));
         var scaled = new MeshBuilder().Add(builder.Build(name, dropBuried: true), Matrix4x4.CreateScale(scale), Color.White);
-        return scaled.Build(name);
+        return SharedCorners.Share(scaled.Build(name));
     }
 }

@@ -110,7 +110,8 @@ internal sealed class PropFactory
         };
         if (!Meshes.TryGetValue((kind, variant), out var mesh))
         {
-            mesh = Build(kind, variant);
+            // Every prop is drawn without a picture, so its faces can share corners.
+            mesh = SharedCorners.Share(Build(kind, variant));
             Meshes[(kind, variant)] = mesh;
         }
         return (name, mesh);
@@ -159,7 +160,7 @@ internal sealed class PropFactory
         variant %= PersonLooks;
         if (!Limbs.TryGetValue(kind, out var limbs))
         {
-            limbs = (PropArt.Arms(0, 0, k), PropArt.Legs(k));
+            limbs = (SharedCorners.Share(PropArt.Arms(0, 0, k)), SharedCorners.Share(PropArt.Legs(k)));
             Limbs[kind] = limbs;
         }
         // The fall's parameter is there from the start, so the hole that lets the figure fall adds nothing.
