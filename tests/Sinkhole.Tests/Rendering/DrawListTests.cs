@@ -159,6 +159,25 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_copy_moved_between_frames_is_placed_and_culled_where_it_now_stands()
+    {
+        var prop = Place(new Vector3(0, 0, 2));
+        var list = new DrawList();
+        list.Build(world.Rendering, camera);
+
+        prop.Transform.Position = new Vector3(3, 1, 4);
+        list.Build(world.Rendering, camera);
+        Assert.Equal(new Vector3(3, 1, 4), list.Opaque[0].Instances[0].Model.Translation);
+        VectorAssert.Near(new Vector3(3, 1, 4), Assert.Single(list.OpaqueRenderers).Bounds.Center);
+
+        // Behind the camera now: no longer drawn.
+        prop.Transform.Position = new Vector3(0, 0, -40);
+        list.Build(world.Rendering, camera);
+        Assert.Empty(list.OpaqueRenderers);
+        Assert.Empty(list.Opaque);
+    }
+
+    [Fact]
     public void A_batch_is_rebuilt_each_frame_and_let_go_once_it_has_stopped_drawing()
     {
         var prop = Place(new Vector3(0, 0, 2));
