@@ -69,7 +69,7 @@ internal static class TownGround
                 s.Rect(t, line, 1.4f, 0.16f, P.Marking);
             }
         }
-        return s.BuildTiles("ground", 0f, Cuts);
+        return s.BuildTiles("ground", 0f, Cuts).ConvertAll(SharedCorners.Share);
     }
 
     private static float Mid(int band) => (TownLayout.Bands[band].Min + TownLayout.Bands[band].Max) * 0.5f;
@@ -96,9 +96,10 @@ internal static class TownGround
                 Tree(pieces[2 + side, Section(t + 2f)] ??= new Shapes(), t + 2f, sign * (half + offset), 1f + MathF.Abs(MathF.Sin(t)) * 0.4f);
             }
         }
-        var meshes = new List<Mesh> { fence.Build("fence") };
+        // Drawn without a picture, like everything in the town, so faces share corners.
+        var meshes = new List<Mesh> { SharedCorners.Share(fence.Build("fence")) };
         foreach (var piece in pieces)
-            if (piece is not null) meshes.Add(piece.Build("border", dropBuried: true));
+            if (piece is not null) meshes.Add(SharedCorners.Share(piece.Build("border", dropBuried: true)));
         return meshes;
     }
 
