@@ -89,13 +89,6 @@ internal sealed class TrianglePool
         var entry = pageSlotsUsed++ * EntriesPerSlot;
         Write(page!, entry, i);
         Made++;
-        // Room for every shape in both lists now, with the page's own growth, so handing all of them
-        // back (a chunk destroyed, its set taken over) never grows a list later.
-        if (free.Capacity < Made)
-        {
-            free.Capacity = Math.Max(Made, free.Capacity * 2);
-            released.Capacity = free.Capacity;
-        }
         return new OwnedTriangle(owner, page!, entry);
     }
 
