@@ -92,8 +92,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void SceneBuilt()
     {
-        // Sets left by the last scene's meshes would only hold their memory; this scene's own go round.
+        // Sets and shapes left by the last scene's meshes would only hold their memory; this scene's own go round.
         spareTriangleSets.Clear();
+        TrianglePool.ForgetSpares();
         if (jitter is null) return;
         TrimParked(parkedStatic);
         TrimParked(parkedMoving);
@@ -142,5 +143,6 @@ public sealed partial class PhysicsWorld
         parkedStatic.Clear();
         parkedMoving.Clear();
         spareTriangleSets.Clear();
+        TrianglePool.ForgetSpares();
     }
 }

@@ -262,6 +262,35 @@ public sealed class MeshColliderTests
         Assert.InRange(Vector3.Distance(ball, onFresh.Ball), 0f, 0.05f);
     }
 
+    // Digging takes floor triangles away and raises walls: the walls' collider takes the shapes the
+    // floor gave back before it makes any of its own.
+    [Theory]
+    [InlineData(8, 4, 0)]
+    [InlineData(8, 2, 0)]
+    [InlineData(4, 4, 8)]
+    [InlineData(0, 2, 8)]
+    public void Walls_raised_where_floor_was_dug_take_the_floors_shapes_before_making_new_ones(int squaresDug, int wallQuads, int wallShapesMade)
+    {
+        var f = new PhysicsFixture();
+        var tiles = Tiles(8, 0.5f);
+        var floor = Ground(f, tiles, Vector3.One);
+        var walls = Ground(f, new Mesh("no walls yet"), Vector3.One);
+        f.Seconds(1f / 60f);
+
+        floor.Mesh = new Mesh("dug") { Vertices = tiles.Vertices, Triangles = tiles.Triangles[..(tiles.Triangles.Length - squaresDug * 6)] };
+        f.Seconds(1f / 60f);
+        walls.Mesh = Walls(wallQuads);
+        f.Seconds(1f / 60f);
+
+        Assert.Equal(wallShapesMade, walls.Triangles.ShapesMade);
+        Assert.True(f.Physics.Raycast(new Vector3(-5f, -0.5f, 0.2f), Vector3.UnitX, 10f, Layers.All, out var side));
+        Assert.Same(walls, side.Collider);
+        Assert.True(f.Physics.Raycast(new Vector3(-1.7f, 5f, -1.9f), -Vector3.UnitY, 10f, Layers.All, out var down));
+        Assert.Same(floor, down.Collider);
+        // The last squares laid (the far row's end) are the ones dug.
+        Assert.Equal(squaresDug == 0, f.Physics.Raycast(new Vector3(1.8f, 5f, 1.9f), -Vector3.UnitY, 10f, Layers.All, out _));
+    }
+
     /// <summary>
     /// Unit squares along x at the given positions, two triangles each, in the given order; the vertices
     /// are numbered back to front, as a rebuilt floor renumbers what it moves along.

@@ -22,8 +22,10 @@ internal sealed class TrianglePool
     private const int SlotsPerPage = 512;
     private const int EntriesPerSlot = 4;
 
-    private readonly List<OwnedTriangle> free = [];
-    private readonly List<OwnedTriangle> released = [];
+    // Shapes going out of use and free ones are shared by every pool on the thread: digging takes floor
+    // triangles away and adds walls, which, each in its own pool, grew new pages while the floor's lay idle.
+    private List<OwnedTriangle> free = Spare.Free;
+    private List<OwnedTriangle> released = Spare.Released;
     // The batch being read and handed out; taken afresh for every read, on the thread doing it.
     private Batch batch = Batch.Current;
     private TriangleMesh? page;
@@ -35,13 +37,15 @@ internal sealed class TrianglePool
     /// <summary>Triangles the last <see cref="Read"/> kept.</summary>
     public int Count { get; private set; }
 
-    /// <summary>A shape going out of use; it is handed out again once no body holds it.</summary>
+    /// <summary>A shape going out of use; it is handed out again, by any pool, once no body holds it.</summary>
     public void Release(OwnedTriangle shape) => released.Add(shape);
 
     /// <summary>Reads corners three by three as one batch, as Jitter's indexed mesh would read them.</summary>
     public void Read(ReadOnlySpan<Vector3> corners)
     {
         batch = Batch.Current;
+        free = Spare.Free;
+        released = Spare.Released;
         Recycle();
         MergeCorners(corners);
         var triangles = corners.Length / 3;
@@ -79,7 +83,7 @@ internal sealed class TrianglePool
             shape = free[^1];
             free.RemoveAt(free.Count - 1);
             Write(shape.Mesh, shape.Index, i);
-            // The set may have come from a destroyed collider: queries and contacts must name this one.
+            // Made for another collider, maybe a destroyed one: queries and contacts must name this one.
             shape.Owner = owner;
             // A new shape would take the next id here; contacts are keyed and ordered by it.
             JitterInternals.ShapeId(shape) = JWorld.RequestId();
@@ -94,12 +98,15 @@ internal sealed class TrianglePool
 
     private void Recycle()
     {
-        for (var i = released.Count - 1; i >= 0; i--)
+        // One pass, keeping the shapes still on a body: the list is every pool's, thousands long after a Retry.
+        var kept = 0;
+        for (var i = 0; i < released.Count; i++)
         {
-            if (released[i].RigidBody is not null) continue;
-            free.Add(released[i]);
-            released.RemoveAt(i);
+            var shape = released[i];
+            if (shape.RigidBody is not null) released[kept++] = shape;
+            else free.Add(shape);
         }
+        released.RemoveRange(kept, released.Count - kept);
     }
 
     private void MergeCorners(ReadOnlySpan<Vector3> corners)
@@ -206,6 +213,28 @@ internal sealed class TrianglePool
         JitterInternals.MeshVertices(page) = new JVector[SlotsPerPage * 3];
         JitterInternals.MeshTriangles(page) = new TriangleMesh.Triangle[SlotsPerPage * EntriesPerSlot];
         pageSlotsUsed = 0;
+    }
+
+    /// <summary>
+    /// Lets go of the thread's spare shapes: a new scene's meshes have not given any back yet, and the last
+    /// scene's (a whole dig site's) would otherwise be kept for good.
+    /// </summary>
+    public static void ForgetSpares()
+    {
+        Spare.Free.Clear();
+        Spare.Free.TrimExcess();
+        Spare.Released.Clear();
+        Spare.Released.TrimExcess();
+    }
+
+    /// <summary>Shapes of every pool on a thread going out of use, and free ones.</summary>
+    private static class Spare
+    {
+        [ThreadStatic] private static List<OwnedTriangle>? free;
+        [ThreadStatic] private static List<OwnedTriangle>? released;
+
+        public static List<OwnedTriangle> Free => free ??= [];
+        public static List<OwnedTriangle> Released => released ??= [];
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ internal sealed class TriangleSet
 
     public int Count { get; private set; }
 
+    /// <summary>Shapes this set's pool has made, in use or handed to others; for tests and diagnostics.</summary>
+    public int ShapesMade => pool.Made;
+
     /// <summary>How many triangles the set holds shapes and room for without growing.</summary>
     public int Room => Math.Min(keys.Length, pool.Made);
 
