@@ -88,10 +88,7 @@ internal sealed unsafe class GroundMarkShader
         Rlgl.EnableVertexBuffer(marks);
         InstanceAttributes.Bind(placeAttribute, 4, 0, sizeof(GroundMark));
         InstanceAttributes.Bind(reachAttribute, 4, sizeof(Vector4), sizeof(GroundMark));
-        if (shape.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, shape.TriangleCount * 3, null, count);
-        else Rlgl.DrawVertexArrayInstanced(0, shape.VertexCount, count);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        InstanceAttributes.DrawCopies(shape, count);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }

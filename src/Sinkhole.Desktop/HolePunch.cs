@@ -67,10 +67,7 @@ internal sealed unsafe class HolePunch
         Rlgl.EnableVertexArray(disc.VaoId);
         Rlgl.EnableVertexBuffer(instances);
         InstanceAttributes.Transform(transformAttribute);
-        if (disc.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, disc.TriangleCount * 3, null, count);
-        else Rlgl.DrawVertexArrayInstanced(0, disc.VertexCount, count);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        InstanceAttributes.DrawCopies(disc, count);
         Rlgl.DisableShader();
     }
 

@@ -260,10 +260,7 @@ internal sealed class LitShader
         InstanceAttributes.Transform(transformAttribute);
         for (var i = 0; i < swapAttributes.Length; i++)
             InstanceAttributes.Bind(swapAttributes[i], 3, InstanceTransform.SwapOffset + i * 3 * sizeof(float));
-        if (mesh.Indices is not null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
-        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        InstanceAttributes.DrawCopies(mesh, count);
         if (tint is not null)
         {
             Rlgl.ActiveTextureSlot(1);
