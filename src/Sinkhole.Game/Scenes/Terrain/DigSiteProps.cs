@@ -23,16 +23,21 @@ public static class DigSiteProps
         BallKeeper keeper = holder.AddComponent<BallKeeper>();
         keeper.FieldHalfSize = fieldHalfSize;
 
+        // Every ball is one sphere recoloured per copy, and every crate one mesh, so all the balls go out
+        // in one draw and all the crates in another: a software rasteriser pays for each draw.
         var material = new Material("dig site props");
+        Mesh sphere = MeshBuilder.Sphere(DigSiteTuning.BallRadius, 14, BallColour);
+        Mesh crate = CrateMesh();
         int placed = 0;
         for (int i = 0; i < DigSiteTuning.BallCount; i++, placed++)
         {
-            keeper.AddBall(Ball(world, holder, material, DigSiteArt.BallColors[i % DigSiteArt.BallColors.Length], DropSpot(world, placed, fieldHalfSize)));
+            Color colour = DigSiteArt.BallColors[i % DigSiteArt.BallColors.Length];
+            keeper.AddBall(Ball(world, holder, sphere, material, colour, DropSpot(world, placed, fieldHalfSize)));
         }
 
         for (int i = 0; i < DigSiteTuning.CrateCount; i++, placed++)
         {
-            keeper.Add(Crate(world, holder, material, DropSpot(world, placed, fieldHalfSize)));
+            keeper.Add(Crate(world, holder, crate, material, DropSpot(world, placed, fieldHalfSize)));
         }
 
         return keeper;
@@ -50,30 +55,40 @@ public static class DigSiteProps
         return new Vector3(x, DigSiteTuning.DropHeight + world.Random.Range(0f, 3f), z);
     }
 
-    private static Rigidbody Ball(World world, SceneObject holder, Material material, Color color, Vector3 position)
+    private static Color BallColour => DigSiteArt.BallColors[0];
+
+    private static Rigidbody Ball(World world, SceneObject holder, Mesh sphere, Material material, Color color, Vector3 position)
     {
         SceneObject ball = world.CreateObject("Ball", holder.Transform);
         ball.Transform.Position = position;
-        ball.AddComponent<MeshFilter>().Mesh = MeshBuilder.Sphere(DigSiteTuning.BallRadius, 14, color);
-        ball.AddComponent<MeshRenderer>().Material = material;
+        ball.AddComponent<MeshFilter>().Mesh = sphere;
+        MeshRenderer look = ball.AddComponent<MeshRenderer>();
+        look.Material = material;
+        look.ColorSwap = new ColorSwap(BallColour, color, ColorSwap.None.From1, ColorSwap.None.To1);
         ball.AddComponent<SphereCollider>().Radius = DigSiteTuning.BallRadius;
         Rigidbody body = ball.AddComponent<Rigidbody>();
         body.Mass = 1f;
         return body;
     }
 
-    private static Rigidbody Crate(World world, SceneObject holder, Material material, Vector3 position)
+    private const float CrateSize = 0.8f;
+
+    private static Mesh CrateMesh()
     {
-        const float size = 0.8f;
+        var builder = new MeshBuilder();
+        builder.Add(MeshBuilder.Box(CrateSize, DigSiteArt.Crate), Vector3.Zero, Color.White);
+        builder.Add(MeshBuilder.Box(new Vector3(CrateSize * 1.02f, CrateSize * 0.16f, CrateSize * 1.02f), DigSiteArt.Crate.Scaled(0.7f)), Vector3.Zero, Color.White);
+        return builder.Build("crate");
+    }
+
+    private static Rigidbody Crate(World world, SceneObject holder, Mesh mesh, Material material, Vector3 position)
+    {
         SceneObject crate = world.CreateObject("Crate", holder.Transform);
         crate.Transform.Position = position;
         crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, world.Random.Range(0f, MathF.Tau));
-        var builder = new MeshBuilder();
-        builder.Add(MeshBuilder.Box(size, DigSiteArt.Crate), Vector3.Zero, Color.White);
-        builder.Add(MeshBuilder.Box(new Vector3(size * 1.02f, size * 0.16f, size * 1.02f), DigSiteArt.Crate.Scaled(0.7f)), Vector3.Zero, Color.White);
-        crate.AddComponent<MeshFilter>().Mesh = builder.Build("crate");
+        crate.AddComponent<MeshFilter>().Mesh = mesh;
         crate.AddComponent<MeshRenderer>().Material = material;
-        crate.AddComponent<BoxCollider>().Size = new Vector3(size);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(CrateSize);
         Rigidbody body = crate.AddComponent<Rigidbody>();
         body.Mass = 1.5f;
         return body;

@@ -33,12 +33,16 @@ public static class DigSiteSurroundings
         Slab(world, root, lit, new Vector2(-outerX, -fieldHalfSize.Y), new Vector2(-fieldHalfSize.X, fieldHalfSize.Y), depth);
         Slab(world, root, lit, new Vector2(fieldHalfSize.X, -fieldHalfSize.Y), new Vector2(outerX, fieldHalfSize.Y), depth);
 
+        // Each rail stops balls on its own; all four are drawn as one mesh, a single draw.
         float fx = fieldHalfSize.X + FenceThickness * 0.5f;
         float fz = fieldHalfSize.Y + FenceThickness * 0.5f;
-        Rail(world, root, lit, new Vector3(0f, 0f, -fz), new Vector3(2f * fx + FenceThickness, DigSiteTuning.FenceHeight, FenceThickness));
-        Rail(world, root, lit, new Vector3(0f, 0f, fz), new Vector3(2f * fx + FenceThickness, DigSiteTuning.FenceHeight, FenceThickness));
-        Rail(world, root, lit, new Vector3(-fx, 0f, 0f), new Vector3(FenceThickness, DigSiteTuning.FenceHeight, 2f * fz));
-        Rail(world, root, lit, new Vector3(fx, 0f, 0f), new Vector3(FenceThickness, DigSiteTuning.FenceHeight, 2f * fz));
+        var fence = new MeshBuilder();
+        Rail(world, root, fence, new Vector3(0f, 0f, -fz), new Vector3(2f * fx + FenceThickness, DigSiteTuning.FenceHeight, FenceThickness));
+        Rail(world, root, fence, new Vector3(0f, 0f, fz), new Vector3(2f * fx + FenceThickness, DigSiteTuning.FenceHeight, FenceThickness));
+        Rail(world, root, fence, new Vector3(-fx, 0f, 0f), new Vector3(FenceThickness, DigSiteTuning.FenceHeight, 2f * fz));
+        Rail(world, root, fence, new Vector3(fx, 0f, 0f), new Vector3(FenceThickness, DigSiteTuning.FenceHeight, 2f * fz));
+        root.AddComponent<MeshFilter>().Mesh = fence.Build("fence");
+        root.AddComponent<MeshRenderer>().Material = lit;
 
         SceneObject pit = world.CreateObject("Pit floor", root.Transform);
         pit.Transform.Position = new Vector3(0f, DigSiteTuning.AbyssDepth, 0f);
@@ -60,12 +64,12 @@ public static class DigSiteSurroundings
         slab.AddComponent<MeshRenderer>().Material = material;
     }
 
-    private static void Rail(World world, SceneObject root, Material material, Vector3 foot, Vector3 size)
+    private static void Rail(World world, SceneObject root, MeshBuilder fence, Vector3 foot, Vector3 size)
     {
         SceneObject rail = world.CreateObject("Fence", root.Transform);
-        rail.Transform.Position = foot + new Vector3(0f, size.Y * 0.5f, 0f);
-        rail.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(size, Fence);
-        rail.AddComponent<MeshRenderer>().Material = material;
+        Vector3 centre = foot + new Vector3(0f, size.Y * 0.5f, 0f);
+        rail.Transform.Position = centre;
+        fence.Add(MeshBuilder.Box(size, Fence), centre, Color.White);
         rail.AddComponent<BoxCollider>().Size = size;
     }
 }

@@ -6,10 +6,12 @@ using Sinkhole.Game.Terrain;
 namespace Sinkhole.Tests.Terrain;
 
 /// <summary>
-/// The dig site's floor takes its meadow patches from its material's tint, so the tint has to sit on
-/// the field's samples exactly, and nothing may shade the floor a second time per corner.
+/// The dig site is drawn with few draws and few triangles, and must look as it did: the floor's meadow
+/// patches come from its material's tint, so the tint has to sit on the field's samples exactly and
+/// nothing may shade the floor a second time per corner; balls that share one sphere must each still
+/// show their own colour.
 /// </summary>
-public class DigSiteFloorLookTests
+public class DigSiteLookTests
 {
     [Fact]
     public void Every_floor_corner_on_a_sample_is_a_tint_pixel_centre_holding_the_meadow_there()
@@ -44,6 +46,27 @@ public class DigSiteFloorLookTests
         }
 
         Assert.True(onSamples > 1000, $"only {onSamples} corners sat on samples");
+    }
+
+    [Fact]
+    public void Balls_share_one_sphere_yet_each_shows_its_own_colour_and_crates_share_one_mesh()
+    {
+        using var site = new DigSiteFixture();
+        var balls = site.BallBodies.Select(b => b.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        var crates = site.Balls.Bodies.Where(b => b.SceneObject.Name == "Crate").Select(b => b.SceneObject.GetComponent<MeshFilter>()!.Mesh).ToList();
+        Assert.Equal(DigSiteTuning.BallCount, balls.Count);
+        Assert.Equal(DigSiteTuning.CrateCount, crates.Count);
+
+        Mesh sphere = balls[0].SceneObject.GetComponent<MeshFilter>()!.Mesh!;
+        foreach (MeshRenderer ball in balls)
+        {
+            Assert.Same(sphere, ball.SceneObject.GetComponent<MeshFilter>()!.Mesh);
+            // The swap only takes where a corner has its "from" colour: every corner must have it.
+            Assert.All(sphere.ColorView.ToArray(), c => Assert.Equal(Bytes(ball.ColorSwap.From0), Bytes(c)));
+        }
+
+        Assert.Equal(DigSiteArt.BallColors.Take(balls.Count).Select(Bytes).Order(), balls.Select(b => Bytes(b.ColorSwap.To0)).Order());
+        Assert.Single(crates.Distinct());
     }
 
     private static (int, int, int) Bytes(Color c) => (Byte(c.R), Byte(c.G), Byte(c.B));
