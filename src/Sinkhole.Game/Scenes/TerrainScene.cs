@@ -23,7 +23,12 @@ public static class TerrainScene
 
         SceneObject site = world.CreateObject("Dig site");
         DiggableTerrainGenerator terrain = site.AddComponent<DiggableTerrainGenerator>();
-        terrain.MapGeneratorTemplate = DigSiteChunk.Create(DigSiteArt.Floor(), DigSiteArt.Walls(), DigSiteArt.OutlineLines());
+        Material floor = DigSiteArt.Floor();
+        terrain.MapGeneratorTemplate = DigSiteChunk.Create(floor, DigSiteArt.Walls(), DigSiteArt.OutlineLines());
+        FieldFloor field = site.AddComponent<FieldFloor>();
+        field.Terrain = terrain;
+        field.Floor = site.AddComponent<MeshFilter>();
+        site.AddComponent<MeshRenderer>().Material = floor;
         terrain.XSubdivisions = DigSiteTuning.ChunksX;
         terrain.YSubdivisions = DigSiteTuning.ChunksZ;
         terrain.GridSize = DigSiteTuning.GridSize;

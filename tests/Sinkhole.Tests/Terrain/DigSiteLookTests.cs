@@ -22,7 +22,7 @@ public class DigSiteLookTests
         {
             MeshGenerator mesher = chunk.GetComponent<MeshGenerator>()!;
             MeshFilter cave = mesher.Cave!;
-            WorldTint tint = cave.SceneObject.GetComponent<MeshRenderer>()!.Material!.Tint!;
+            WorldTint tint = site.Terrain.SceneObject.GetComponent<MeshRenderer>()!.Material!.Tint!;
             Mesh drawn = cave.Mesh!;
             Assert.Empty(drawn.ColorView.ToArray());
             Assert.True(drawn.TriangleView.Length < mesher.CaveCollider!.Mesh!.TriangleView.Length, "the untouched ground is gathered into large faces");
@@ -46,6 +46,49 @@ public class DigSiteLookTests
         }
 
         Assert.True(onSamples > 1000, $"only {onSamples} corners sat on samples");
+    }
+
+    [Fact]
+    public void The_whole_fields_floor_is_one_mesh_holding_every_chunks_floor_where_it_stands_and_following_each_dig()
+    {
+        using var site = new DigSiteFixture();
+        AssertFieldHoldsEveryChunk(site, "fresh");
+
+        site.Terrain.DigAtPosition(new Vector3(9.6f, 0f, 1f), DigSiteTuning.HoleRadius, true);
+        site.Host.Step(1);
+        AssertFieldHoldsEveryChunk(site, "after a dig across a chunk border");
+
+        // Drawn once, by the field: a chunk's own floor is there for the field and its collider.
+        Assert.All(site.Terrain.GetGeneratedChunks(), c => Assert.Null(c.GetComponent<MeshGenerator>()!.Cave!.SceneObject.GetComponent<MeshRenderer>()));
+    }
+
+    private static void AssertFieldHoldsEveryChunk(DigSiteFixture site, string when)
+    {
+        Mesh field = site.Terrain.SceneObject.GetComponent<MeshFilter>()!.Mesh!;
+        Vector3 origin = site.Terrain.Transform.Position;
+        var shown = new HashSet<(Vector3, Vector3, Vector3)>();
+        ReadOnlySpan<int> faces = field.TriangleView;
+        for (int t = 0; t < faces.Length; t += 3)
+        {
+            shown.Add((field.VertexView[faces[t]] + origin, field.VertexView[faces[t + 1]] + origin, field.VertexView[faces[t + 2]] + origin));
+        }
+
+        int expected = 0;
+        foreach (MapGenerator chunk in site.Terrain.GetGeneratedChunks())
+        {
+            Mesh floor = chunk.GetComponent<MeshGenerator>()!.Cave!.Mesh!;
+            Vector3 at = chunk.Transform.Position;
+            ReadOnlySpan<int> own = floor.TriangleView;
+            for (int t = 0; t < own.Length; t += 3)
+            {
+                var face = (floor.VertexView[own[t]] + at, floor.VertexView[own[t + 1]] + at, floor.VertexView[own[t + 2]] + at);
+                Assert.True(shown.Contains(face), $"{when}: a triangle of {chunk.SceneObject.Name} at {face.Item1} is not in the field's floor");
+            }
+
+            expected += own.Length;
+        }
+
+        Assert.Equal(expected, faces.Length);
     }
 
     [Fact]

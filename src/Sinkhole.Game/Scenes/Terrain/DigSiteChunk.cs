@@ -8,7 +8,8 @@ namespace Sinkhole.Game.Scenes.Terrain;
 
 /// <summary>
 /// The recipe for one chunk of the dig site: the map and its mesher on the root, the floor and the
-/// walls on children of their own (each gets its collider there), the outline strip for 2D mode,
+/// walls on children of their own (each gets its collider there; the floor is drawn with the whole
+/// field's, see <see cref="FieldFloor"/>), the outline strip for 2D mode,
 /// and the ray plane the pointer lands on, just above the floor so it is met first.
 /// </summary>
 public static class DigSiteChunk
@@ -28,7 +29,8 @@ public static class DigSiteChunk
         MeshGenerator mesher = root.AddComponent<MeshGenerator>();
         mesher.WallHeight = DigSiteTuning.WallHeight;
         mesher.IsoLevel = DigSiteTuning.IsoLevel;
-        mesher.Cave = Drawn(world, root, "Cave", floor);
+        // The floor is drawn for the whole field at once (FieldFloor); the chunk keeps it for that.
+        mesher.Cave = world.CreateObject("Cave", root.Transform).AddComponent<MeshFilter>();
 
         // The meadow's patches come from the floor's tint, not from its corners.
         mesher.GatherSolidFloor = floor.Tint is not null;
