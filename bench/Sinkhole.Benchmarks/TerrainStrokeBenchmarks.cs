@@ -44,7 +44,7 @@ public class TerrainStrokeBenchmarks
         world = new World(5);
         SceneObject site = world.CreateObject("Dig site");
         terrain = site.AddComponent<DiggableTerrainGenerator>();
-        terrain.MapGeneratorTemplate = DigSiteChunk.Create(new Material(), new Material(), new Material());
+        terrain.MapGeneratorTemplate = DigSiteChunk.Create(new Material(), new Material());
         terrain.XSubdivisions = 4;
         terrain.YSubdivisions = 4;
         terrain.GridSize = GridSize;

@@ -24,11 +24,9 @@ public static class TerrainScene
         SceneObject site = world.CreateObject("Dig site");
         DiggableTerrainGenerator terrain = site.AddComponent<DiggableTerrainGenerator>();
         Material floor = DigSiteArt.Floor();
-        terrain.MapGeneratorTemplate = DigSiteChunk.Create(floor, DigSiteArt.Walls(), DigSiteArt.OutlineLines());
-        FieldFloor field = site.AddComponent<FieldFloor>();
-        field.Terrain = terrain;
-        field.Floor = site.AddComponent<MeshFilter>();
-        site.AddComponent<MeshRenderer>().Material = floor;
+        terrain.MapGeneratorTemplate = DigSiteChunk.Create(floor, DigSiteArt.OutlineLines());
+        ShowWholeField(site, terrain, ChunkPart.Floor, floor);
+        ShowWholeField(site, terrain, ChunkPart.Walls, DigSiteArt.Walls());
         terrain.XSubdivisions = DigSiteTuning.ChunksX;
         terrain.YSubdivisions = DigSiteTuning.ChunksZ;
         terrain.GridSize = DigSiteTuning.GridSize;
@@ -57,6 +55,18 @@ public static class TerrainScene
             auto.Balls = balls;
             auto.Round = round;
         }
+    }
+
+    // The chunks' floors are drawn as one mesh, and their walls as another, both on the site itself.
+    private static void ShowWholeField(SceneObject site, DiggableTerrainGenerator terrain, ChunkPart part, Material look)
+    {
+        FieldMesh field = site.AddComponent<FieldMesh>();
+        field.Terrain = terrain;
+        field.Part = part;
+        field.LipColor = DigSiteArt.WallTop;
+        field.FootColor = DigSiteArt.WallBottom;
+        field.Shown = site.AddComponent<MeshRenderer>();
+        field.Shown.Material = look;
     }
 
     /// <summary>Half the field's size along x and z: chunks overlap by one sample span.</summary>

@@ -22,7 +22,7 @@ public class DigSiteLookTests
         {
             MeshGenerator mesher = chunk.GetComponent<MeshGenerator>()!;
             MeshFilter cave = mesher.Cave!;
-            WorldTint tint = site.Terrain.SceneObject.GetComponent<MeshRenderer>()!.Material!.Tint!;
+            WorldTint tint = Field(site, ChunkPart.Floor).Shown!.Material!.Tint!;
             Mesh drawn = cave.Mesh!;
             Assert.Empty(drawn.ColorView.ToArray());
             Assert.True(drawn.TriangleView.Length < mesher.CaveCollider!.Mesh!.TriangleView.Length, "the untouched ground is gathered into large faces");
@@ -49,22 +49,44 @@ public class DigSiteLookTests
     }
 
     [Fact]
-    public void The_whole_fields_floor_is_one_mesh_holding_every_chunks_floor_where_it_stands_and_following_each_dig()
+    public void The_whole_fields_floor_and_walls_are_one_mesh_each_holding_every_chunks_where_it_stands_and_following_each_dig()
     {
         using var site = new DigSiteFixture();
-        AssertFieldHoldsEveryChunk(site, "fresh");
+        AssertFieldHoldsEveryChunk(site, ChunkPart.Floor, "fresh");
 
         site.Terrain.DigAtPosition(new Vector3(9.6f, 0f, 1f), DigSiteTuning.HoleRadius, true);
         site.Host.Step(1);
-        AssertFieldHoldsEveryChunk(site, "after a dig across a chunk border");
+        AssertFieldHoldsEveryChunk(site, ChunkPart.Floor, "after a dig across a chunk border");
+        AssertFieldHoldsEveryChunk(site, ChunkPart.Walls, "after a dig across a chunk border");
 
-        // Drawn once, by the field: a chunk's own floor is there for the field and its collider.
-        Assert.All(site.Terrain.GetGeneratedChunks(), c => Assert.Null(c.GetComponent<MeshGenerator>()!.Cave!.SceneObject.GetComponent<MeshRenderer>()));
+        // Lip corners light, the corners hanging below them dark.
+        Mesh walls = Field(site, ChunkPart.Walls).Shown!.Mesh!;
+        Assert.NotEmpty(walls.TriangleView.ToArray());
+        for (int v = 0; v < walls.VertexCount; v++)
+        {
+            Color want = walls.VertexView[v].Y > -0.01f ? DigSiteArt.WallTop : DigSiteArt.WallBottom;
+            Assert.Equal(Bytes(want), Bytes(walls.ColorView[v]));
+        }
+
+        // Drawn once, by the field: a chunk's own floor and walls are there for the field and their colliders.
+        foreach (MapGenerator chunk in site.Terrain.GetGeneratedChunks())
+        {
+            MeshGenerator mesher = chunk.GetComponent<MeshGenerator>()!;
+            Assert.Null(mesher.Cave!.SceneObject.GetComponent<MeshRenderer>());
+            Assert.Null(mesher.Walls!.SceneObject.GetComponent<MeshRenderer>());
+        }
     }
 
-    private static void AssertFieldHoldsEveryChunk(DigSiteFixture site, string when)
+    private static FieldMesh Field(DigSiteFixture site, ChunkPart part)
     {
-        Mesh field = site.Terrain.SceneObject.GetComponent<MeshFilter>()!.Mesh!;
+        var found = new List<FieldMesh>();
+        site.Terrain.SceneObject.GetComponents(found);
+        return found.Single(f => f.Part == part);
+    }
+
+    private static void AssertFieldHoldsEveryChunk(DigSiteFixture site, ChunkPart part, string when)
+    {
+        Mesh field = Field(site, part).Shown!.Mesh!;
         Vector3 origin = site.Terrain.Transform.Position;
         var shown = new HashSet<(Vector3, Vector3, Vector3)>();
         ReadOnlySpan<int> faces = field.TriangleView;
@@ -76,16 +98,17 @@ public class DigSiteLookTests
         int expected = 0;
         foreach (MapGenerator chunk in site.Terrain.GetGeneratedChunks())
         {
-            Mesh floor = chunk.GetComponent<MeshGenerator>()!.Cave!.Mesh!;
+            MeshGenerator mesher = chunk.GetComponent<MeshGenerator>()!;
+            Mesh own = (part == ChunkPart.Floor ? mesher.Cave : mesher.Walls)!.Mesh!;
             Vector3 at = chunk.Transform.Position;
-            ReadOnlySpan<int> own = floor.TriangleView;
-            for (int t = 0; t < own.Length; t += 3)
+            ReadOnlySpan<int> ownFaces = own.TriangleView;
+            for (int t = 0; t < ownFaces.Length; t += 3)
             {
-                var face = (floor.VertexView[own[t]] + at, floor.VertexView[own[t + 1]] + at, floor.VertexView[own[t + 2]] + at);
-                Assert.True(shown.Contains(face), $"{when}: a triangle of {chunk.SceneObject.Name} at {face.Item1} is not in the field's floor");
+                var face = (own.VertexView[ownFaces[t]] + at, own.VertexView[ownFaces[t + 1]] + at, own.VertexView[ownFaces[t + 2]] + at);
+                Assert.True(shown.Contains(face), $"{when}: a {part} triangle of {chunk.SceneObject.Name} at {face.Item1} is not in the field's");
             }
 
-            expected += own.Length;
+            expected += ownFaces.Length;
         }
 
         Assert.Equal(expected, faces.Length);

@@ -20,7 +20,7 @@ internal sealed class TerrainFixture : IDisposable
         Host = new HeadlessHost(World);
         SceneObject site = World.CreateObject("Dig site");
         Terrain = site.AddComponent<DiggableTerrainGenerator>();
-        Terrain.MapGeneratorTemplate = DigSiteChunk.Create(new Material(), new Material(), new Material());
+        Terrain.MapGeneratorTemplate = DigSiteChunk.Create(new Material(), new Material());
         Terrain.XSubdivisions = chunksX;
         Terrain.YSubdivisions = chunksZ;
         Terrain.GridSize = gridSize;

@@ -8,8 +8,8 @@ namespace Sinkhole.Game.Scenes.Terrain;
 
 /// <summary>
 /// The recipe for one chunk of the dig site: the map and its mesher on the root, the floor and the
-/// walls on children of their own (each gets its collider there; the floor is drawn with the whole
-/// field's, see <see cref="FieldFloor"/>), the outline strip for 2D mode,
+/// walls on children of their own (each gets its collider there; both are drawn with the whole
+/// field's, see <see cref="FieldMesh"/>), the outline strip for 2D mode,
 /// and the ray plane the pointer lands on, just above the floor so it is met first.
 /// </summary>
 public static class DigSiteChunk
@@ -19,18 +19,19 @@ public static class DigSiteChunk
 
     private const float PlaneLift = 0.05f;
 
-    public static Template Create(Material floor, Material walls, Material outlines) =>
-        new("dig site chunk", world => Build(world, floor, walls, outlines));
+    public static Template Create(Material floor, Material outlines) =>
+        new("dig site chunk", world => Build(world, floor, outlines));
 
-    private static SceneObject Build(World world, Material floor, Material walls, Material outlines)
+    private static SceneObject Build(World world, Material floor, Material outlines)
     {
         SceneObject root = world.CreateObject("Chunk");
         MapGenerator map = root.AddComponent<MapGenerator>();
         MeshGenerator mesher = root.AddComponent<MeshGenerator>();
         mesher.WallHeight = DigSiteTuning.WallHeight;
         mesher.IsoLevel = DigSiteTuning.IsoLevel;
-        // The floor is drawn for the whole field at once (FieldFloor); the chunk keeps it for that.
+        // Floor and walls are drawn for the whole field at once (FieldMesh); the chunk keeps them for that.
         mesher.Cave = world.CreateObject("Cave", root.Transform).AddComponent<MeshFilter>();
+        mesher.Walls = world.CreateObject("Walls", root.Transform).AddComponent<MeshFilter>();
 
         // The meadow's patches come from the floor's tint, not from its corners.
         mesher.GatherSolidFloor = floor.Tint is not null;
@@ -38,8 +39,6 @@ public static class DigSiteChunk
         // A chunk's edge is a neighbour's edge too, whose floor (on the same stitched samples) and walls
         // hide the walls hung along it, or the field's edge, behind the meadow around it.
         mesher.HideEdgeWalls = true;
-        mesher.Walls = Drawn(world, root, "Walls", walls);
-        root.AddComponent<ChunkShading>().Mesher = mesher;
         root.AddComponent<OutlineStrip>().Filter = Drawn(world, root, "Outlines", outlines);
 
         // A unit plane turned so its local x and y run along world x and z; the map stretches it

@@ -5,36 +5,47 @@ using Sinkhole.Engine.Rendering;
 namespace Sinkhole.Game.Terrain;
 
 /// <summary>
-/// Shows the floor of every chunk of a dig site as one mesh on this object, so the whole field's floor
-/// is one draw: a software rasteriser pays for every draw, and a field of sixteen chunks paid sixteen
-/// times for what is one flat piece of ground with one look. After any chunk rebuilds, the chunks' drawn
-/// floors (<see cref="MeshGenerator.Cave"/>) are copied in again, placed where their chunks stand; the
-/// chunks keep their floors, and their colliders, without drawing them. The buffers grow to the largest
-/// field seen and are refilled in place.
+/// Shows one part of every chunk of a dig site, the floors or the walls, as one mesh on this object, so
+/// the whole field's floor is one draw and its walls another: a software rasteriser pays for every draw,
+/// and a field of sixteen chunks paid sixteen times for what has one look. After any chunk rebuilds, the
+/// chunks' drawn meshes (<see cref="MeshGenerator.Cave"/>, <see cref="MeshGenerator.Walls"/>) are copied
+/// in again, placed where their chunks stand; the chunks keep them, and their colliders, without drawing
+/// them. The buffers grow to the largest field seen and are refilled in place.
 /// </summary>
-public sealed class FieldFloor : Component
+public sealed class FieldMesh : Component
 {
     private readonly List<MeshGenerator> chunks = [];
     private readonly List<int> copiedRebuilds = [];
     private Vector3[] vertices = [];
     private Vector2[] uvs = [];
     private Vector3[] normals = [];
+    private Color[] colors = [];
     private int[] triangles = [];
     private Mesh? mesh;
 
     public DiggableTerrainGenerator? Terrain { get; set; }
 
-    /// <summary>The slot the whole floor is shown in.</summary>
-    public MeshFilter? Floor { get; set; }
+    public ChunkPart Part { get; set; }
+
+    /// <summary>Shows the whole field's part, as a mesh of its own (an object may carry one for each part).</summary>
+    public MeshRenderer? Shown { get; set; }
+
+    /// <summary>
+    /// Colours for walls, light at the lip and dark at the foot, so a tunnel reads as a deep cut. Each wall
+    /// segment is two lip corners followed by the two hanging below them.
+    /// </summary>
+    public Color LipColor { get; set; } = Color.White;
+
+    public Color FootColor { get; set; } = Color.White;
 
     protected override void LateUpdate()
     {
-        if (Terrain is null || Floor is null || !FindChanges(Terrain.GetGeneratedChunks()))
+        if (Terrain is null || Shown is null || !FindChanges(Terrain.GetGeneratedChunks()))
         {
             return;
         }
 
-        Copy(Floor);
+        Copy(Shown);
     }
 
     // True when a chunk came, went or rebuilt since the last copy; the list then holds this frame's chunks.
@@ -74,16 +85,16 @@ public sealed class FieldFloor : Component
         return changed;
     }
 
-    private void Copy(MeshFilter shown)
+    private void Copy(MeshRenderer shown)
     {
         int vertexTotal = 0;
         int indexTotal = 0;
         foreach (MeshGenerator chunk in chunks)
         {
-            if (chunk.Cave?.Mesh is { } floor)
+            if (PartOf(chunk)?.Mesh is { } part)
             {
-                vertexTotal += floor.VertexCount;
-                indexTotal += floor.IndexCount;
+                vertexTotal += part.VertexCount;
+                indexTotal += part.IndexCount;
             }
         }
 
@@ -95,21 +106,23 @@ public sealed class FieldFloor : Component
         {
             MeshGenerator chunk = chunks[i];
             copiedRebuilds[i] = chunk.Rebuilds;
-            if (chunk.Cave?.Mesh is not { } floor)
+            if (PartOf(chunk) is not { Mesh: { } part } filter)
             {
                 continue;
             }
 
             // Chunks stand unturned and unscaled on the field, so a corner moves by the chunk's offset alone.
-            Vector3 offset = chunk.Cave.Transform.Position - origin;
-            ReadOnlySpan<Vector3> corners = floor.VertexView;
+            Vector3 offset = filter.Transform.Position - origin;
+            ReadOnlySpan<Vector3> corners = part.VertexView;
             for (int k = 0; k < corners.Length; k++)
             {
                 vertices[v + k] = corners[k] + offset;
+                colors[v + k] = (k & 2) == 0 ? LipColor : FootColor;
             }
 
-            floor.UvView.CopyTo(uvs.AsSpan(v));
-            ReadOnlySpan<int> faces = floor.TriangleView;
+            CopyOrFill(part.UvView, uvs.AsSpan(v, corners.Length), Vector2.Zero);
+            CopyOrFill(part.NormalView, normals.AsSpan(v, corners.Length), Vector3.UnitY);
+            ReadOnlySpan<int> faces = part.TriangleView;
             for (int k = 0; k < faces.Length; k++)
             {
                 triangles[t + k] = faces[k] + v;
@@ -119,9 +132,28 @@ public sealed class FieldFloor : Component
             t += faces.Length;
         }
 
-        mesh ??= new Mesh("dig site floor");
+        mesh ??= new Mesh(Part == ChunkPart.Floor ? "dig site floor" : "dig site walls");
         mesh.ShowBuffers(vertices, v, triangles, t, normals, uvs);
+        if (Part == ChunkPart.Walls)
+        {
+            mesh.Colors = colors;
+        }
+
         shown.Mesh = mesh;
+    }
+
+    private MeshFilter? PartOf(MeshGenerator chunk) => Part == ChunkPart.Floor ? chunk.Cave : chunk.Walls;
+
+    private static void CopyOrFill<T>(ReadOnlySpan<T> from, Span<T> to, T otherwise)
+    {
+        if (from.Length >= to.Length)
+        {
+            from[..to.Length].CopyTo(to);
+        }
+        else
+        {
+            to.Fill(otherwise);
+        }
     }
 
     // With headroom: digging adds crossings and pieces a little at a time.
@@ -133,7 +165,7 @@ public sealed class FieldFloor : Component
             vertices = new Vector3[room];
             uvs = new Vector2[room];
             normals = new Vector3[room];
-            normals.AsSpan().Fill(Vector3.UnitY);
+            colors = new Color[room];
         }
 
         if (triangles.Length < indexCount)
