@@ -20,7 +20,8 @@ internal sealed unsafe class SceneRenderer
     private static readonly EngineColor DefaultSunColor = new(1f, 0.97f, 0.9f);
     private static readonly EngineColor DefaultAmbient = new(0.5f, 0.5f, 0.56f);
 
-    // Single and instanced draws, each with and without a picture on the material, then both tinted from above.
+    // Single and instanced draws, each with and without a picture on the material, then both tinted from
+    // above, then both faceted (lit from each face's last corner, no picture).
     private readonly LitShader[] lit = [new(false, false), new(false, true), new(true, false), new(true, true), new(false, true, true), new(true, true, true), new(false, false, faceted: true), new(true, false, faceted: true)];
     private readonly BlobShadows shadows = new();
     private Vector3 sunDirection;
