@@ -88,8 +88,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A scene is built: the broad phase's stack of free slots is given room for every slot the tree has,
-    /// so a town switching many floor tiles off at once (holes meeting) does not grow it in play.
+    /// so a town switching many floor tiles off at once (holes meeting) does not grow it in play, and an
+    /// empty pair set starts small (<see cref="PairSetRoom"/>).
     /// </summary>
+    /// <summary>Slots the simulation's candidate-pair set walks each step (0 before there is a simulation).</summary>
+    internal int PairSlots => jitter is null ? 0 : PairSetRoom.Slots(jitter.DynamicTree);
+
     internal void SceneBuilt()
     {
         // Sets and shapes left by the last scene's meshes would only hold their memory; this scene's own go round.
@@ -103,6 +107,7 @@ public sealed partial class PhysicsWorld
         parkedMoving.EnsureCapacity(jitter.RigidBodies.Count);
         var tree = jitter.DynamicTree;
         JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
+        PairSetRoom.ShrinkIfEmpty(tree);
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Physics.Internal;
 
 namespace Sinkhole.Tests.Physics;
 
@@ -197,5 +199,41 @@ public sealed class PhysicsSimulationTests
             f.Physics.OverlapSphereAll(crate.Transform.Position, 0.1f, Layers.All, found);
             Assert.Same(crate, Assert.Single(found));
         }
+    }
+    // Crates dropped on a floor of tiles, as a town or a road lies, in a scene just loaded. Made after the
+    // load, they make the pair set's first pairs, which starts small and must grow back for hundreds of
+    // them; outliving the load, their pairs are already in the set when the scene is built.
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(300, false)]
+    [InlineData(40, true)]
+    public void Crates_come_to_rest_on_a_tiled_floor_after_a_scene_load_however_many_pairs_they_make(int crates, bool outliveTheLoad)
+    {
+        var f = new PhysicsFixture();
+        f.World.Scenes.Register(0, w => { });
+        f.Box("made before the load", new Vector3(0f, -5f, 0f), Vector3.One);
+        if (!outliveTheLoad) f.World.LoadSceneNow(0);
+        var made = new List<SceneObject>();
+        for (var x = 0; x < 20; x++)
+            for (var z = 0; z < 20; z++)
+                made.Add(f.Box($"tile {x},{z}", new Vector3(x, -0.5f, z), Vector3.One).SceneObject);
+        var boxes = new List<BoxCollider>();
+        for (var i = 0; i < crates; i++)
+            boxes.Add(f.Box($"crate {i}", new Vector3(i % 20, 1f + i / 20 * 0.01f, i / 20 % 20 + 0.5f * (i / 400)), new Vector3(0.8f), body: true));
+        if (outliveTheLoad)
+        {
+            f.Host.Step();
+            foreach (var o in made) o.MarkSurvivesSceneLoads();
+            foreach (var b in boxes) b.SceneObject.MarkSurvivesSceneLoads();
+            f.World.LoadSceneNow(0);
+        }
+        else
+        {
+            Assert.Equal(PairSetRoom.SmallSlots, f.Physics.PairSlots);
+        }
+
+        f.Seconds(1.5f);
+
+        foreach (var b in boxes) Assert.InRange(b.Transform.Position.Y, 0.3f, 0.5f);
     }
 }
