@@ -21,6 +21,7 @@ public sealed class FieldMesh : Component
     private Vector3[] normals = [];
     private Color[] colors = [];
     private int[] triangles = [];
+    private int[] placed = [];
     private Mesh? mesh;
 
     public DiggableTerrainGenerator? Terrain { get; set; }
@@ -114,21 +115,34 @@ public sealed class FieldMesh : Component
             // Chunks stand unturned and unscaled on the field, so a corner moves by the chunk's offset alone.
             Vector3 offset = filter.Transform.Position - origin;
             ReadOnlySpan<Vector3> corners = part.VertexView;
-            for (int k = 0; k < corners.Length; k++)
+            ReadOnlySpan<Vector2> cornerUvs = part.UvView;
+            ReadOnlySpan<Vector3> cornerNormals = part.NormalView;
+            ReadOnlySpan<int> faces = part.TriangleView;
+
+            // Only the corners the drawn faces use go in: a gathered floor leaves most of its samples unused,
+            // and the whole mesh goes to the GPU again after every dig.
+            if (placed.Length < corners.Length)
             {
-                vertices[v + k] = corners[k] + offset;
-                colors[v + k] = (k & 2) == 0 ? LipColor : FootColor;
+                placed = new int[corners.Length * 3 / 2];
             }
 
-            CopyOrFill(part.UvView, uvs.AsSpan(v, corners.Length), Vector2.Zero);
-            CopyOrFill(part.NormalView, normals.AsSpan(v, corners.Length), Vector3.UnitY);
-            ReadOnlySpan<int> faces = part.TriangleView;
+            placed.AsSpan(0, corners.Length).Fill(-1);
             for (int k = 0; k < faces.Length; k++)
             {
-                triangles[t + k] = faces[k] + v;
+                int c = faces[k];
+                int n = placed[c];
+                if (n < 0)
+                {
+                    n = placed[c] = v++;
+                    vertices[n] = corners[c] + offset;
+                    colors[n] = (c & 2) == 0 ? LipColor : FootColor;
+                    uvs[n] = c < cornerUvs.Length ? cornerUvs[c] : Vector2.Zero;
+                    normals[n] = c < cornerNormals.Length ? cornerNormals[c] : Vector3.UnitY;
+                }
+
+                triangles[t + k] = n;
             }
 
-            v += corners.Length;
             t += faces.Length;
         }
 
@@ -143,18 +157,6 @@ public sealed class FieldMesh : Component
     }
 
     private MeshFilter? PartOf(MeshGenerator chunk) => Part == ChunkPart.Floor ? chunk.Cave : chunk.Walls;
-
-    private static void CopyOrFill<T>(ReadOnlySpan<T> from, Span<T> to, T otherwise)
-    {
-        if (from.Length >= to.Length)
-        {
-            from[..to.Length].CopyTo(to);
-        }
-        else
-        {
-            to.Fill(otherwise);
-        }
-    }
 
     // With headroom: digging adds crossings and pieces a little at a time.
     private void Reserve(int vertexCount, int indexCount)
