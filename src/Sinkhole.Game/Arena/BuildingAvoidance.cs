@@ -40,19 +40,31 @@ public sealed class BuildingAvoidance : Component
     {
         if (agent is null || !agent.Enabled) return;
         var pushed = false;
+        var position = Transform.Position;
         for (var i = 0; i < obstacles.Count; i++)
         {
             var obstacle = obstacles[i];
-            if (IsStanding(obstacle)) pushed |= StepOut(obstacle.Bounds);
+            // Whether a building still stands means walking up its parents for a body, so that is
+            // asked only of the few a walker is actually inside; most walkers are inside none.
+            if (!IsLive(obstacle)) continue;
+            var bounds = obstacle.Bounds;
+            if (!Inside(position, bounds) || obstacle.AttachedRigidbody is not null) continue;
+            StepOut(position, bounds);
+            pushed = true;
+            position = Transform.Position;
         }
         GiveUpWhenWedged(pushed);
         lastPosition = Transform.Position;
     }
 
-    // A building a hole has taken, or that is on its way down, no longer stands in anyone's way.
-    private static bool IsStanding(Collider obstacle) =>
-        IsAlive(obstacle) && obstacle.Enabled && obstacle.SceneObject.ActiveInHierarchy
-        && obstacle.AttachedRigidbody is null;
+    // A building a hole has taken, or that is on its way down (it has a body), no longer stands in
+    // anyone's way.
+    private static bool IsLive(Collider obstacle) =>
+        IsAlive(obstacle) && obstacle.Enabled && obstacle.SceneObject.ActiveInHierarchy;
+
+    private bool Inside(Vector3 position, Bounds bounds) =>
+        position.X > bounds.Min.X - radius && position.X < bounds.Max.X + radius
+        && position.Z > bounds.Min.Z - radius && position.Z < bounds.Max.Z + radius;
 
     private void GiveUpWhenWedged(bool pushed)
     {
@@ -65,17 +77,14 @@ public sealed class BuildingAvoidance : Component
         if (wanderer is { Enabled: true }) wanderer.GotoNextPoint();
     }
 
-    private bool StepOut(Bounds bounds)
+    private void StepOut(Vector3 position, Bounds bounds)
     {
         var min = new Vector2(bounds.Min.X - radius, bounds.Min.Z - radius);
         var max = new Vector2(bounds.Max.X + radius, bounds.Max.Z + radius);
-        var position = Transform.Position;
         var p = new Vector2(position.X, position.Z);
-        if (p.X <= min.X || p.X >= max.X || p.Y <= min.Y || p.Y >= max.Y) return false;
         var outside = ClosestOutside(p, min, max, out var alongX);
         var slid = Slide(outside, min, max, alongX);
         Transform.Position = NavSurface.Clamp(new Vector3(slid.X, position.Y, slid.Y));
-        return true;
     }
 
     /// <summary>
