@@ -34,10 +34,11 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
 
     /// <summary>
     /// What a baked picture shows; any change asks for a new one. Colours are kept packed: raylib's colour
-    /// is not equatable, so comparing it in a record boxed both sides on every label every frame.
+    /// is not equatable, so comparing it in a record boxed both sides on every label every frame. The words
+    /// are the label's version: it changes exactly when they do, and comparing it makes no string.
     /// </summary>
     private readonly record struct LabelLook(
-        string Text, float Size, bool Bold, TextAlignment Alignment, uint FillRgba, uint EffectRgba, TextEffect Kind,
+        int TextVersion, float Size, bool Bold, TextAlignment Alignment, uint FillRgba, uint EffectRgba, TextEffect Kind,
         float Distance, float Width, float Height, Vector2 Inset, int PictureWidth, int PictureHeight)
     {
         public RlColor Fill => Unpack(FillRgba);
@@ -49,20 +50,20 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
     private static RlColor Unpack(uint rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
 
     /// <summary>Draws a label with its outline or shadow, from its picture when it has settled.</summary>
-    public void Draw(UiText label, string text, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
+    public void Draw(UiText label, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
     {
         LabelPicture picture = default;
-        var look = Look(label, text, rect, size, fill, effect, distance);
+        var look = Look(label, rect, size, fill, effect, distance);
         var decision = look is { } found ? cache.Decide(label, found, out picture) : BakeDecision.Direct;
         if (decision == BakeDecision.Direct)
         {
-            DrawDirect(text, rect, size, label.Bold, label.Alignment, label.Effect, fill, effect, distance);
+            DrawDirect(label, rect, size, label.Bold, label.Alignment, label.Effect, fill, effect, distance);
             return;
         }
         var settled = look!.Value;
         if (decision == BakeDecision.Bake)
         {
-            picture = Bake(settled, rect);
+            picture = Bake(label, settled, rect);
             cache.Store(label, picture);
         }
         var at = new Vector2(MathF.Round(rect.X - settled.Inset.X), MathF.Round(rect.Y - settled.Inset.Y));
@@ -81,9 +82,9 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
         scratch = default;
     }
 
-    private LabelLook? Look(UiText label, string text, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
+    private LabelLook? Look(UiText label, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
     {
-        var bounds = fonts.Bounds(text, rect, size, label.Bold, label.Alignment);
+        var bounds = fonts.Bounds(label, rect, size, label.Bold, label.Alignment);
         // Room for the outline, glyphs that reach past their advance and the rounding to whole pixels.
         var pad = distance + MathF.Ceiling(size * 0.25f) + 2f;
         var left = MathF.Floor(bounds.X - pad);
@@ -91,11 +92,11 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
         var width = (int)MathF.Ceiling(bounds.Right + pad - left);
         var height = (int)MathF.Ceiling(bounds.Bottom + pad - top);
         if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
-        return new LabelLook(text, size, label.Bold, label.Alignment, Pack(fill), Pack(effect), label.Effect, distance,
+        return new LabelLook(label.Version, size, label.Bold, label.Alignment, Pack(fill), Pack(effect), label.Effect, distance,
             rect.Width, rect.Height, new Vector2(rect.X - left, rect.Y - top), width, height);
     }
 
-    private LabelPicture Bake(in LabelLook look, in PixelRect rect)
+    private LabelPicture Bake(UiText label, in LabelLook look, in PixelRect rect)
     {
         EnsureScratch(look.PictureWidth, look.PictureHeight);
         // Laid out where it stands on screen and only then moved into the picture, so every glyph
@@ -106,7 +107,7 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
         // Colour blends as usual while coverage adds up, which leaves premultiplied colour behind on a clear target.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawDirect(look.Text, rect, look.Size, look.Bold, look.Alignment, look.Kind, look.Fill, look.Effect, look.Distance, shift);
+        DrawDirect(label, rect, look.Size, look.Bold, look.Alignment, look.Kind, look.Fill, look.Effect, look.Distance, shift);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
@@ -149,13 +150,13 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
         Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Point);
     }
 
-    private void DrawDirect(string text, in PixelRect rect, float size, bool bold, TextAlignment alignment, TextEffect kind,
+    private void DrawDirect(UiText label, in PixelRect rect, float size, bool bold, TextAlignment alignment, TextEffect kind,
         RlColor fill, RlColor effect, float distance, Vector2 shift = default)
     {
         if (kind == TextEffect.Shadow)
-            fonts.Draw(text, rect, size, bold, alignment, effect, new Vector2(distance, distance), shift);
+            fonts.Draw(label, rect, size, bold, alignment, effect, new Vector2(distance, distance), shift);
         else
-            foreach (var o in OutlineOffsets) fonts.Draw(text, rect, size, bold, alignment, effect, o * distance, shift);
-        fonts.Draw(text, rect, size, bold, alignment, fill, Vector2.Zero, shift);
+            foreach (var o in OutlineOffsets) fonts.Draw(label, rect, size, bold, alignment, effect, o * distance, shift);
+        fonts.Draw(label, rect, size, bold, alignment, fill, Vector2.Zero, shift);
     }
 }

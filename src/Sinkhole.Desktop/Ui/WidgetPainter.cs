@@ -96,24 +96,24 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
 
     private void PaintText(UiText label)
     {
-        if (!FontsLoaded || label.Text.Length == 0) return;
+        if (!FontsLoaded || label.Chars.IsEmpty) return;
         var color = label.Shade(label.Color);
         if (color.A <= 0f) return;
         var size = label.ToPixels(label.FontSize);
-        if (label.BestFit) size = FitSize(label.Text, label.ScreenRect, size, label.Bold);
+        if (label.BestFit) size = FitSize(label, label.ScreenRect, size, label.Bold);
         var rect = label.ScreenRect;
         if (label.Effect != TextEffect.None)
         {
             var distance = MathF.Max(1f, label.ToPixels(label.EffectDistance));
-            outlined.Draw(label, label.Text, rect, size, UiColors.ToRaylib(color), UiColors.ToRaylib(label.Shade(label.EffectColor)), distance);
+            outlined.Draw(label, rect, size, UiColors.ToRaylib(color), UiColors.ToRaylib(label.Shade(label.EffectColor)), distance);
             return;
         }
-        fonts.Draw(label.Text, rect, size, label.Bold, label.Alignment, UiColors.ToRaylib(color), Vector2.Zero);
+        fonts.Draw(label, rect, size, label.Bold, label.Alignment, UiColors.ToRaylib(color), Vector2.Zero);
     }
 
-    private float FitSize(string text, in PixelRect rect, float size, bool bold)
+    private float FitSize(UiText label, in PixelRect rect, float size, bool bold)
     {
-        var measured = fonts.Measure(text, size, bold);
+        var measured = fonts.Measure(label, size, bold);
         var fit = 1f;
         if (measured.X > rect.Width && measured.X > 0f) fit = rect.Width / measured.X;
         if (measured.Y > rect.Height && measured.Y > 0f) fit = MathF.Min(fit, rect.Height / measured.Y);

@@ -45,7 +45,7 @@ public static class StateHash
             hash = Add(hash, Round(q.W));
         }
         hash = Add(hash, t.LossyScale);
-        if (o.GetComponent<UiText>() is { } label) hash = Add(hash, label.Text);
+        if (o.GetComponent<UiText>() is { } label) hash = Add(hash, label.Chars);
         return hash;
     }
 
@@ -65,7 +65,7 @@ public static class StateHash
         return hash;
     }
 
-    private static ulong Add(ulong hash, string text)
+    private static ulong Add(ulong hash, ReadOnlySpan<char> text)
     {
         for (var i = 0; i < text.Length; i++) hash = Add(hash, text[i]);
         return Add(hash, -1);

@@ -40,9 +40,8 @@ public static class GlyphSet
     }
 
     /// <summary>Whether every character of <paramref name="text"/> is in <see cref="BasicCodepoints"/> (line breaks aside).</summary>
-    public static bool IsBasic(string text)
+    public static bool IsBasic(ReadOnlySpan<char> text)
     {
-        ArgumentNullException.ThrowIfNull(text);
         foreach (var c in text)
             if (c is not ('\n' or '\r' or (>= ' ' and <= '~') or (>= '\u00A0' and <= '\u00FF'))) return false;
         return true;

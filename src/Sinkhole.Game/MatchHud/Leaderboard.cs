@@ -75,8 +75,39 @@ public sealed class Leaderboard : Component
         position >= 0 && position < CachedPlaces ? PlaceTexts[position] : MakePlaceText(position);
 
     /// <summary>"2nd - Blue - 14.5pts": place, name and points in their shortest form.</summary>
-    public static string GetRowText(int position, string name, float points) =>
-        GetPositionString(position) + " - " + name + " - " + FormatPoints(points) + "pts";
+    public static string GetRowText(int position, string name, float points)
+    {
+        var room = new char[RowRoom(name)];
+        WriteRowText(room, position, name, points, out var written);
+        return new string(room, 0, written);
+    }
+
+    /// <summary>
+    /// Writes <see cref="GetRowText"/>'s words into a buffer of at least <see cref="RowRoom"/> characters,
+    /// so a row whose points change every few frames makes no string.
+    /// </summary>
+    public static void WriteRowText(Span<char> into, int position, string name, float points, out int written)
+    {
+        // Piece by piece: an interpolated write boxed the points on every row change.
+        if (into.Length < RowRoom(name)) throw new ArgumentException($"a row needs room for {RowRoom(name)} characters", nameof(into));
+        written = 0;
+        Append(into, ref written, GetPositionString(position));
+        Append(into, ref written, " - ");
+        Append(into, ref written, name);
+        Append(into, ref written, " - ");
+        points.TryFormat(into[written..], out var digits, "G7", CultureInfo.CurrentCulture);
+        written += digits;
+        Append(into, ref written, "pts");
+    }
+
+    private static void Append(Span<char> into, ref int written, string text)
+    {
+        text.CopyTo(into[written..]);
+        written += text.Length;
+    }
+
+    /// <summary>Room for a row with this name: the place, the points and the dashes take well under 64 characters.</summary>
+    public static int RowRoom(string name) => name.Length + 64;
 
     /// <summary>Points in general form: no decimals for whole values, at most seven significant digits.</summary>
     public static string FormatPoints(float points) => points.ToString("G7", CultureInfo.CurrentCulture);

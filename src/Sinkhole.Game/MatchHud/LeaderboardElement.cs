@@ -22,6 +22,9 @@ public sealed class LeaderboardElement : Component
     private string? shownName;
     private float shownPoints = float.NaN;
 
+    // Rows are written on the stack: every name the name box lets through fits.
+    private const int StackRoom = 128;
+
     public void SetText(string text)
     {
         if (leaderboardText is not null) leaderboardText.Text = text;
@@ -44,7 +47,10 @@ public sealed class LeaderboardElement : Component
     public void ShowRow(int place, string name, float points)
     {
         if (place == shownPlace && ReferenceEquals(name, shownName) && points.Equals(shownPoints)) return;
-        SetText(Leaderboard.GetRowText(place, name, points));
+        var needed = Leaderboard.RowRoom(name);
+        Span<char> room = needed <= StackRoom ? stackalloc char[StackRoom] : new char[needed];
+        Leaderboard.WriteRowText(room, place, name, points, out var written);
+        leaderboardText?.SetText(room[..written]);
         shownPlace = place;
         shownName = name;
         shownPoints = points;

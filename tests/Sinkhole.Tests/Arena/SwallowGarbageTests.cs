@@ -18,9 +18,8 @@ public sealed class SwallowGarbageTests
     {
         using var match = new ArenaMatch(seed: 11, autoplay: false);
         var world = match.World;
-        // The live panel rebuilds its rows' text on every change of points; that text is the one
-        // thing a swallow still makes, and it is no part of the swallow itself.
-        world.FindComponent<LeaderboardUI>()!.SceneObject.SetActive(false);
+        // The live panel stays on: its rows are rewritten on every change of points, in place.
+        Assert.True(world.FindComponent<LeaderboardUI>()!.SceneObject.ActiveInHierarchy);
         var hole = match.Main;
         var eater = hole.GetComponent<PlayerEater>()!;
         var props = StandingProps(world, kind, PlayerEater.FootprintFactor * hole.GetSize());

@@ -202,6 +202,29 @@ public sealed class LeaderboardPanelTests
         Assert.Equal(new[] { "1st - Bot - 0pts", "2nd - Me - 0pts" }, Texts(rows));
     }
 
+    [Fact]
+    public void Points_rising_every_frame_rewrite_the_rows_and_the_own_row_without_garbage()
+    {
+        var holes = new[] { AddHole("Rift", 9), AddHole("Gullet", 8), AddHole("Waffle", 7), AddHole("Zoë", 3, main: true) };
+        var (_, rows, _, own) = AddLivePanel();
+        void Frames()
+        {
+            for (var f = 0; f < 20; f++)
+            {
+                foreach (var hole in holes) hole.SwallowedPoints += 1.5f;
+                host.Step();
+            }
+        }
+        Frames();
+
+        var least = Allocations.Least(Frames);
+
+        Assert.Equal(0, least);
+        var points = holes[0].SwallowedPoints;
+        Assert.Equal(new[] { $"1st - Rift - {points:G7}pts", $"2nd - Gullet - {points:G7}pts", $"3rd - Waffle - {points:G7}pts" }, Texts(rows));
+        Assert.Equal($"4th - Zoë - {points:G7}pts", own.Text);
+    }
+
     private static string[] Texts(UiText[] labels)
     {
         var texts = new string[labels.Length];

@@ -118,4 +118,14 @@ public sealed class LeaderboardTests
     [InlineData(3, "Zed", 0.1f + 0.2f, "3rd - Zed - 0.3pts")]
     public void A_row_reads_place_name_and_shortest_points(int place, string name, float points, string expected) =>
         Assert.Equal(expected, Leaderboard.GetRowText(place, name, points));
+
+    [Fact]
+    public void The_longest_place_and_points_fit_beside_a_name_of_any_length()
+    {
+        var name = new string('W', 300);
+
+        var row = Leaderboard.GetRowText(int.MinValue, name, -float.MaxValue);
+
+        Assert.Equal("-2147483648th - " + name + " - -3.402823E+38pts", row);
+    }
 }
