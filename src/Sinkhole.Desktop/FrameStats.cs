@@ -4,14 +4,16 @@ using Sinkhole.Engine.Hosting;
 namespace Sinkhole.Desktop;
 
 /// <summary>
-/// Where a timed run's frames went: the world's update, the 3D pass, the interface and the buffer swap,
-/// which is where a software rasteriser does most of its work, so a frame is timed to the end of it.
+/// Where a timed run's frames went: the 3D pass, the interface, the world's update and the buffer swap,
+/// which is where a software rasteriser does most of its work, so a frame is timed to the end of it. A
+/// frame runs from one swap's end to the next: the next frame's update runs inside it, while the
+/// rasteriser finishes this one, and is counted there.
 /// </summary>
 internal sealed class FrameStats
 {
     private readonly long started = Stopwatch.GetTimestamp();
     private readonly RunSummary summary = new();
-    private long frameStart, updated, sceneDrawn, uiDrawn;
+    private long frameStart, sceneDrawn, uiDrawn, updated;
     private long updateTicks, sceneTicks, uiTicks, swapTicks;
 
     public int Frames => summary.Frames;
@@ -19,17 +21,19 @@ internal sealed class FrameStats
     /// <summary>Per-stage frame times, kept only when a report was asked for.</summary>
     public FrameTimeReport? Report { get; init; }
 
+    /// <summary>The first frame starts here; every later one where the swap before it ended.</summary>
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
+    public void SceneDrawn() => sceneDrawn = Stopwatch.GetTimestamp();
+
+    public void UiDrawn() => updated = uiDrawn = Stopwatch.GetTimestamp();
+
+    /// <summary>A world update is done: the first one before any frame, then one inside each frame but the last.</summary>
     public void EndUpdate()
     {
         updated = Stopwatch.GetTimestamp();
         summary.FrameDone();
     }
-
-    public void SceneDrawn() => sceneDrawn = Stopwatch.GetTimestamp();
-
-    public void UiDrawn() => uiDrawn = Stopwatch.GetTimestamp();
 
     /// <summary>
     /// Closes a frame once the buffers are swapped; <paramref name="stage"/> names the part of play it
@@ -38,14 +42,16 @@ internal sealed class FrameStats
     public double EndFrame(string? stage, int draws, int triangles)
     {
         var swapped = Stopwatch.GetTimestamp();
-        updateTicks += updated - frameStart;
-        sceneTicks += sceneDrawn - updated;
+        sceneTicks += sceneDrawn - frameStart;
         uiTicks += uiDrawn - sceneDrawn;
-        swapTicks += swapped - uiDrawn;
+        updateTicks += updated - uiDrawn;
+        swapTicks += swapped - updated;
         var frame = Ms(swapped - frameStart);
+        var start = frameStart;
+        frameStart = swapped;
         if (Report is null || stage is null) return frame;
-        Report.Add(stage, new FrameSample(frame, Ms(updated - frameStart), Ms(sceneDrawn - updated),
-            Ms(uiDrawn - sceneDrawn), Ms(swapped - uiDrawn), draws, triangles));
+        Report.Add(stage, new FrameSample(frame, Ms(updated - uiDrawn), Ms(sceneDrawn - start),
+            Ms(uiDrawn - sceneDrawn), Ms(swapped - updated), draws, triangles));
         return frame;
     }
 

@@ -7,7 +7,7 @@ using Sinkhole.Game.Shell;
 namespace Sinkhole.Desktop;
 
 /// <summary>
-/// Reads the mouse, keyboard and first gamepad once a frame and hands them to a world's input. Key
+/// Reads the mouse, keyboard and first gamepad and hands them to a world's input once a frame. Key
 /// presses come from raylib's event queue rather than from the key's state at the frame's start,
 /// so a tap shorter than a frame still counts. The gamepad's d-pad, A and B stand in for the arrow
 /// keys, Enter and Esc, which is how the menus hear it.
@@ -26,6 +26,7 @@ internal sealed class InputReader
 
     private readonly bool[] tapped = new bool[(int)Key.Count];
     private readonly StringBuilder typed = new();
+    private bool pointerWentDown;
 
     /// <summary>The gamepad's Start button went down this frame.</summary>
     public bool StartPressed { get; private set; }
@@ -33,21 +34,37 @@ internal sealed class InputReader
     /// <summary>A "?" was typed this frame.</summary>
     public bool QuestionTyped { get; private set; }
 
-    /// <summary>Drains raylib's queues; once a frame, before anything reads this frame's presses.</summary>
-    public void Poll()
+    /// <summary>
+    /// Drains raylib's queues into this frame's presses. Called after every raylib poll: each poll empties
+    /// the queues it fills, so a press heard by the poll at the swap must be kept until the next frame is
+    /// handed out.
+    /// </summary>
+    public void Gather()
     {
-        Array.Clear(tapped);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (EngineKeys.TryGetValue((KeyboardKey)k, out var key)) tapped[(int)key] = true;
-        typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
-        QuestionTyped = typed.ToString().Contains('?', StringComparison.Ordinal);
-        StartPressed = false;
+        {
+            if (c < 32 || c == 127 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
+            typed.Append(char.ConvertFromUtf32(c));
+            QuestionTyped |= c == '?';
+        }
+        // A click that went down and up between two frames still reaches the world as one frame held down.
+        pointerWentDown |= Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (!Raylib.IsGamepadAvailable(0)) return;
         foreach (var (button, key) in PadKeys)
             if (Raylib.IsGamepadButtonPressed(0, button)) tapped[(int)key] = true;
-        StartPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+        StartPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+    }
+
+    /// <summary>Forgets the presses handed out, once every world has been filled with them.</summary>
+    public void Clear()
+    {
+        Array.Clear(tapped);
+        typed.Clear();
+        QuestionTyped = false;
+        StartPressed = false;
+        pointerWentDown = false;
     }
 
     public bool WasPressed(Key key) => tapped[(int)key];
@@ -63,7 +80,7 @@ internal sealed class InputReader
     {
         input.BeginFrame();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.SetPointer(Raylib.GetMousePosition(), live && Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(Raylib.GetMousePosition(), live && (pointerWentDown || Raylib.IsMouseButtonDown(MouseButton.Left)));
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
             if (live && tapped[(int)k]) input.Tap(k);

@@ -57,11 +57,18 @@ internal sealed class WindowLoop
         windowKeys = new WindowKeys(Raylib.IsWindowFocused());
         try
         {
-            while (!Raylib.WindowShouldClose() && !shell.QuitAsked && Step())
+            input.Gather();
+            Update();
+            stats.BeginFrame();
+            while (Step())
             {
             }
-            // Closed by the player before any frame budget ran out: the picture asked for is the last one seen.
-            if (options.ScreenshotPath is not null && !captured) Draw(capture: true);
+            // Closed by the player before any frame budget ran out: the picture asked for is the newest one.
+            if (options.ScreenshotPath is not null && !captured)
+            {
+                Draw(capture: true);
+                Raylib.EndDrawing();
+            }
         }
         finally
         {
@@ -79,29 +86,46 @@ internal sealed class WindowLoop
 
     private const float FixedStep = 1f / 60f;
 
-    /// <summary>One frame; false once the frame budget is spent.</summary>
+    /// <summary>
+    /// Draws the frame the world was last updated to and hands it all to the GL; while the rasteriser
+    /// works on it, hears the input and updates the world to the next frame; then swaps. The update
+    /// reads input polled after the draws were sent, so it lags the screen by no more than the
+    /// rasteriser's share of a frame. False once the frame budget is spent or the window is to close.
+    /// </summary>
     private bool Step()
     {
-        input.Poll();
-        AnswerWindowKeys();
+        var last = options.Frames is { } budget && stats.Frames >= budget;
+        Draw(capture: last && options.ScreenshotPath is not null);
+        var stage = PlayStage.Of(world);
+        var more = !last && !Raylib.WindowShouldClose() && !shell.QuitAsked;
+        if (more)
+        {
+            Raylib.PollInputEvents();
+            input.Gather();
+            Update();
+        }
+        Raylib.EndDrawing();
+        input.Gather();
+        var frame = stats.EndFrame(stage, scene!.DrawCalls, scene.Triangles);
+        handOver.Record(frame);
+        scene.HandOverEarly = handOver.Second;
+        return more;
+    }
 
-        stats.BeginFrame();
+    /// <summary>The window's own keys, then the next frame of the shell and the game.</summary>
+    private void Update()
+    {
+        AnswerWindowKeys();
         var shellOpen = shell.Menu.IsOpen;
         input.Fill(shell.ShellWorld.Input, shellOpen, settings.Keys);
         input.Fill(world.Input, !shellOpen, settings.Keys);
+        input.Clear();
         var dt = options.FixedStep ? FixedStep : Raylib.GetFrameTime();
         shell.ShellWorld.Frame(dt);
         world.Frame(dt);
         shell.AfterGameFrame();
         AudioPlayback.Update(world);
         stats.EndUpdate();
-
-        var last = options.Frames is { } budget && stats.Frames >= budget;
-        Draw(capture: last && options.ScreenshotPath is not null);
-        var frame = stats.EndFrame(PlayStage.Of(world), scene!.DrawCalls, scene.Triangles);
-        handOver.Record(frame);
-        scene.HandOverEarly = handOver.Second;
-        return !last;
     }
 
     /// <summary>Pause, help and fullscreen belong to the window, whichever screen is up.</summary>
@@ -139,6 +163,7 @@ internal sealed class WindowLoop
     /// <summary>The command line's render scale, for measuring, wins over the player's setting.</summary>
     private float RenderScale() => options.RenderScale != 1f ? options.RenderScale : settings.RenderScale;
 
+    /// <summary>Draws the whole frame and hands it to the GL to rasterise; the swap is left to the caller.</summary>
     private void Draw(bool capture)
     {
         Raylib.BeginDrawing();
@@ -149,8 +174,8 @@ internal sealed class WindowLoop
         if (shell.Menu.IsOpen) UiPainter.Draw(shell.ShellWorld);
         UiPainter.EndFrame();
         if (capture) Capture(options.ScreenshotPath!);
+        GlFlush.Now();
         stats.UiDrawn();
-        Raylib.EndDrawing();
     }
 
     private void Capture(string path)
