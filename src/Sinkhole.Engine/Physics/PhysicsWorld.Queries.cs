@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
             looseFound.Clear();
             return written;
         }
-        if (!CollectSphere(center, radius)) return 0;
+        if (!CollectSphere(center, radius, layerMask)) return 0;
         var count = 0;
         var sphere = new SphereSupport(radius);
         for (var i = 0; i < candidates.Count && count < buffer.Length; i++)
@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         var start = results.Count;
-        if (CollectSphere(center, radius))
+        if (CollectSphere(center, radius, layerMask))
         {
             var sphere = new SphereSupport(radius);
             for (var i = 0; i < candidates.Count && results.Count - start < limit; i++)
@@ -137,14 +137,14 @@ public sealed partial class PhysicsWorld
 
     // ---- helpers
 
-    private bool CollectSphere(Vector3 center, float radius)
+    private bool CollectSphere(Vector3 center, float radius, int layerMask)
     {
         candidates.Clear();
         if (jitter is null || !(radius >= 0f)) return false;
         SyncMoved();
         stamp++;
         var box = new JBoundingBox(JitterMath.ToJ(center - new Vector3(radius)), JitterMath.ToJ(center + new Vector3(radius)));
-        var sink = new ProxySink(candidates);
+        var sink = new LayerSink(candidates, layerMask);
         jitter.DynamicTree.Query(ref sink, in box);
         SortByCollider(candidates);
         return true;

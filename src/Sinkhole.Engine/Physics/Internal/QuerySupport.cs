@@ -10,6 +10,20 @@ internal struct ProxySink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProx
     public void Add(in IDynamicTreeProxy item) => into.Add(item);
 }
 
+/// <summary>
+/// Keeps only proxies whose collider sits on a layer the query asks for. A runner's obstacle check meets
+/// the road under its feet on every frame; dropped here, it is never sorted or tested. The layer is read
+/// at the query, as the test that follows would read it, so the answer is the same.
+/// </summary>
+internal struct LayerSink(List<IDynamicTreeProxy> into, int layerMask) : ISink<IDynamicTreeProxy>
+{
+    public void Add(in IDynamicTreeProxy item)
+    {
+        if (item is IColliderShape owned && (layerMask & (1 << owned.Owner.SceneObject.Layer)) == 0) return;
+        into.Add(item);
+    }
+}
+
 /// <summary>A query sphere centred on the origin, for Jitter's overlap test.</summary>
 internal readonly struct SphereSupport(float radius) : ISupportMappable
 {
