@@ -38,6 +38,7 @@ public class FirstMatchBenchmark
         var host = new HeadlessHost(world);
         // As the headless game runs it: nothing is drawn, so no frame is laid out for a painter.
         world.Ui.LaysOutForDrawing = false;
+        world.Rendering.IsDrawn = false;
         host.StepUntil(() => MatchFlow.one?.EndText is not null, FrameBudget);
         if (!printed)
         {

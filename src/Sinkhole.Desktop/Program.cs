@@ -69,6 +69,7 @@ public static class Program
         var host = new HeadlessHost(world);
         // Nothing is drawn, so the layout a painter would read at the end of each frame is not made.
         world.Ui.LaysOutForDrawing = false;
+        world.Rendering.IsDrawn = false;
         var summary = new RunSummary();
         // Without a frame budget a headless run is one simulated minute: it has no window to close.
         var frames = options.Frames ?? 3600;

@@ -23,6 +23,12 @@ public sealed class RenderRegistry
 
     public GroundHoles GroundHoles { get; }
 
+    /// <summary>
+    /// Whether a host draws this world. A host that draws nothing turns it off, and motion that only the
+    /// picture shows (a body's run cycle on its runner) is then left out; nothing the rules read depends on it.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
     /// <summary>The camera that draws the picture.</summary>
     public Camera? MainCamera => Camera.Main is { IsDestroyed: false } main && main.World.Rendering == this ? main : null;
 

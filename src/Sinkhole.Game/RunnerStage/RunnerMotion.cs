@@ -28,7 +28,8 @@ public sealed class RunnerMotion : Component
 
     protected override void Update()
     {
-        if (model is null) return;
+        // The pose moves only the body's mesh: its runner, collider and slot stay where they are.
+        if (model is null || !World.Rendering.IsDrawn) return;
         var state = animator?.GetInteger(SquadRunner.StateParameter) ?? SquadRunner.Idle;
         var running = state == SquadRunner.Running;
         var dt = World.Time.DeltaTime;
