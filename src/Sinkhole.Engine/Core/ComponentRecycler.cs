@@ -32,6 +32,13 @@ internal sealed class ComponentRecycler
         destroyed.Clear();
     }
 
+    /// <summary>Tops the pool of a kind up to <paramref name="count"/> (at most <see cref="Limit"/>) with new components.</summary>
+    public void Reserve<T>(int count) where T : Component, IReusableComponent, new()
+    {
+        if (!byKind.TryGetValue(typeof(T), out var pool)) byKind[typeof(T)] = pool = new Stack<Component>();
+        while (pool.Count < Math.Min(count, Limit)) pool.Push(new T());
+    }
+
     public T? Take<T>() where T : Component =>
         byKind.TryGetValue(typeof(T), out var pool) && pool.TryPop(out var c) ? (T)c : null;
 }

@@ -75,6 +75,12 @@ public sealed class World
 
     internal ComponentRecycler Recycler { get; } = new();
 
+    /// <summary>
+    /// Makes components of a reusable kind ahead, for a scene that adds many of them in play (a body for
+    /// every prop that starts to fall): added later, they come from here instead of being made then.
+    /// </summary>
+    public void ReserveComponents<T>(int count) where T : Component, IReusableComponent, new() => Recycler.Reserve<T>(count);
+
     /// <summary>Index of the scene last loaded, −1 before the first load.</summary>
     public int CurrentSceneIndex { get; private set; } = -1;
 

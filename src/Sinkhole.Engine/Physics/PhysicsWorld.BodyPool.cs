@@ -21,6 +21,21 @@ public sealed partial class PhysicsWorld
     private readonly Stack<BodyLink> parkedStatic = new();
     private readonly Stack<BodyLink> parkedMoving = new();
     private readonly List<TriangleSet> spareTriangleSets = new();
+    private int crowdBodies;
+    private bool crowdExpected;
+
+    /// <summary>
+    /// The scene being built sets many props moving (a town whose props fall into holes). Once it is
+    /// built, moving bodies for <paramref name="fallingBodies"/> of them wait parked, and the candidate-pair
+    /// set keeps Jitter's full size. Otherwise each of a first match's early swallows made a new body, and
+    /// the pair set, handed small because the town starts at rest, grew back (240 KB) as the first crowd
+    /// tumbled: all of it garbage in play.
+    /// </summary>
+    public void ExpectCrowd(int fallingBodies)
+    {
+        crowdBodies = Math.Max(crowdBodies, fallingBodies);
+        crowdExpected = true;
+    }
 
     /// <summary>How many contacts the collider's body holds, and has room for; for tests and diagnostics.</summary>
     internal (int Count, int Room) ContactsOf(Collider c) =>
@@ -43,18 +58,37 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
-    private BodyLink NewLink(Rigidbody? owner, Transform transform)
+    private BodyLink NewLink(Rigidbody? owner, Transform transform, bool moving)
     {
         var body = Jitter.CreateRigidBody();
         // Room for a few touches from the start: a floor tile first touched late in a match (a hole
         // roamed there) would otherwise grow its set in play, and the town has thousands of tiles.
         // A moving one (a prop falling into the pit) tumbles through a crowd on its way down.
-        JitterInternals.Contacts(body).EnsureCapacity(owner is null ? InitialContactRoom : MovingContactRoom);
+        JitterInternals.Contacts(body).EnsureCapacity(moving ? MovingContactRoom : InitialContactRoom);
         return new BodyLink(this, body, owner, transform);
     }
 
+    private BodyLink NewLink(Rigidbody? owner, Transform transform) => NewLink(owner, transform, moving: owner is not null);
+
     private const int InitialContactRoom = 4;
     private const int MovingContactRoom = 17;
+
+    /// <summary>What a list grows to at its first item.</summary>
+    private const int FirstRoom = 4;
+
+    /// <summary>Tops the parked moving bodies up to <paramref name="count"/>.</summary>
+    private void ReserveMoving(int count)
+    {
+        while (parkedMoving.Count < count)
+        {
+            // A parked link's transform is the one it is next rented for.
+            var link = NewLink(null, null!, moving: true);
+            // The room a body's first collider and shape make for themselves, made now rather than mid-match.
+            JitterInternals.InternalShapes(link.Body).EnsureCapacity(FirstRoom);
+            link.Colliders.EnsureCapacity(FirstRoom);
+            parkedMoving.Push(Still(link));
+        }
+    }
 
     /// <summary>
     /// A link nothing stands on any more: kept shapeless for the next body of its kind (a moving one also
@@ -76,6 +110,13 @@ public sealed partial class PhysicsWorld
             parkedStatic.Push(link);
             return;
         }
+        parkedMoving.Push(Still(link));
+    }
+
+    /// <summary>A moving body made still, weightless and asleep, standing for nothing.</summary>
+    private static BodyLink Still(BodyLink link)
+    {
+        var body = link.Body;
         body.MotionType = MotionType.Dynamic;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
@@ -83,7 +124,8 @@ public sealed partial class PhysicsWorld
         body.AllowedMotion = MotionAxes.Linear | MotionAxes.Angular;
         body.SetActivationState(false);
         link.Owner = null;
-        parkedMoving.Push(link);
+        link.Parked = true;
+        return link;
     }
 
     /// <summary>
@@ -99,6 +141,10 @@ public sealed partial class PhysicsWorld
         // Sets and shapes left by the last scene's meshes would only hold their memory; this scene's own go round.
         spareTriangleSets.Clear();
         TrianglePool.ForgetSpares();
+        var crowd = crowdExpected;
+        var reserve = crowdBodies;
+        crowdExpected = false;
+        crowdBodies = 0;
         if (jitter is null) return;
         TrimParked(parkedStatic);
         TrimParked(parkedMoving);
@@ -107,7 +153,8 @@ public sealed partial class PhysicsWorld
         parkedMoving.EnsureCapacity(jitter.RigidBodies.Count);
         var tree = jitter.DynamicTree;
         JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
-        PairSetRoom.ShrinkIfEmpty(tree);
+        if (!crowd) PairSetRoom.ShrinkIfEmpty(tree);
+        ReserveMoving(reserve);
     }
 
     /// <summary>

@@ -34,6 +34,15 @@ public static class ArenaTownBuilder
         parts.GameManager.totalProgressBar = ArenaTuning.TotalProgress;
         BuildProps(world, material, propDensity);
         BuildHoles(world, parts, grid);
+        ReserveForFalls(world, ArenaTuning.FallingBodyReserve * propDensity);
+    }
+
+    /// <summary>What a swallow adds to its prop, made with the town instead of mid-match.</summary>
+    private static void ReserveForFalls(World world, int props)
+    {
+        world.Physics.ExpectCrowd(props);
+        world.ReserveComponents<Rigidbody>(props);
+        world.ReserveComponents<FallingProp>(props);
     }
 
     private static void EnsureCustomization(World world)

@@ -117,6 +117,12 @@ public static class ArenaTuning
     /// <summary>Falling props a floor tile near a hole touches at once, at most, in the usual town.</summary>
     public const int TileContactRoom = 7;
 
+    /// <summary>
+    /// Props that start to fall before the first of them is caught and its body can be used again: a
+    /// first match with autoplay sets 73 moving; the rest is room for a quicker eater.
+    /// </summary>
+    public const int FallingBodyReserve = 128;
+
     // ---- the match's pacing
 
     /// <summary>The pre-game count: three beats long enough to read, short enough not to bore.</summary>

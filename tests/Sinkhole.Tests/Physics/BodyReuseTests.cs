@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Physics.Internal;
 using Sinkhole.Engine.Rendering;
 
 namespace Sinkhole.Tests.Physics;
@@ -151,6 +153,60 @@ public class BodyReuseTests
         Assert.Equal(1, f.Physics.ParkedBodyCount);
         VectorAssert.Near(fresh.Position, reused.Position, 1e-4f);
         Assert.True(MathF.Abs(Quaternion.Dot(fresh.Rotation, reused.Rotation)) > 1f - 1e-6f, $"rotation {reused.Rotation} vs {fresh.Rotation}");
+    }
+
+    /// <summary>
+    /// A floor and a row of crates standing on their static bodies, each given a body in turn while the
+    /// ones before still fall, so none can take another's: the world's fingerprint once they have landed,
+    /// the bytes giving them their bodies took, and how many pair slots the simulation walks.
+    /// </summary>
+    private static (ulong Hash, long Allocated, int PairSlots) CratesFall(bool expectCrowd)
+    {
+        var f = new PhysicsFixture();
+        var crates = new List<SceneObject>();
+        f.World.Scenes.Register(0, w =>
+        {
+            f.Floor();
+            for (var i = 0; i < 6; i++)
+            {
+                var crate = f.Box("crate " + i, new Vector3(-4f + i * 1.6f, 1f + i * 0.2f, 0f), new Vector3(0.8f, 0.6f, 0.7f)).SceneObject;
+                crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.2f * i, 0.3f, 0.1f);
+                crate.ReserveComponents(1);
+                crates.Add(crate);
+            }
+            if (!expectCrowd) return;
+            w.Physics.ExpectCrowd(crates.Count);
+            w.ReserveComponents<Rigidbody>(crates.Count);
+        });
+        f.World.LoadSceneNow(0);
+        f.Host.Step(2);
+        var slots = f.Physics.PairSlots;
+        var allocated = 0L;
+        for (var i = 0; i < crates.Count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            crates[i].AddComponent<Rigidbody>();
+            // The first body of this small world also starts its list of fixed-step hooks.
+            if (i > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            f.Host.Step(3);
+        }
+        f.Seconds(1.5f);
+        Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, 0.2f, 0.6f));
+        return (StateHash.Of(f.World), allocated, slots);
+    }
+
+    [Fact]
+    public void A_scene_that_expects_a_crowd_gives_its_first_falling_props_bodies_made_ahead_that_fall_as_new_ones_do()
+    {
+        var plain = CratesFall(expectCrowd: false);
+        var crowd = CratesFall(expectCrowd: true);
+
+        Assert.True(plain.Allocated > 0);
+        Assert.Equal(0, crowd.Allocated);
+        Assert.Equal(plain.Hash, crowd.Hash);
+        // Both towns start at rest, but the crowd's will fill the pair set: it keeps its full size.
+        Assert.Equal(PairSetRoom.SmallSlots, plain.PairSlots);
+        Assert.True(crowd.PairSlots > PairSetRoom.SmallSlots);
     }
 
     // A floor tile near a crowded hole touches many falling props at once; told so, its body has room
