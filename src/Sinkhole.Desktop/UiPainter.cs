@@ -20,8 +20,10 @@ internal static class UiPainter
     private static readonly UiFonts Fonts = new();
     private static readonly SpriteTextureCache Textures = new();
     private static readonly UiAtlas Atlas = new();
-    private static readonly OutlinedLabels Outlined = new(Fonts, Atlas);
-    private static readonly WidgetPainter Painter = new(Fonts, Textures, Outlined, Atlas);
+    private static readonly PictureScratch Scratch = new();
+    private static readonly OutlinedLabels Outlined = new(Fonts, Atlas, Scratch);
+    private static readonly RoundedBoxes Boxes = new(Atlas, Scratch);
+    private static readonly WidgetPainter Painter = new(Fonts, Textures, Outlined, Boxes, Atlas);
     private static readonly List<(float Depth, Canvas Canvas)> WorldCanvases = new();
     private static readonly Func<Vector2, Vector2> ProjectLyingPoint = ProjectLying;
     private static Canvas? lyingCanvas;
@@ -62,6 +64,7 @@ internal static class UiPainter
     public static void EndFrame()
     {
         Outlined.EndFrame();
+        Boxes.EndFrame();
         Atlas.EndFrame();
     }
 
@@ -70,6 +73,8 @@ internal static class UiPainter
     {
         Painter.FontsLoaded = false;
         Outlined.Unload();
+        Boxes.Unload();
+        Scratch.Unload();
         Atlas.Unload();
         Fonts.Unload();
         Textures.Clear();

@@ -13,7 +13,7 @@ namespace Sinkhole.Desktop.Ui;
 /// when drawn directly, so the picture is the same. Pictures go into the interface's shared atlas while
 /// it has room, so labels and the panels under them do not each start a draw of their own.
 /// </summary>
-internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
+internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas, PictureScratch scratch)
 {
     private const int Capacity = 96;
     private const int SettleFrames = 30;
@@ -30,7 +30,6 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
     ];
 
     private readonly BakeCache<UiText, LabelLook, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give);
-    private RenderTexture2D scratch;
 
     /// <summary>
     /// What a baked picture shows; any change asks for a new one. Colours are kept packed: raylib's colour
@@ -78,8 +77,6 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
     public void Unload()
     {
         cache.Clear();
-        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
-        scratch = default;
     }
 
     private LabelLook? Look(UiText label, in PixelRect rect, float size, RlColor fill, RlColor effect, float distance)
@@ -98,33 +95,18 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
 
     private LabelPicture Bake(UiText label, in LabelLook look, in PixelRect rect)
     {
-        EnsureScratch(look.PictureWidth, look.PictureHeight);
         // Laid out where it stands on screen and only then moved into the picture, so every glyph
         // rounds to the same pixel as when drawn directly.
         var shift = new Vector2(MathF.Round(rect.X - look.Inset.X), MathF.Round(rect.Y - look.Inset.Y));
-        Raylib.BeginTextureMode(scratch);
-        Raylib.ClearBackground(new RlColor((byte)0, (byte)0, (byte)0, (byte)0));
+        scratch.Begin(look.PictureWidth, look.PictureHeight);
         // Colour blends as usual while coverage adds up, which leaves premultiplied colour behind on a clear target.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         DrawDirect(label, rect, look.Size, look.Bold, look.Alignment, look.Kind, look.Fill, look.Effect, look.Distance, shift);
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        // Sampling a texture that was drawn into makes the software rasteriser finish that drawing first,
-        // every frame it is used; a plain texture made from a copy of it costs nothing extra.
-        var image = Raylib.LoadImageFromTexture(scratch.Texture);
-        Raylib.ImageCrop(ref image, new Rectangle(0f, scratch.Texture.Height - look.PictureHeight, look.PictureWidth, look.PictureHeight));
-        Raylib.ImageFlipVertical(ref image);
+        var image = scratch.End(look.PictureWidth, look.PictureHeight);
         Unpremultiply((byte*)image.Data, look.PictureWidth * look.PictureHeight);
-        LabelPicture picture;
-        if (atlas.TryPlace(image, out var place)) picture = new LabelPicture(atlas.Texture, place, Shared: true);
-        else
-        {
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Point);
-            picture = new LabelPicture(texture, new PackedRect(0, 0, look.PictureWidth, look.PictureHeight), Shared: false);
-        }
+        var picture = PictureScratch.Keep(image, atlas);
         Raylib.UnloadImage(image);
         return picture;
     }
@@ -138,16 +120,6 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas)
             if (a is 0 or 255) continue;
             for (var c = 0; c < 3; c++) rgba[c] = (byte)Math.Min(255, (rgba[c] * 255 + a / 2) / a);
         }
-    }
-
-    private void EnsureScratch(int width, int height)
-    {
-        if (scratch.Id != 0 && scratch.Texture.Width >= width && scratch.Texture.Height >= height) return;
-        var w = Math.Max(width, scratch.Id != 0 ? scratch.Texture.Width : 512);
-        var h = Math.Max(height, scratch.Id != 0 ? scratch.Texture.Height : 128);
-        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
-        scratch = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Point);
     }
 
     private void DrawDirect(UiText label, in PixelRect rect, float size, bool bold, TextAlignment alignment, TextEffect kind,

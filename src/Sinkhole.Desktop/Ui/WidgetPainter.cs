@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Sinkhole.Desktop.Ui;
 
 /// <summary>Draws one laid-out widget with raylib, reading only what the engine's layout wrote.</summary>
-internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, OutlinedLabels outlined, UiAtlas atlas)
+internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, OutlinedLabels outlined, RoundedBoxes boxes, UiAtlas atlas)
 {
 
     public bool FontsLoaded { get; set; }
@@ -60,7 +60,7 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
             Raylib.DrawTexturePro(tex, source, dest, new Vector2(fill.Width * 0.5f, fill.Height * 0.5f), -image.Rotation, color);
             return;
         }
-        PaintBox(fill, image.ToPixels(image.Rounded), image.Rotation, color);
+        PaintBox(fill, image.ToPixels(image.Rounded), image.Rotation, color, image);
     }
 
     private static void PaintRadial(UiImage image, in PixelRect rect, RlColor color, Texture2D? texture)
@@ -78,7 +78,8 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         UiShapes.Radial(rect, start, sweep, inner, color, texture);
     }
 
-    private static void PaintBox(in PixelRect r, float radius, float rotation, RlColor color)
+    /// <summary>A plain box; an image's rounded one may come from its picture (a slider's two move together, so never do).</summary>
+    private void PaintBox(in PixelRect r, float radius, float rotation, RlColor color, UiImage? owner = null)
     {
         if (rotation != 0f)
         {
@@ -88,8 +89,10 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         }
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         var shortest = MathF.Min(r.Width, r.Height);
-        if (radius > 0.5f && shortest > 1f)
-            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), 8, color);
+        if (radius > 0.5f && shortest > 1f && owner is not null)
+            boxes.Draw(owner, rect, MathF.Min(1f, 2f * radius / shortest), color);
+        else if (radius > 0.5f && shortest > 1f)
+            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), RoundedBoxes.Segments, color);
         else
             Raylib.DrawRectangleRec(rect, color);
     }
@@ -120,7 +123,7 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         return size * fit;
     }
 
-    private static void PaintSlider(UiSlider slider)
+    private void PaintSlider(UiSlider slider)
     {
         var radius = slider.ToPixels(slider.Rounded);
         PaintBox(slider.ScreenRect, radius, 0f, UiColors.ToRaylib(slider.Shade(slider.BackgroundColor)));
