@@ -38,6 +38,10 @@ public sealed class Runner : Component
 
     private readonly Collider[] hits = new Collider[4];
 
+    private SquadFormation? slotGiver;
+    private int slotHandOut;
+    private int slot;
+
     protected override void Update()
     {
         if (collider is null || !collider.Enabled) return;
@@ -58,6 +62,21 @@ public sealed class Runner : Component
     public void Release() => targeted = false;
 
     public bool IsTargeted() => targeted;
+
+    /// <summary>Remembers the slot <paramref name="formation"/> gave this runner in its hand-out number <paramref name="handOut"/>.</summary>
+    internal void TakeSlot(SquadFormation formation, int handOut, int given)
+    {
+        slotGiver = formation;
+        slotHandOut = handOut;
+        slot = given;
+    }
+
+    /// <summary>The slot from that formation's hand-out, if this runner was given one in it.</summary>
+    internal bool SlotFrom(SquadFormation formation, int handOut, out int given)
+    {
+        given = slot;
+        return slotGiver == formation && slotHandOut == handOut;
+    }
 
     public void Explode()
     {

@@ -36,6 +36,10 @@ public sealed class SquadFormation : Component
     private Dictionary<Transform, int> nextSlots = new();
     private readonly List<bool> taken = new();
 
+    // Each runner also carries the slot it was given, stamped with the hand-out it came from: the pull
+    // reads it there instead of hashing into the table for every runner on every frame of forming.
+    private int handOut;
+
     /// <summary>The squad's radius: it grows with the square root of the head count, as the spiral does.</summary>
     public float GetSquadRadius() => radiusFactor * MathF.Sqrt(Transform.ChildCount);
 
@@ -102,6 +106,9 @@ public sealed class SquadFormation : Component
             nextSlots[child] = free;
         }
         (slots, nextSlots) = (nextSlots, slots);
+        handOut++;
+        foreach (var (child, slot) in slots)
+            if (child.SceneObject.GetComponent<Runner>() is { } runner) runner.TakeSlot(this, handOut, slot);
     }
 
     private void PullTowardsSlots()
@@ -111,10 +118,18 @@ public sealed class SquadFormation : Component
         {
             var child = Transform.GetChild(i);
             // A runner claimed by a hazard or rushing the boss has left the ranks.
-            if (child.SceneObject.GetComponent<Runner>() is { targeted: true }) continue;
-            var slot = SlotPosition(slots.TryGetValue(child, out var n) ? n : i + 1, radiusFactor, angleFactor);
+            var runner = child.SceneObject.GetComponent<Runner>();
+            if (runner is { targeted: true }) continue;
+            var slot = SlotPosition(SlotOf(child, runner, i), radiusFactor, angleFactor);
             var old = child.LocalPosition;
             child.LocalPosition = old + PullPerFrame * (slot - old);
         }
+    }
+
+    /// <summary>The slot of the runner at child index <paramref name="index"/>; one that joined since the last hand-out takes its rank.</summary>
+    private int SlotOf(Transform child, Runner? runner, int index)
+    {
+        if (runner is not null && runner.SlotFrom(this, handOut, out var given)) return given;
+        return slots.TryGetValue(child, out var n) ? n : index + 1;
     }
 }

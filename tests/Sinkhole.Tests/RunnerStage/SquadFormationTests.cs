@@ -34,13 +34,16 @@ public sealed class SquadFormationTests
         Assert.Equal(radius, squad.GetSquadRadius(), 4);
     }
 
-    [Fact]
-    public void EveryFrameOfTheFirstSecondPullsEachRunnerATenthOfTheWayToItsSlotThenItStops()
+    [Theory]
+    // Plain members, and real runners, which carry the slot they were given.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryFrameOfTheFirstSecondPullsEachRunnerATenthOfTheWayToItsSlotThenItStops(bool runners)
     {
         var world = new World();
         var host = new HeadlessHost(world);
         var start = new Vector3(0, 1, 0);
-        var squad = BuildSquad(world, 3, start);
+        var squad = BuildSquad(world, 3, start, runners);
         var slots = Enumerable.Range(1, 3).Select(n => SquadFormation.SlotPosition(n, 0.5f, 1f)).ToArray();
 
         host.Step();
@@ -91,12 +94,15 @@ public sealed class SquadFormationTests
         for (var i = 0; i < 100; i++) AssertNear(SquadFormation.SlotPosition(i + 1, squad.radiusFactor, 1f), Child(squad, i), 1e-2f);
     }
 
-    [Fact]
-    public void LossesAreFilledFromTheRimWhileEveryoneElseKeepsTheirPlace()
+    [Theory]
+    // Plain members, and real runners, which carry the slot they were given.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LossesAreFilledFromTheRimWhileEveryoneElseKeepsTheirPlace(bool runners)
     {
         var world = new World();
         var host = new HeadlessHost(world);
-        var squad = BuildSquad(world, 30, Vector3.Zero);
+        var squad = BuildSquad(world, 30, Vector3.Zero, runners);
         host.Step(80);
         var ranks = Enumerable.Range(0, 30).Select(i => squad.Transform.GetChild(i)).ToArray();
         var settled = ranks.Select(r => r.LocalPosition).ToArray();
@@ -116,7 +122,7 @@ public sealed class SquadFormationTests
     private static void AssertNear(Vector3 expected, Vector3 actual, float within = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < within, $"expected {expected}, got {actual}");
 
-    internal static SquadFormation BuildSquad(World world, int runners, Vector3 localStart)
+    internal static SquadFormation BuildSquad(World world, int runners, Vector3 localStart, bool asRunners = false)
     {
         SquadFormation squad = null!;
         world.Build(() =>
@@ -124,7 +130,12 @@ public sealed class SquadFormationTests
             squad = world.CreateObject("squad").AddComponent<SquadFormation>();
             squad.radiusFactor = 0.5f;
             squad.angleFactor = 1f;
-            for (var i = 0; i < runners; i++) world.CreateObject("runner", squad.Transform).Transform.LocalPosition = localStart;
+            for (var i = 0; i < runners; i++)
+            {
+                var member = world.CreateObject("runner", squad.Transform);
+                member.Transform.LocalPosition = localStart;
+                if (asRunners) member.AddComponent<Runner>();
+            }
         });
         return squad;
     }
