@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sinkhole.Engine.Core;
+using Sinkhole.Engine.Storage;
 using Sinkhole.Game.RunnerStage;
 using Sinkhole.Game.Scenes.Runner;
 
@@ -22,10 +23,13 @@ public class SquadBenchmark
     [Params(50, 500)]
     public int Runners { get; set; }
 
+    /// <summary>Builds the squad in a world beside the current one, so two sizes can be stepped in turn in one process.</summary>
+    internal bool BesideCurrent { get; init; }
+
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(5);
+        world = BesideCurrent ? World.Beside(KeyValueStore.OpenInMemory()) : new World(5);
         // As the runner stage does: the runners stay out of the simulation.
         world.Physics.KeepOutOfSimulation(RunnerTuning.RunnerLayer);
         world.Build(() =>
