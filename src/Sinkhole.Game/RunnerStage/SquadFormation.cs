@@ -40,6 +40,14 @@ public sealed class SquadFormation : Component
     // reads it there instead of hashing into the table for every runner on every frame of forming.
     private int handOut;
 
+    // Slot places, worked out once for the spacing they were made with: the pull asks for every runner's on
+    // every frame of forming, and each costs a sine and a cosine.
+    private Vector3[] slotPlaces = [];
+    private int[] slotPlaceMade = [];
+    private int slotPlaceStamp = 1;
+    private float placesRadius = float.NaN;
+    private float placesAngle = float.NaN;
+
     /// <summary>The squad's radius: it grows with the square root of the head count, as the spiral does.</summary>
     public float GetSquadRadius() => radiusFactor * MathF.Sqrt(Transform.ChildCount);
 
@@ -120,10 +128,35 @@ public sealed class SquadFormation : Component
             // A runner claimed by a hazard or rushing the boss has left the ranks.
             var runner = child.SceneObject.GetComponent<Runner>();
             if (runner is { targeted: true }) continue;
-            var slot = SlotPosition(SlotOf(child, runner, i), radiusFactor, angleFactor);
+            var slot = SlotPlace(SlotOf(child, runner, i));
             var old = child.LocalPosition;
             child.LocalPosition = old + PullPerFrame * (slot - old);
         }
+    }
+
+    /// <summary>Where slot <paramref name="n"/> lies with the spacing set now: <see cref="SlotPosition"/>, kept.</summary>
+    private Vector3 SlotPlace(int n)
+    {
+        // Compared bit for bit: the same inputs give the same place, down to the sign of a zero.
+        if (BitConverter.SingleToInt32Bits(radiusFactor) != BitConverter.SingleToInt32Bits(placesRadius) ||
+            BitConverter.SingleToInt32Bits(angleFactor) != BitConverter.SingleToInt32Bits(placesAngle))
+        {
+            (placesRadius, placesAngle) = (radiusFactor, angleFactor);
+            slotPlaceStamp++;
+        }
+        if (n < 0) return SlotPosition(n, radiusFactor, angleFactor);
+        if (n >= slotPlaces.Length)
+        {
+            var size = Math.Max(n + 1, slotPlaces.Length * 2);
+            Array.Resize(ref slotPlaces, size);
+            Array.Resize(ref slotPlaceMade, size);
+        }
+        if (slotPlaceMade[n] != slotPlaceStamp)
+        {
+            slotPlaces[n] = SlotPosition(n, radiusFactor, angleFactor);
+            slotPlaceMade[n] = slotPlaceStamp;
+        }
+        return slotPlaces[n];
     }
 
     /// <summary>The slot of the runner at child index <paramref name="index"/>; one that joined since the last hand-out takes its rank.</summary>
