@@ -104,14 +104,9 @@ internal sealed unsafe class SceneRenderer
         SetSceneUniforms(world, camera);
         list.Build(world.Rendering, camera);
         var groundY = list.GroundY;
-        for (var i = 0; i < list.Opaque.Count; i++) DrawBatch(list.Opaque[i]);
-        // Handed over now, the standing town is rasterised while the pits, the ground and the see-through
-        // meshes are still being sent, instead of all of it waiting for the swap.
-        if (HandOverEarly) GlFlush.Now();
+        DrawOpaque(world, groundY);
         if (groundY.HasValue)
         {
-            DrawPits(world, groundY.Value);
-            for (var i = 0; i < list.Grounds.Count; i++) Draw(list.Grounds[i], opaqueLook: true);
             DrawLips(world, groundY.Value);
             DrawShadows(groundY.Value);
         }
@@ -122,6 +117,24 @@ internal sealed unsafe class SceneRenderer
         Raylib.EndMode3D();
         meshes.EndFrame();
         textures.EndFrame();
+    }
+
+    // Opaque surfaces replace what lies behind them, so blending them only made the software rasteriser
+    // read back and mix every pixel they cover, for the same colour.
+    private void DrawOpaque(World world, float? groundY)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < list.Opaque.Count; i++) DrawBatch(list.Opaque[i]);
+        // Handed over now, the standing town is rasterised while the pits, the ground and the see-through
+        // meshes are still being sent, instead of all of it waiting for the swap.
+        if (HandOverEarly) GlFlush.Now();
+        if (groundY.HasValue)
+        {
+            DrawPits(world, groundY.Value);
+            for (var i = 0; i < list.Grounds.Count; i++) Draw(list.Grounds[i], opaqueLook: true);
+        }
+        Rlgl.EnableColorBlend();
     }
 
     public void Unload()
