@@ -19,6 +19,10 @@ internal sealed unsafe class GpuMeshCache
 
     private readonly Dictionary<EngineMesh, Entry> entries = new();
     private readonly List<EngineMesh> stale = new();
+
+    // The arena's camera roams away from a kind of prop for longer than a sweep and back: the record of a
+    // freed mesh waits for the next one instead of being made again.
+    private readonly Stack<Entry> spare = new();
     private long frame;
 
     private sealed class Entry
@@ -30,6 +34,15 @@ internal sealed unsafe class GpuMeshCache
         public int Vertices, Triangles;
         public int Version = int.MinValue;
         public long LastUsed;
+
+        /// <summary>Back to what a new record holds; its GPU copy is already freed.</summary>
+        public void Forget()
+        {
+            Gpu = default;
+            Indexed = false;
+            VertexCapacity = TriangleCapacity = Vertices = Triangles = 0;
+            Version = int.MinValue;
+        }
     }
 
     public int Count => entries.Count;
@@ -39,7 +52,7 @@ internal sealed unsafe class GpuMeshCache
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry();
+            entry = spare.TryPop(out var kept) ? kept : new Entry();
             entries.Add(mesh, entry);
         }
         if (entry.Version != mesh.Version)
@@ -63,8 +76,10 @@ internal sealed unsafe class GpuMeshCache
             if (frame - entry.LastUsed > SweepEveryFrames) stale.Add(mesh);
         foreach (var mesh in stale)
         {
-            Release(entries[mesh]);
-            entries.Remove(mesh);
+            entries.Remove(mesh, out var entry);
+            Release(entry!);
+            entry!.Forget();
+            spare.Push(entry);
         }
         stale.Clear();
     }
@@ -73,6 +88,7 @@ internal sealed unsafe class GpuMeshCache
     {
         foreach (var entry in entries.Values) Release(entry);
         entries.Clear();
+        spare.Clear();
     }
 
     private static void Release(Entry entry)

@@ -25,6 +25,11 @@ internal sealed unsafe class UiAtlas
     private Rectangle previousShapesSource;
     private readonly Dictionary<Sprite, Picture> pictures = new();
     private readonly List<Sprite> idle = new();
+
+    // A picture swept out comes back when its screen does (an icon scrolled away and back): its record and
+    // the framed copy of its pixels are reused, not made again.
+    private readonly Stack<Picture> sparePictures = new();
+    private byte[] framed = [];
     private long frame;
 
     private sealed class Picture
@@ -62,6 +67,7 @@ internal sealed unsafe class UiAtlas
         texture = default;
         packer.Clear();
         pictures.Clear();
+        sparePictures.Clear();
     }
 
     /// <summary>
@@ -75,7 +81,10 @@ internal sealed unsafe class UiAtlas
         if (!pictures.TryGetValue(sprite, out var picture))
         {
             if (sprite.Width > MaxPictureSide || sprite.Height > MaxPictureSide || !TryCopy(sprite, out var slot)) return false;
-            picture = new Picture { Slot = slot, Version = sprite.Version };
+            picture = sparePictures.TryPop(out var spare) ? spare : new Picture();
+            picture.Slot = slot;
+            picture.Version = sprite.Version;
+            picture.Restless = false;
             pictures.Add(sprite, picture);
         }
         picture.LastUsed = frame;
@@ -98,7 +107,9 @@ internal sealed unsafe class UiAtlas
             if (frame - picture.LastUsed > SweepEveryFrames) idle.Add(sprite);
         foreach (var sprite in idle)
         {
-            if (pictures.Remove(sprite, out var picture) && !picture.Restless) packer.Remove(picture.Slot);
+            if (!pictures.Remove(sprite, out var picture)) continue;
+            if (!picture.Restless) packer.Remove(picture.Slot);
+            sparePictures.Push(picture);
         }
         idle.Clear();
     }
@@ -110,7 +121,7 @@ internal sealed unsafe class UiAtlas
         var w = sprite.Width + 2;
         var h = sprite.Height + 2;
         if (!packer.TryAdd(w, h, out slot)) return false;
-        var framed = new byte[w * h * 4];
+        if (framed.Length < w * h * 4) framed = new byte[w * h * 4];
         var source = sprite.Pixels;
         for (var y = 0; y < h; y++)
         {

@@ -86,6 +86,8 @@ public sealed class DrawList
     private void Collect(IReadOnlyList<Renderer> list)
     {
         opaqueOrder.Clear();
+        // Room for every renderer to be in view at once, made when they come rather than when the camera turns to them.
+        opaqueOrder.EnsureCapacity(list.Count);
         grounds.Clear();
         transparent.Clear();
         sprites.Clear();
@@ -102,20 +104,40 @@ public sealed class DrawList
             var bounds = renderer.Bounds;
             var isGround = renderer is MeshRenderer { IsGround: true };
             if (isGround) GroundY = GroundY is { } y ? MathF.Max(y, bounds.Max.Y) : bounds.Max.Y;
-            if (!Visible(bounds)) continue;
-            if (renderer.Material is { Transparent: true }) transparent.Add(ItemOf(renderer, 0));
-            else if (isGround) grounds.Add(renderer);
-            else
+            var batched = !isGround && renderer.Material is not { Transparent: true };
+            if (!Visible(bounds))
             {
-                opaqueOrder.Add(renderer);
-                Batch(renderer, Vector3.DistanceSquared(bounds.Center, eye));
+                // Out of view it still keeps its batch, and room in it: props coming into view as the
+                // camera roams would otherwise make batches, and grow them, in play.
+                if (batched) BatchOf(renderer, Vector3.DistanceSquared(bounds.Center, eye));
+                continue;
             }
+            if (!batched)
+            {
+                if (renderer.Material is { Transparent: true }) transparent.Add(ItemOf(renderer, 0));
+                else grounds.Add(renderer);
+                continue;
+            }
+            opaqueOrder.Add(renderer);
+            Batch(renderer, Vector3.DistanceSquared(bounds.Center, eye));
         }
     }
 
     private void Batch(Renderer renderer, float distance)
     {
-        ref readonly var placement = ref renderer.Placement;
+        var batch = BatchOf(renderer, distance);
+        if (batch.Count == 0)
+        {
+            batch.Nearest = distance;
+            active.Add(batch);
+        }
+        else if (distance < batch.Nearest) batch.Nearest = distance;
+        batch.Add(renderer.Placement);
+    }
+
+    /// <summary>The batch a renderer draws in from this distance, kept in use and given room for it this frame.</summary>
+    private InstanceBatch BatchOf(Renderer renderer, float distance)
+    {
         var mesh = renderer is MeshRenderer { FarMesh: { } far } m && distance > m.FarDistance * m.FarDistance ? far : renderer.DrawnMesh!;
         var look = renderer.Material;
         // A renderer remembers its batch; only a new mesh, material or handedness sends it looking.
@@ -131,14 +153,8 @@ public sealed class DrawList
             }
             renderer.Batch = batch;
         }
-        if (batch.Count == 0)
-        {
-            batch.LastUsed = frame;
-            batch.Nearest = distance;
-            active.Add(batch);
-        }
-        else if (distance < batch.Nearest) batch.Nearest = distance;
-        batch.Add(placement);
+        batch.Expect(frame);
+        return batch;
     }
 
     private static void Order(List<Item> items, List<Renderer> into)

@@ -4,6 +4,7 @@ namespace Sinkhole.Engine.Rendering;
 public sealed class InstanceBatch
 {
     private InstanceTransform[] instances = new InstanceTransform[16];
+    private int expected;
 
     internal InstanceBatch(DrawList owner, Mesh mesh, Material? material, bool mirrored)
     {
@@ -36,6 +37,20 @@ public sealed class InstanceBatch
 
     /// <summary>Let go by its draw list; a renderer still naming it must look for a new one.</summary>
     internal bool Forgotten { get; set; }
+
+    /// <summary>
+    /// Counts one more renderer drawn with this batch this frame, in view or not, and makes room for it:
+    /// copies coming into view then never grow the batch mid-match. Also marks the batch in use.
+    /// </summary>
+    internal void Expect(long frame)
+    {
+        if (LastUsed != frame)
+        {
+            LastUsed = frame;
+            expected = 0;
+        }
+        if (++expected > instances.Length) Array.Resize(ref instances, instances.Length * 2);
+    }
 
     internal void Add(in InstanceTransform placement)
     {

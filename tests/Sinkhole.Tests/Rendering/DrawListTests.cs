@@ -236,6 +236,32 @@ public sealed class DrawListTests
         Assert.Same(box, Assert.Single(list.Opaque).Mesh);
     }
 
+    // The arena's camera turns onto props it has not shown yet: their batch was made, with room for all of
+    // them, while they stood out of view, so the turn makes no garbage however many come in at once.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    public void Props_coming_into_view_find_their_batch_ready_with_room_for_all_of_them(int props)
+    {
+        // Something in view from the start, in a batch of its own, so the list has drawn before.
+        Place(Vector3.Zero, new Material("landmark"));
+        for (var i = 0; i < props; i++) Place(new Vector3(i % 8 - 4, 0, -40 - i / 8));
+        var list = Built();
+        Assert.Single(list.Opaque);
+        var eye = camera.Transform;
+
+        // The first turn is the one that counts: a batch made or grown then stays for the next.
+        eye.LookAt(new Vector3(0, 0, -42));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(world.Rendering, camera);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var batch = Assert.Single(list.Opaque);
+        Assert.Equal("paint", batch.Material!.Name);
+        Assert.Equal(props, batch.Count);
+    }
+
     [Theory]
     [InlineData(4f, false)]
     [InlineData(22f, true)]
