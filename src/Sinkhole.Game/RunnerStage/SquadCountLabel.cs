@@ -4,13 +4,20 @@ using Sinkhole.Engine.UI;
 
 namespace Sinkhole.Game.RunnerStage;
 
-/// <summary>Shows how many runners are left; the text is rebuilt only when the number changes.</summary>
+/// <summary>
+/// Shows how many runners are left; the text is rewritten only when the number changes, in place: a
+/// squad passing a gate or a saw changes it frame after frame.
+/// </summary>
 public sealed class SquadCountLabel : Component
 {
     public Transform? squad;
     public UiText? label;
     public string prefix = "";
     public string suffix = "";
+
+    // The digits of any count, with room to spare.
+    private const int DigitRoom = 12;
+    private const int StackRoom = 256;
 
     private int shown = -1;
 
@@ -20,6 +27,11 @@ public sealed class SquadCountLabel : Component
         var count = squad.ChildCount;
         if (count == shown) return;
         shown = count;
-        label.Text = prefix + count.ToString(CultureInfo.InvariantCulture) + suffix;
+        var needed = prefix.Length + DigitRoom + suffix.Length;
+        Span<char> room = needed <= StackRoom ? stackalloc char[StackRoom] : new char[needed];
+        prefix.CopyTo(room);
+        count.TryFormat(room[prefix.Length..], out var digits, provider: CultureInfo.InvariantCulture);
+        suffix.CopyTo(room[(prefix.Length + digits)..]);
+        label.SetText(room[..(prefix.Length + digits + suffix.Length)]);
     }
 }
