@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Sinkhole.Desktop;
@@ -11,27 +10,12 @@ namespace Sinkhole.Desktop;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> Flush = Resolve();
+    private static readonly delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
 
     /// <summary>Sends raylib's pending batch, then asks the GL to start on everything queued.</summary>
     public static void Now()
     {
         Rlgl.DrawRenderBatchActive();
         if (Flush != null) Flush();
-    }
-
-    private static delegate* unmanaged<void> Resolve()
-    {
-        foreach (var name in LibraryNames())
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var export))
-                return (delegate* unmanaged<void>)export;
-        return null;
-    }
-
-    private static string[] LibraryNames()
-    {
-        if (OperatingSystem.IsWindows()) return ["opengl32.dll"];
-        if (OperatingSystem.IsMacOS()) return ["/System/Library/Frameworks/OpenGL.framework/OpenGL"];
-        return ["libGL.so.1", "libGL.so"];
     }
 }

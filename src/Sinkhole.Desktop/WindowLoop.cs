@@ -167,7 +167,7 @@ internal sealed class WindowLoop
     private void Draw(bool capture)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SceneRenderer.ToRl(world.Rendering.MainCamera?.BackgroundColor ?? NoCameraBackground));
+        FrameClear.Now(SceneRenderer.ToRl(world.Rendering.MainCamera?.BackgroundColor ?? NoCameraBackground));
         scene!.Draw(world);
         stats.SceneDrawn();
         UiPainter.Draw(world);
