@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
     /// <summary>What a list grows to at its first item.</summary>
     private const int FirstRoom = 4;
 
-    /// <summary>Tops the parked moving bodies up to <paramref name="count"/>.</summary>
+    /// <summary>Tops the parked moving bodies, and the spare wrappers their shapes are placed with, up to <paramref name="count"/>.</summary>
     private void ReserveMoving(int count)
     {
         while (parkedMoving.Count < count)
@@ -88,6 +88,8 @@ public sealed partial class PhysicsWorld
             link.Colliders.EnsureCapacity(FirstRoom);
             parkedMoving.Push(Still(link));
         }
+        // Most props' colliders sit off their body's origin and need a wrapper placing them there.
+        while (spareOffsets.Count < Math.Min(count, SpareOffsetLimit)) spareOffsets.Push([OwnedTransformed.Ahead()]);
     }
 
     /// <summary>

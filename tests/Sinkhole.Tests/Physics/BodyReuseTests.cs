@@ -156,7 +156,7 @@ public class BodyReuseTests
     }
 
     /// <summary>
-    /// A floor and a row of crates standing on their static bodies, each given a body in turn while the
+    /// A floor and a row of crates (every other one off centre) standing on their static bodies, each given a body in turn while the
     /// ones before still fall, so none can take another's: the world's fingerprint once they have landed,
     /// the bytes giving them their bodies took, and how many pair slots the simulation walks.
     /// </summary>
@@ -169,7 +169,10 @@ public class BodyReuseTests
             f.Floor();
             for (var i = 0; i < 6; i++)
             {
-                var crate = f.Box("crate " + i, new Vector3(-4f + i * 1.6f, 1f + i * 0.2f, 0f), new Vector3(0.8f, 0.6f, 0.7f)).SceneObject;
+                var box = f.Box("crate " + i, new Vector3(-4f + i * 1.6f, 1f + i * 0.2f, 0f), new Vector3(0.8f, 0.6f, 0.7f));
+                // Off the body's origin, as most props' colliders are: the body places it through a wrapper.
+                if (i % 2 == 1) box.Center = new Vector3(0.1f, 0.2f, 0f);
+                var crate = box.SceneObject;
                 crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.2f * i, 0.3f, 0.1f);
                 crate.ReserveComponents(1);
                 crates.Add(crate);
@@ -191,7 +194,8 @@ public class BodyReuseTests
             f.Host.Step(3);
         }
         f.Seconds(1.5f);
-        Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, 0.2f, 0.6f));
+        // On the floor, not hanging where they stood (from 1 up): an off-centre crate's origin sits lower.
+        Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, -0.1f, 0.6f));
         return (StateHash.Of(f.World), allocated, slots);
     }
 

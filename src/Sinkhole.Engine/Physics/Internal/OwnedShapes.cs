@@ -1,5 +1,6 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
 
 namespace Sinkhole.Engine.Physics.Internal;
 
@@ -71,6 +72,15 @@ internal sealed class OwnedTransformed(Collider owner, RigidBodyShape shape, JVe
 {
     public Collider Owner { get; private set; } = owner;
 
+    // Stands in for the shape of a wrapper made ahead, until it first wraps one; made with the first such
+    // wrapper, so the id it takes comes at the same point in every run.
+    private static BoxShape? placeholder;
+
+    private bool madeAhead;
+
+    /// <summary>A wrapper for a prop that has not started to fall yet (see <see cref="PhysicsWorld.ExpectCrowd"/>).</summary>
+    public static OwnedTransformed Ahead() => new(null!, placeholder ??= new BoxShape(1f), JVector.Zero, JMatrix.Identity) { madeAhead = true };
+
     /// <summary>Makes this (detached) wrapper place another collider's shape.</summary>
     public void Wrap(Collider owner, RigidBodyShape shape, in JVector translation, in JMatrix rotation)
     {
@@ -78,6 +88,10 @@ internal sealed class OwnedTransformed(Collider owner, RigidBodyShape shape, JVe
         JitterInternals.OriginalShape(this) = shape;
         Translation = translation;
         Transformation = rotation;
+        if (!madeAhead) return;
+        // Contacts are keyed and ordered by shape id: one made ahead takes the id a wrapper made now would.
+        JitterInternals.ShapeId(this) = JWorld.RequestId();
+        madeAhead = false;
     }
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
