@@ -61,6 +61,15 @@ public sealed class SquadController : Component
         var radius = squadFormation?.GetSquadRadius() ?? 0f;
         var clamped = ClampToRoad(target, platformWidth, radius);
         var position = Transform.Position;
-        Transform.Position = position.With(x: position.X + (clamped - position.X) * SteerLerp);
+        var steered = position.With(x: position.X + (clamped - position.X) * SteerLerp);
+        // Once the squad stands on its target to the last bit, moving it there again would only mark every
+        // runner moved; a squad on a parent is always moved, as its world place goes through the parent.
+        if (Transform.Parent is null && SameBits(steered, Transform.LocalPosition)) return;
+        Transform.Position = steered;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }
