@@ -42,6 +42,7 @@ internal static class UiPainter
     public static void Draw(World world)
     {
         var ui = world.Ui;
+        Painter.Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Flat interface shapes are wound either way; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -12,6 +12,9 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
 
     public bool FontsLoaded { get; set; }
 
+    /// <summary>The screen's size in pixels, for leaving out what falls wholly outside it.</summary>
+    public Vector2 Screen { get; set; }
+
     /// <summary>When set, images of a canvas lying in the world are drawn as projected quads.</summary>
     public Func<Vector2, Vector2>? LyingCanvasProjection { get; set; }
 
@@ -105,14 +108,21 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         var size = label.ToPixels(label.FontSize);
         if (label.BestFit) size = FitSize(label, label.ScreenRect, size, label.Bold);
         var rect = label.ScreenRect;
+        var distance = label.Effect != TextEffect.None ? MathF.Max(1f, label.ToPixels(label.EffectDistance)) : 0f;
+        // The name over a hole far out of view is still laid out, and its outline alone is nine draws of every letter.
+        if (LyingCanvasProjection is null && OffScreen(fonts.Bounds(label, rect, size, label.Bold, label.Alignment), distance + MathF.Ceiling(size * 0.25f) + 2f))
+            return;
         if (label.Effect != TextEffect.None)
         {
-            var distance = MathF.Max(1f, label.ToPixels(label.EffectDistance));
             outlined.Draw(label, rect, size, UiColors.ToRaylib(color), UiColors.ToRaylib(label.Shade(label.EffectColor)), distance);
             return;
         }
         fonts.Draw(label, rect, size, label.Bold, label.Alignment, UiColors.ToRaylib(color), Vector2.Zero);
     }
+
+    /// <summary>Whether a box, grown by <paramref name="margin"/> on every side, lies wholly outside the screen.</summary>
+    private bool OffScreen(in PixelRect box, float margin) =>
+        box.Right + margin < 0f || box.Bottom + margin < 0f || box.X - margin > Screen.X || box.Y - margin > Screen.Y;
 
     private float FitSize(UiText label, in PixelRect rect, float size, bool bold)
     {
