@@ -256,6 +256,8 @@ public sealed partial class PhysicsWorld
             (list, spare) = (spare, list);
             return;
         }
+        // A first build leaves room to double, as its triangle set does: the first dig raises walls.
+        if (list.Count == 0) list.Capacity = need * 2;
     }
 
     private void RemoveShapes(BodyLink link, List<RigidBodyShape> shapes)

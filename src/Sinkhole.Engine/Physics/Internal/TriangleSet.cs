@@ -106,7 +106,9 @@ internal sealed class TriangleSet
         // The unchanged end moves to where the mesh now ends; the looked-up stretch goes between.
         if (keys.Length < m)
         {
-            Array.Resize(ref keys, Math.Max(m, keys.Length * 2));
+            // A first build leaves room to double: the first dig into a chunk raises its walls, and growing
+            // then copied the whole set in the middle of a round.
+            Array.Resize(ref keys, keys.Length == 0 ? m * 2 : Math.Max(m, keys.Length * 2));
             Array.Resize(ref shapes, keys.Length);
         }
         Array.Copy(keys, n - suffix, keys, m - suffix, suffix);
