@@ -257,7 +257,11 @@ public sealed partial class PhysicsWorld
             return;
         }
         // A first build leaves room to double, as its triangle set does: the first dig raises walls.
-        if (list.Count == 0) list.Capacity = need * 2;
+        if (list.Count != 0) return;
+        list.Capacity = need * 2;
+        // A later update may take out as many shapes at once.
+        batchShapeIds.EnsureCapacity(need);
+        removedShapeIds.EnsureCapacity(need);
     }
 
     private void RemoveShapes(BodyLink link, List<RigidBodyShape> shapes)

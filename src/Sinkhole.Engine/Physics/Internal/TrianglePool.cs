@@ -209,6 +209,11 @@ internal sealed class TrianglePool
 
     private void NewPage()
     {
+        // Every shape made can come to be released and then free: the shared lists get room for a page's
+        // worth now, while the ground is laid, rather than growing as a round digs through it.
+        Spare.Made += SlotsPerPage;
+        Spare.Released.EnsureCapacity(Spare.Made);
+        Spare.Free.EnsureCapacity(Spare.Made);
         page = new TriangleMesh(ReadOnlySpan<JTriangle>.Empty);
         JitterInternals.MeshVertices(page) = new JVector[SlotsPerPage * 3];
         JitterInternals.MeshTriangles(page) = new TriangleMesh.Triangle[SlotsPerPage * EntriesPerSlot];
@@ -225,6 +230,7 @@ internal sealed class TrianglePool
         Spare.Free.TrimExcess();
         Spare.Released.Clear();
         Spare.Released.TrimExcess();
+        Spare.Made = 0;
     }
 
     /// <summary>Shapes of every pool on a thread going out of use, and free ones.</summary>
@@ -232,6 +238,9 @@ internal sealed class TrianglePool
     {
         [ThreadStatic] private static List<OwnedTriangle>? free;
         [ThreadStatic] private static List<OwnedTriangle>? released;
+
+        /// <summary>Page slots made on the thread since its spares were last let go.</summary>
+        [ThreadStatic] public static int Made;
 
         public static List<OwnedTriangle> Free => free ??= [];
         public static List<OwnedTriangle> Released => released ??= [];

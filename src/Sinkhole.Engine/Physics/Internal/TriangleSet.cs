@@ -76,6 +76,8 @@ internal sealed class TriangleSet
         var addedBefore = added.Count;
         var removedBefore = removed.Count;
         work.Window.Clear();
+        // A first build makes room for the most a later update can hand back at once: all of it.
+        if (n == 0) work.Window.EnsureCapacity(m);
         for (var i = prefix; i < n - suffix; i++)
             if (shapes[i] is { } shape && !work.Window.TryAdd(keys[i], shape)) Remove(shape, removed);
         var span = m - suffix - prefix;
