@@ -100,17 +100,42 @@ public sealed partial class Sprite
     /// Paints every pixel whose centre lies inside a shape given as a signed distance (negative inside,
     /// in pixels); the last pixel of edge is blended by coverage so curves come out smooth.
     /// </summary>
-    public void FillShape(Func<Vector2, float> signedDistance, Color color)
+    public void FillShape(Func<Vector2, float> signedDistance, Color color) =>
+        FillShapeWithin(signedDistance, color, Vector2.Zero, new Vector2(Width, Height));
+
+    /// <summary>
+    /// As <see cref="FillShape"/>, asking the distance only for pixels whose centre lies between
+    /// <paramref name="min"/> and <paramref name="max"/>. The pictures are painted at every scene load,
+    /// headless runs too, and most of their shapes cover a sliver of the picture: asking every pixel made
+    /// painting a tenth of start-up. The caller's box must hold every pixel the shape reaches.
+    /// </summary>
+    private void FillShapeWithin(Func<Vector2, float> signedDistance, Color color, Vector2 min, Vector2 max)
     {
-        for (var y = 0; y < Height; y++)
+        // Saturating casts: a box running off the picture, to infinity or NaN, clamps to the picture or to nothing.
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X));
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(max.X));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(max.Y));
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var coverage = Math.Clamp(0.5f - signedDistance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
                 if (coverage > 0f) BlendAt((y * Width + x) * 4, color, coverage);
             }
         }
         MarkChanged();
+    }
+
+    /// <summary>
+    /// The box a shape lying within <paramref name="reach"/> of the box from <paramref name="a"/> to
+    /// <paramref name="b"/> can paint: a pixel is touched while its centre is under half a pixel outside the
+    /// shape, and a whole pixel of slack keeps rounding in the distance from ever clipping an edge.
+    /// </summary>
+    private static (Vector2 Min, Vector2 Max) Reach(Vector2 a, Vector2 b, float reach)
+    {
+        var slack = new Vector2(reach + 1f);
+        return (Vector2.Min(a, b) - slack, Vector2.Max(a, b) + slack);
     }
 
     public void FillRect(float x, float y, float width, float height, Color color) =>
@@ -121,13 +146,15 @@ public sealed partial class Sprite
         var half = new Vector2(width, height) * 0.5f;
         var centre = new Vector2(x, y) + half;
         radius = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
-        FillShape(p => RoundedBoxDistance(p - centre, half, radius), color);
+        var (min, max) = Reach(centre - half, centre + half, 0f);
+        FillShapeWithin(p => RoundedBoxDistance(p - centre, half, radius), color, min, max);
     }
 
     public void FillCircle(float centreX, float centreY, float radius, Color color)
     {
         var centre = new Vector2(centreX, centreY);
-        FillShape(p => Vector2.Distance(p, centre) - radius, color);
+        var (min, max) = Reach(centre, centre, radius);
+        FillShapeWithin(p => Vector2.Distance(p, centre) - radius, color, min, max);
     }
 
     /// <summary>A ring between two radii, as a hole's rim.</summary>
@@ -136,21 +163,26 @@ public sealed partial class Sprite
         var centre = new Vector2(centreX, centreY);
         var mid = (outerRadius + innerRadius) * 0.5f;
         var halfWidth = MathF.Abs(outerRadius - innerRadius) * 0.5f;
-        FillShape(p => MathF.Abs(Vector2.Distance(p, centre) - mid) - halfWidth, color);
+        var (min, max) = Reach(centre, centre, mid + halfWidth);
+        FillShapeWithin(p => MathF.Abs(Vector2.Distance(p, centre) - mid) - halfWidth, color, min, max);
     }
 
     /// <summary>A straight stroke with round ends.</summary>
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
         var half = thickness * 0.5f;
-        FillShape(p => SegmentDistance(p, from, to) - half, color);
+        var (min, max) = Reach(from, to, half);
+        FillShapeWithin(p => SegmentDistance(p, from, to) - half, color, min, max);
     }
 
     /// <summary>A filled polygon (either winding; convex or not), with soft edges.</summary>
     public void FillPolygon(Vector2[] points, Color color)
     {
         if (points.Length < 3) return;
-        FillShape(p => PolygonDistance(p, points), color);
+        var (low, high) = (points[0], points[0]);
+        foreach (var point in points) (low, high) = (Vector2.Min(low, point), Vector2.Max(high, point));
+        var (min, max) = Reach(low, high, 0f);
+        FillShapeWithin(p => PolygonDistance(p, points), color, min, max);
     }
 
     private static float RoundedBoxDistance(Vector2 p, Vector2 half, float radius)
