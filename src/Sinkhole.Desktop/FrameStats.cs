@@ -6,8 +6,8 @@ namespace Sinkhole.Desktop;
 /// <summary>
 /// Where a timed run's frames went: the 3D pass, the interface, the world's update and the buffer swap,
 /// which is where a software rasteriser does most of its work, so a frame is timed to the end of it. A
-/// frame runs from one swap's end to the next: the next frame's update runs inside it, while the
-/// rasteriser finishes this one, and is counted there.
+/// frame runs from one swap's end to the next: the next frame's update (with the sorting of what that
+/// frame draws) runs inside it, while the rasteriser finishes this one, and is counted there.
 /// </summary>
 internal sealed class FrameStats
 {

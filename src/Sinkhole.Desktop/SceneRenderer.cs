@@ -79,11 +79,23 @@ internal sealed unsafe class SceneRenderer
     /// </summary>
     public bool HandOverEarly { get; set; } = true;
 
+    private Camera? prepared;
+
     /// <summary>Draw calls the last 3D pass made.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Triangles the last 3D pass sent, every instance counted.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>
+    /// Sorts what the next frame draws, once the world is updated to it: done while the rasteriser is still
+    /// busy with the frame before, it is off the path to the next frame's first hand-over.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        prepared = world.Rendering.MainCamera;
+        if (prepared is not null) list.Build(world.Rendering, prepared);
+    }
 
     public void Draw(World world)
     {
@@ -102,7 +114,8 @@ internal sealed unsafe class SceneRenderer
     {
         BeginCamera(camera);
         SetSceneUniforms(world, camera);
-        list.Build(world.Rendering, camera);
+        if (prepared != camera) list.Build(world.Rendering, camera);
+        prepared = null;
         var groundY = list.GroundY;
         DrawOpaque(world, groundY);
         if (groundY.HasValue)

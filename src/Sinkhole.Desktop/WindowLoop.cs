@@ -112,7 +112,7 @@ internal sealed class WindowLoop
         return more;
     }
 
-    /// <summary>The window's own keys, then the next frame of the shell and the game.</summary>
+    /// <summary>The window's own keys, then the next frame of the shell and the game, and what it will draw sorted.</summary>
     private void Update()
     {
         AnswerWindowKeys();
@@ -125,6 +125,7 @@ internal sealed class WindowLoop
         world.Frame(dt);
         shell.AfterGameFrame();
         AudioPlayback.Update(world);
+        scene!.Prepare(world);
         stats.EndUpdate();
     }
 
