@@ -22,8 +22,8 @@ internal static class UiPainter
     private static readonly UiAtlas Atlas = new();
     private static readonly PictureScratch Scratch = new();
     private static readonly OutlinedLabels Outlined = new(Fonts, Atlas, Scratch);
-    private static readonly RoundedBoxes Boxes = new(Atlas, Scratch);
-    private static readonly WidgetPainter Painter = new(Fonts, Textures, Outlined, Boxes, Atlas);
+    private static readonly SettledPictures Settled = new(Atlas, Scratch);
+    private static readonly WidgetPainter Painter = new(Fonts, Textures, Outlined, Settled, Atlas);
     private static readonly List<(float Depth, Canvas Canvas)> WorldCanvases = new();
     private static readonly Func<Vector2, Vector2> ProjectLyingPoint = ProjectLying;
     private static Canvas? lyingCanvas;
@@ -65,7 +65,7 @@ internal static class UiPainter
     public static void EndFrame()
     {
         Outlined.EndFrame();
-        Boxes.EndFrame();
+        Settled.EndFrame();
         Atlas.EndFrame();
     }
 
@@ -74,7 +74,7 @@ internal static class UiPainter
     {
         Painter.FontsLoaded = false;
         Outlined.Unload();
-        Boxes.Unload();
+        Settled.Unload();
         Scratch.Unload();
         Atlas.Unload();
         Fonts.Unload();

@@ -8,8 +8,9 @@ namespace Sinkhole.Desktop.Ui;
 /// One texture the interface's settled labels and small pictures share, with a patch of white that flat
 /// shapes sample. raylib starts a new draw whenever the texture changes, and on a software rasteriser
 /// every draw has a fixed cost: panels, icons and labels drawn from one texture go out as one draw
-/// instead of one each. Filtered smoothly, as the pictures' own textures are; a label drawn at its own
-/// size lands on texel centres, so it stays exact.
+/// instead of one each. Everything in it is drawn at its own size on whole pixels, where every sample
+/// lands on a texel centre: sampled nearest, it gives the same pixels as smooth filtering, and the
+/// software rasteriser reads one texel a pixel instead of four.
 /// </summary>
 internal sealed unsafe class UiAtlas
 {
@@ -55,7 +56,7 @@ internal sealed unsafe class UiAtlas
         Raylib.ImageDrawRectangle(ref image, patch.X, patch.Y, patch.Width, patch.Height, Color.White);
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
         // Well inside the patch, so no sample ever lands beside it.
         white = new Rectangle(patch.X + 1, patch.Y + 1, WhiteSide - 2, WhiteSide - 2);
     }
@@ -97,6 +98,20 @@ internal sealed unsafe class UiAtlas
         pixels = new Rectangle(picture.Slot.X + 1, picture.Slot.Y + 1, sprite.Width, sprite.Height);
         return true;
     }
+
+    /// <summary>
+    /// Whether a picture's <paramref name="source"/> pixels land one for one on whole screen pixels, so the
+    /// nearest-sampled atlas draws it exactly as its own smooth texture would.
+    /// </summary>
+    public static bool CopiesWhole(Rectangle source, Rectangle dest) =>
+        Whole(source.X) && Whole(source.Y) && Whole(dest.X) && Whole(dest.Y)
+        && MathF.Abs(source.Width - dest.Width) < Tolerance && MathF.Abs(source.Height - dest.Height) < Tolerance
+        && Whole(source.Width) && Whole(source.Height);
+
+    // Far below what moves a sample off its texel centre by a 256th of a texel.
+    private const float Tolerance = 1e-3f;
+
+    private static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < Tolerance;
 
     /// <summary>Ends a frame of the interface; every so often pictures not drawn lately give their room back.</summary>
     public void EndFrame()

@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Sinkhole.Desktop.Ui;
 
 /// <summary>Draws one laid-out widget with raylib, reading only what the engine's layout wrote.</summary>
-internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, OutlinedLabels outlined, RoundedBoxes boxes, UiAtlas atlas)
+internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, OutlinedLabels outlined, SettledPictures settled, UiAtlas atlas)
 {
 
     public bool FontsLoaded { get; set; }
@@ -51,13 +51,16 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         }
         if (texture is { } tex)
         {
-            var pixels = new Rectangle(0f, 0f, tex.Width, tex.Height);
-            if (atlas.TryPicture(image.Sprite!, out var shared))
+            var source = Source(new Rectangle(0f, 0f, tex.Width, tex.Height), uv);
+            // The atlas is sampled nearest, so only a picture copied pixel for pixel comes from it; a scaled
+            // one comes from its picture at its shown size, and a turned one from its own smooth texture.
+            var shown = new Rectangle(fill.X, fill.Y, fill.Width, fill.Height);
+            if (image.Rotation == 0f && UiAtlas.CopiesWhole(source, shown) && atlas.TryPicture(image.Sprite!, out var shared))
             {
                 tex = atlas.Texture;
-                pixels = shared;
+                source = Source(shared, uv);
             }
-            var source = new Rectangle(pixels.X + uv.X * pixels.Width, pixels.Y + uv.Y * pixels.Height, uv.Width * pixels.Width, uv.Height * pixels.Height);
+            else if (image.Rotation == 0f && settled.TryDrawIcon(image, image.Sprite!.Version, tex, source, shown, color)) return;
             var centre = fill.Center;
             var dest = new Rectangle(centre.X, centre.Y, fill.Width, fill.Height);
             Raylib.DrawTexturePro(tex, source, dest, new Vector2(fill.Width * 0.5f, fill.Height * 0.5f), -image.Rotation, color);
@@ -65,6 +68,9 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         }
         PaintBox(fill, image.ToPixels(image.Rounded), image.Rotation, color, image);
     }
+
+    private static Rectangle Source(Rectangle pixels, in PixelRect uv) =>
+        new(pixels.X + uv.X * pixels.Width, pixels.Y + uv.Y * pixels.Height, uv.Width * pixels.Width, uv.Height * pixels.Height);
 
     private static void PaintRadial(UiImage image, in PixelRect rect, RlColor color, Texture2D? texture)
     {
@@ -93,9 +99,9 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         var shortest = MathF.Min(r.Width, r.Height);
         if (radius > 0.5f && shortest > 1f && owner is not null)
-            boxes.Draw(owner, rect, MathF.Min(1f, 2f * radius / shortest), color);
+            settled.DrawBox(owner, rect, MathF.Min(1f, 2f * radius / shortest), color);
         else if (radius > 0.5f && shortest > 1f)
-            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), RoundedBoxes.Segments, color);
+            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), SettledPictures.Segments, color);
         else
             Raylib.DrawRectangleRec(rect, color);
     }

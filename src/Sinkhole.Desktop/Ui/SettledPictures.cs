@@ -1,0 +1,137 @@
+using Raylib_cs;
+using Sinkhole.Engine.Rendering;
+using Sinkhole.Engine.UI;
+using RlColor = Raylib_cs.Color;
+
+namespace Sinkhole.Desktop.Ui;
+
+/// <summary>
+/// Rounded boxes and scaled icons drawn from a picture of themselves. raylib builds a rounded box from 21
+/// quads, and a software rasteriser spends this thread's time on every corner sent, every frame: the menu's
+/// sixty boxes cost about half of its interface. An icon drawn smaller or larger than it was painted would
+/// need its own smooth texture, as the atlas is sampled nearest, and so a draw of its own. Either, once it
+/// has kept its look for a while, is drawn once into the atlas and then costs one quad from it. The picture
+/// is drawn with blending off, so it holds exactly the colour and the pixels the box or icon covers, drawn
+/// where it stands inside its pixel: blended over the screen, it is the same.
+/// </summary>
+internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
+{
+    /// <summary>Corner segments, the same whether a box is drawn or baked.</summary>
+    public const int Segments = 8;
+    private const int Capacity = 224;
+    private const int SettleFrames = 30;
+    private const int IdleFrames = 180;
+    private const int MaxWidth = 512;
+    private const int MaxHeight = 256;
+
+    // Reading a picture back waits for the rasteriser; a screen full of pictures settling at once is spread over frames.
+    private const int BakesPerFrame = 4;
+
+    private readonly BakeCache<UiElement, Look, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give);
+    private int bakes;
+
+    /// <summary>
+    /// What a picture shows: a box's size, rounding and colour, or which pixels of which texture at what
+    /// size and tint; and where it starts inside its pixel.
+    /// </summary>
+    private readonly record struct Look(float Width, float Height, float Roundness, uint Rgba, float OffsetX, float OffsetY,
+        uint Texture, int Version, Rectangle Source);
+
+    /// <summary>Where a picture lands: the whole pixel it starts in, its start inside that pixel, and its size in pixels.</summary>
+    private readonly record struct Placing(float Left, float Top, float OffsetX, float OffsetY, int Width, int Height)
+    {
+        public static Placing Of(Rectangle rect)
+        {
+            var left = MathF.Floor(rect.X);
+            var top = MathF.Floor(rect.Y);
+            var offsetX = rect.X - left;
+            var offsetY = rect.Y - top;
+            return new(left, top, offsetX, offsetY, (int)MathF.Ceiling(offsetX + rect.Width), (int)MathF.Ceiling(offsetY + rect.Height));
+        }
+
+        public bool Fits => Width <= MaxWidth && Height <= MaxHeight;
+    }
+
+    /// <summary>Draws <paramref name="owner"/>'s rounded box, from its picture once it has settled.</summary>
+    public void DrawBox(UiElement owner, Rectangle rect, float roundness, RlColor color)
+    {
+        var at = Placing.Of(rect);
+        var look = new Look(rect.Width, rect.Height, roundness, Pack(color), at.OffsetX, at.OffsetY, 0, 0, default);
+        if (!TryDraw(owner, at, look, out var bake))
+        {
+            Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
+            return;
+        }
+        if (!bake) return;
+        Begin(at);
+        Raylib.DrawRectangleRounded(rect with { X = at.OffsetX, Y = at.OffsetY }, roundness, Segments, color);
+        End(owner, at);
+    }
+
+    /// <summary>Draws <paramref name="owner"/>'s icon, shown at <paramref name="dest"/>, from its picture; false when it is to be drawn directly.</summary>
+    public bool TryDrawIcon(UiElement owner, int version, Texture2D texture, Rectangle source, Rectangle dest, RlColor color)
+    {
+        var at = Placing.Of(dest);
+        var look = new Look(dest.Width, dest.Height, 0f, Pack(color), at.OffsetX, at.OffsetY, texture.Id, version, source);
+        if (!TryDraw(owner, at, look, out var bake)) return false;
+        if (!bake) return true;
+        Begin(at);
+        Raylib.DrawTexturePro(texture, source, dest with { X = at.OffsetX, Y = at.OffsetY }, System.Numerics.Vector2.Zero, 0f, color);
+        End(owner, at);
+        return true;
+    }
+
+    /// <summary>Closes a frame of the interface: pictures no longer shown are freed.</summary>
+    public void EndFrame()
+    {
+        bakes = 0;
+        cache.EndFrame();
+    }
+
+    public void Unload() => cache.Clear();
+
+    // False when the owner is drawn directly; else its settled picture was drawn, or, with bake set, the caller draws it into one now.
+    private bool TryDraw(UiElement owner, in Placing at, in Look look, out bool bake)
+    {
+        bake = false;
+        LabelPicture picture = default;
+        var decision = at.Fits && atlas.Loaded ? cache.Decide(owner, look, out picture) : BakeDecision.Direct;
+        if (decision == BakeDecision.Bake && bakes < BakesPerFrame)
+        {
+            bakes++;
+            bake = true;
+            return true;
+        }
+        if (decision != BakeDecision.Reuse) return false;
+        Show(picture, at);
+        return true;
+    }
+
+    private void Begin(in Placing at)
+    {
+        scratch.Begin(at.Width, at.Height);
+        // Written, not blended: the picture keeps the owner's own colour and see-through, pixel for pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    private void End(UiElement owner, in Placing at)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        var image = scratch.End(at.Width, at.Height);
+        var picture = PictureScratch.Keep(image, atlas);
+        Raylib.UnloadImage(image);
+        cache.Store(owner, picture);
+        Show(picture, at);
+    }
+
+    private static void Show(in LabelPicture picture, in Placing at)
+    {
+        var place = picture.Place;
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(place.X, place.Y, at.Width, at.Height),
+            new Rectangle(at.Left, at.Top, at.Width, at.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+    }
+
+    private static uint Pack(RlColor c) => (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+}
