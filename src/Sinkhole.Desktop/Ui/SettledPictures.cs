@@ -35,7 +35,7 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
     /// size and tint; and where it starts inside its pixel.
     /// </summary>
     private readonly record struct Look(float Width, float Height, float Roundness, uint Rgba, float OffsetX, float OffsetY,
-        uint Texture, int Version, Rectangle Source);
+        uint Texture, int Version, float SourceX, float SourceY, float SourceWidth, float SourceHeight);
 
     /// <summary>Where a picture lands: the whole pixel it starts in, its start inside that pixel, and its size in pixels.</summary>
     private readonly record struct Placing(float Left, float Top, float OffsetX, float OffsetY, int Width, int Height)
@@ -56,7 +56,7 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
     public void DrawBox(UiElement owner, Rectangle rect, float roundness, RlColor color)
     {
         var at = Placing.Of(rect);
-        var look = new Look(rect.Width, rect.Height, roundness, Pack(color), at.OffsetX, at.OffsetY, 0, 0, default);
+        var look = new Look(rect.Width, rect.Height, roundness, Pack(color), at.OffsetX, at.OffsetY, 0, 0, 0f, 0f, 0f, 0f);
         if (!TryDraw(owner, at, look, out var bake))
         {
             Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
@@ -72,7 +72,8 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
     public bool TryDrawIcon(UiElement owner, int version, Texture2D texture, Rectangle source, Rectangle dest, RlColor color)
     {
         var at = Placing.Of(dest);
-        var look = new Look(dest.Width, dest.Height, 0f, Pack(color), at.OffsetX, at.OffsetY, texture.Id, version, source);
+        var look = new Look(dest.Width, dest.Height, 0f, Pack(color), at.OffsetX, at.OffsetY, texture.Id, version,
+            source.X, source.Y, source.Width, source.Height);
         if (!TryDraw(owner, at, look, out var bake)) return false;
         if (!bake) return true;
         Begin(at);
