@@ -129,8 +129,8 @@ internal sealed unsafe class UiAtlas
         idle.Clear();
     }
 
-    // The picture goes in with a one-pixel frame repeating its edge, so smooth filtering at its border
-    // blends with itself as on a texture of its own clamped at the edge, never with a neighbour.
+    // The picture goes in with a one-pixel frame repeating its edge, so a sample that lands on its very
+    // border reads the picture's own edge, as on a texture of its own clamped there, never a neighbour.
     private bool TryCopy(Sprite sprite, out PackedRect slot)
     {
         var w = sprite.Width + 2;
