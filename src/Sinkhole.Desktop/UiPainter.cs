@@ -87,7 +87,7 @@ internal static class UiPainter
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
-            if (element.IsShown) Painter.Paint(element);
+            if (element.IsShown) Painter.Paint(element, i + 1 < elements.Count ? elements[i + 1] : null);
         }
     }
 

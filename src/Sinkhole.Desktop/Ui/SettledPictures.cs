@@ -52,20 +52,46 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         public bool Fits => Width <= MaxWidth && Height <= MaxHeight;
     }
 
-    /// <summary>Draws <paramref name="owner"/>'s rounded box, from its picture once it has settled.</summary>
-    public void DrawBox(UiElement owner, Rectangle rect, float roundness, RlColor color)
+    /// <summary>
+    /// Draws <paramref name="owner"/>'s rounded box, from its picture once it has settled; a picture leaves out
+    /// the <paramref name="hidden"/> pixels, which something drawn next paints over.
+    /// </summary>
+    public void DrawBox(UiElement owner, Rectangle rect, float roundness, RlColor color, PackedRect hidden = default)
     {
         var at = Placing.Of(rect);
         var look = new Look(rect.Width, rect.Height, roundness, Pack(color), at.OffsetX, at.OffsetY, 0, 0, 0f, 0f, 0f, 0f);
-        if (!TryDraw(owner, at, look, out var bake))
+        if (!TryDraw(owner, at, look, out var bake, hidden))
         {
-            Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
+            DrawAround(rect, roundness, color, hidden);
             return;
         }
         if (!bake) return;
         Begin(at);
         Raylib.DrawRectangleRounded(rect with { X = at.OffsetX, Y = at.OffsetY }, roundness, Segments, color);
-        End(owner, at);
+        End(owner, at, hidden);
+    }
+
+    // A box that keeps changing (a pulsing button) is drawn afresh every frame; the part hidden under what
+    // comes next is cut away by scissoring, which leaves every pixel inside the cut as the whole box paints it.
+    private static void DrawAround(Rectangle rect, float roundness, RlColor color, PackedRect hidden)
+    {
+        var left = (int)MathF.Floor(rect.X);
+        var top = (int)MathF.Floor(rect.Y);
+        var whole = new PackedRect(left, top, (int)MathF.Ceiling(rect.X + rect.Width) - left, (int)MathF.Ceiling(rect.Y + rect.Height) - top);
+        Span<PackedRect> pieces = stackalloc PackedRect[4];
+        var n = HiddenPixels.Around(whole, hidden, pieces);
+        if (n == 1 && pieces[0] == whole)
+        {
+            Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
+            return;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var p = pieces[i];
+            Raylib.BeginScissorMode(p.X, p.Y, p.Width, p.Height);
+            Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
+            Raylib.EndScissorMode();
+        }
     }
 
     /// <summary>Draws <paramref name="owner"/>'s icon, shown at <paramref name="dest"/>, from its picture; false when it is to be drawn directly.</summary>
@@ -92,7 +118,7 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
     public void Unload() => cache.Clear();
 
     // False when the owner is drawn directly; else its settled picture was drawn, or, with bake set, the caller draws it into one now.
-    private bool TryDraw(UiElement owner, in Placing at, in Look look, out bool bake)
+    private bool TryDraw(UiElement owner, in Placing at, in Look look, out bool bake, PackedRect hidden = default)
     {
         bake = false;
         LabelPicture picture = default;
@@ -104,7 +130,7 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
             return true;
         }
         if (decision != BakeDecision.Reuse) return false;
-        Show(picture, at);
+        Show(picture, at, hidden);
         return true;
     }
 
@@ -116,7 +142,7 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         Rlgl.DisableColorBlend();
     }
 
-    private void End(UiElement owner, in Placing at)
+    private void End(UiElement owner, in Placing at, PackedRect hidden = default)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -124,14 +150,22 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         var picture = PictureScratch.Keep(image, atlas);
         Raylib.UnloadImage(image);
         cache.Store(owner, picture);
-        Show(picture, at);
+        Show(picture, at, hidden);
     }
 
-    private static void Show(in LabelPicture picture, in Placing at)
+    // Drawn 1:1 and sampled nearest, any piece of a picture shows exactly the pixels the whole would there.
+    private static void Show(in LabelPicture picture, in Placing at, PackedRect hidden)
     {
         var place = picture.Place;
-        Raylib.DrawTexturePro(picture.Texture, new Rectangle(place.X, place.Y, at.Width, at.Height),
-            new Rectangle(at.Left, at.Top, at.Width, at.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        var whole = new PackedRect((int)at.Left, (int)at.Top, at.Width, at.Height);
+        Span<PackedRect> pieces = stackalloc PackedRect[4];
+        var n = HiddenPixels.Around(whole, hidden, pieces);
+        for (var i = 0; i < n; i++)
+        {
+            var p = pieces[i];
+            Raylib.DrawTexturePro(picture.Texture, new Rectangle(place.X + p.X - whole.X, place.Y + p.Y - whole.Y, p.Width, p.Height),
+                new Rectangle(p.X, p.Y, p.Width, p.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        }
     }
 
     private static uint Pack(RlColor c) => (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;

@@ -18,18 +18,19 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
     /// <summary>When set, images of a canvas lying in the world are drawn as projected quads.</summary>
     public Func<Vector2, Vector2>? LyingCanvasProjection { get; set; }
 
-    public void Paint(UiElement element)
+    /// <summary>Paints <paramref name="element"/>; <paramref name="next"/> is the element painted right after it, if any.</summary>
+    public void Paint(UiElement element, UiElement? next = null)
     {
         switch (element)
         {
-            case UiImage image: PaintImage(image); break;
+            case UiImage image: PaintImage(image, next); break;
             case UiText text: PaintText(text); break;
             case UiSlider slider: PaintSlider(slider); break;
             case UiTextField field: PaintField(field); break;
         }
     }
 
-    private void PaintImage(UiImage image)
+    private void PaintImage(UiImage image, UiElement? next)
     {
         var color = UiColors.ToRaylib(image.Shade(image.Color));
         if (color.A == 0) return;
@@ -66,7 +67,20 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
             Raylib.DrawTexturePro(tex, source, dest, new Vector2(fill.Width * 0.5f, fill.Height * 0.5f), -image.Rotation, color);
             return;
         }
-        PaintBox(fill, image.ToPixels(image.Rounded), image.Rotation, color, image);
+        PaintBox(fill, image.ToPixels(image.Rounded), image.Rotation, color, image, HiddenUnder(next));
+    }
+
+    /// <summary>
+    /// The whole pixels that <paramref name="next"/>, painted straight after, is sure to cover with its own
+    /// solid colour: a plain opaque box, square to the screen. Empty when it covers nothing for certain.
+    /// </summary>
+    private PackedRect HiddenUnder(UiElement? next)
+    {
+        if (next is not UiImage cover || LyingCanvasProjection is not null || !cover.IsShown || cover.Sprite is not null
+            || cover.Rotation != 0f || cover.FillMethod == FillMethod.Radial360 || cover.Ellipse) return default;
+        if (UiColors.ToRaylib(cover.Shade(cover.Color)).A != byte.MaxValue) return default;
+        cover.GetLinearFill(out var fill, out _);
+        return HiddenPixels.SolidCore(fill, cover.ToPixels(cover.Rounded));
     }
 
     private static Rectangle Source(Rectangle pixels, in PixelRect uv) =>
@@ -88,7 +102,7 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
     }
 
     /// <summary>A plain box; an image's rounded one may come from its picture (a slider's two move together, so never do).</summary>
-    private void PaintBox(in PixelRect r, float radius, float rotation, RlColor color, UiImage? owner = null)
+    private void PaintBox(in PixelRect r, float radius, float rotation, RlColor color, UiImage? owner = null, PackedRect hidden = default)
     {
         if (rotation != 0f)
         {
@@ -99,7 +113,7 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         var shortest = MathF.Min(r.Width, r.Height);
         if (radius > 0.5f && shortest > 1f && owner is not null)
-            settled.DrawBox(owner, rect, MathF.Min(1f, 2f * radius / shortest), color);
+            settled.DrawBox(owner, rect, MathF.Min(1f, 2f * radius / shortest), color, hidden);
         else if (radius > 0.5f && shortest > 1f)
             Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), SettledPictures.Segments, color);
         else
