@@ -2,6 +2,7 @@ using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Hosting;
 using Sinkhole.Engine.Navigation;
 using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Rendering;
 using Sinkhole.Game.Arena;
 using Sinkhole.Game.MatchHud;
 using Sinkhole.Game.Scenes;
@@ -132,5 +133,20 @@ public sealed class ArenaLifeSceneTests : IDisposable
         Assert.False(chick.GetComponent<NavAgent>()!.Enabled);
         Assert.False(chick.GetComponent<ChickCustomAI>()!.Enabled);
         Assert.False(chick.Enabled);
+    }
+
+    [Fact]
+    public void Every_mesh_the_arena_draws_without_a_picture_shares_the_corners_its_faces_can_share()
+    {
+        var unshared = new SortedSet<string>();
+        foreach (var o in world.Objects)
+        {
+            // A picture or a world tint is sampled per corner, so those meshes keep their own corners.
+            if (o.IsDestroyed || o.GetComponent<MeshRenderer>() is not { } renderer || renderer.Material is { Texture: not null } or { Tint: not null }) continue;
+            foreach (var mesh in new[] { o.GetComponent<MeshFilter>()?.Mesh, renderer.FarMesh })
+                if (mesh is not null && !ReferenceEquals(SharedCorners.Share(mesh), mesh)) unshared.Add(mesh.Name);
+        }
+
+        Assert.Empty(unshared);
     }
 }

@@ -88,12 +88,12 @@ internal static class PropArt
         .Post(0f, 1.7f, 0.2f, 0.08f, 0.25f, P.Metal)
         .Build("Heli");
 
-    /// <summary>The main rotor, spun about its own centre.</summary>
-    public static readonly Mesh Rotor = new Shapes()
+    /// <summary>The main rotor, spun about its own centre; it goes on the helicopter as is, so its faces share corners here.</summary>
+    public static readonly Mesh Rotor = SharedCorners.Share(new Shapes()
         .Box(0f, -0.03f, 0f, new Vector3(5.0f, 0.05f, 0.24f), P.Metal)
         .Box(0f, -0.03f, 0f, new Vector3(0.24f, 0.05f, 5.0f), P.Metal)
         .Post(0f, -0.06f, 0f, 0.16f, 0.12f, P.Tyre)
-        .Build("rotor");
+        .Build("rotor"));
 
     public static readonly Mesh Crate = new Shapes()
         .Box(0f, 0f, 0f, new Vector3(1f, 1f, 1f), P.Wood)
