@@ -11,8 +11,9 @@ public sealed class Animator : Component
     private readonly Dictionary<string, bool> bools = new();
     // A figure has one or two integer parameters, read by its poser every frame (hundreds of runners):
     // a short list compared by name, usually the same literal, costs less than hashing the name each time.
-    private readonly List<string> integerNames = new();
-    private readonly List<int> integerValues = new();
+    // Made with room for two, so the first set in play (a squad of fresh runners told to run) makes nothing.
+    private readonly List<string> integerNames = new(2);
+    private readonly List<int> integerValues = new(2);
     private readonly Dictionary<string, float> floats = new();
     private readonly HashSet<string> triggers = new();
 

@@ -32,6 +32,16 @@ public sealed class Lifecycle
         FixedUpdate = 4,
     }
 
+    /// <summary>Room in every hook list for <paramref name="more"/> components still to wake.</summary>
+    internal void MakeRoom(int more)
+    {
+        updates.EnsureCapacity(updates.Count + more);
+        lateUpdates.EnsureCapacity(lateUpdates.Count + more);
+        fixedUpdates.EnsureCapacity(fixedUpdates.Count + more);
+        pendingStarts.EnsureCapacity(pendingStarts.Count + more);
+        startBuffer.EnsureCapacity(pendingStarts.Count + more);
+    }
+
     internal void Awaken(Component component)
     {
         if (component.Awoken || component.IsDestroyed) return;

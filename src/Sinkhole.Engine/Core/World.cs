@@ -94,6 +94,12 @@ public sealed class World
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);
+        if (prepared.Building is { } parked)
+        {
+            parked.Add(obj);
+            if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
+            return obj;
+        }
         objects.Add(obj);
         if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
         if (buildDepth > 0) staged.Add(obj);
@@ -114,7 +120,7 @@ public sealed class World
         SceneObject root;
         try
         {
-            root = template.Build(this);
+            root = prepared.Take(template, objects, staged) ?? template.Build(this);
             if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
             if (!keepLocal)
             {
@@ -129,6 +135,36 @@ public sealed class World
         if (buildDepth == 0) AwakenStaged();
         return root;
     }
+
+    /// <summary>
+    /// Builds <paramref name="count"/> copies of <paramref name="template"/> now and parks them, for a scene
+    /// that will instantiate it in play (the runners a gate adds): those instantiations then take a copy
+    /// instead of making one. A copy taken is the same as one built then, so this suits only recipes
+    /// that read nothing that changes in play (no randomness, no counters: that belongs in their hooks).
+    /// Parked copies go with the scene.
+    /// </summary>
+    public void Prepare(Template template, int count)
+    {
+        for (var i = 0; i < count; i++) prepared.Add(template, this);
+        // Room in every list the copies join once taken, so taking them makes nothing either.
+        // Asked of the count now plus all still parked, never of the room already made: a reserve per kind
+        // then grows each list at most to twice what it will hold.
+        var needs = prepared.Parked;
+        objects.EnsureCapacity(objects.Count + needs.Objects);
+        staged.EnsureCapacity(prepared.LargestCopy);
+        destroyQueue.EnsureCapacity(destroyQueue.Count + needs.Copies);
+        delayedDestroys.EnsureCapacity(delayedDestroys.Count + needs.Copies);
+        if (wakeBatches.Count == 0) wakeBatches.Add(new List<SceneObject>());
+        wakeBatches[0].EnsureCapacity(prepared.LargestCopy);
+        Lifecycle.MakeRoom(needs.Components);
+        Rendering.MakeRoom(needs.Renderers, needs.ParticleSystems);
+        Physics.MakeRoom(needs.Colliders);
+    }
+
+    /// <summary>How many parked copies of <paramref name="template"/> are left.</summary>
+    public int PreparedCount(Template template) => prepared.CountOf(template);
+
+    private readonly PreparedCopies prepared = new();
 
     /// <summary>Runs <paramref name="build"/> with object creation staged, then wakes everything it made.</summary>
     public void Build(Action build)
@@ -226,6 +262,7 @@ public sealed class World
             if (o.Transform.Parent is null && !o.IsDestroyed) Destroy(o);
         }
         FlushDestroys();
+        prepared.Clear();
         Sequences.StopAll();
         Tweens.Clear();
         Physics.Shutdown();
@@ -360,6 +397,7 @@ public sealed class World
             if (o.Transform.Parent is null && !o.SurvivesSceneLoads && !o.IsDestroyed) Destroy(o);
         }
         FlushDestroys();
+        prepared.Clear();
         Physics.SceneUnloaded();
         Tweens.Clear();
         fixedSteps.Reset();
@@ -370,19 +408,34 @@ public sealed class World
         SceneLoaded?.Invoke(index);
     }
 
+    // One batch list per depth of waking: an object woken may build and wake more before its batch is through.
+    private readonly List<List<SceneObject>> wakeBatches = new();
+    private int wakeDepth;
+
     private void AwakenStaged()
     {
         // Waking may build more objects (a start-up that instantiates); those are staged anew.
         while (staged.Count > 0)
         {
-            var batch = staged.ToArray();
+            if (wakeBatches.Count == wakeDepth) wakeBatches.Add(new List<SceneObject>());
+            var batch = wakeBatches[wakeDepth++];
+            batch.AddRange(staged);
             staged.Clear();
-            foreach (var o in batch) o.IsLive = true;
-            foreach (var o in batch)
+            try
             {
-                if (o.IsDestroyed) continue;
-                var comps = o.Components;
-                for (var i = 0; i < comps.Count; i++) Lifecycle.Awaken(comps[i]);
+                for (var i = 0; i < batch.Count; i++) batch[i].IsLive = true;
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    var o = batch[i];
+                    if (o.IsDestroyed) continue;
+                    var comps = o.Components;
+                    for (var c = 0; c < comps.Count; c++) Lifecycle.Awaken(comps[c]);
+                }
+            }
+            finally
+            {
+                batch.Clear();
+                wakeDepth--;
             }
         }
     }

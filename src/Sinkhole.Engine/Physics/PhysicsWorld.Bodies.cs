@@ -454,6 +454,29 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>
+    /// Room for <paramref name="more"/> colliders still to join: each new object's node waits made, and the
+    /// lists a moving crowd fills (the moved queue, the balls kept out of the simulation, the bodies inside
+    /// triggers) have room for all of them.
+    /// </summary>
+    internal void MakeRoom(int more)
+    {
+        var crowd = looseBalls.Count + more;
+        queued.EnsureCapacity(crowd);
+        looseBalls.EnsureCapacity(crowd);
+        looseMoved.EnsureCapacity(crowd);
+        looseInBox.EnsureCapacity(crowd);
+        pendingTriggers.EnsureCapacity(more);
+        inside.EnsureCapacity(inside.Count + more);
+        insideBefore.EnsureCapacity(insideBefore.Count + more);
+        for (var i = spareNodes.Count; i < more; i++)
+        {
+            var node = new PhysicsNode(this, null!);
+            node.Colliders.EnsureCapacity(1);
+            spareNodes.Push(node);
+        }
+    }
+
     private PhysicsNode NodeOf(Transform t)
     {
         if (t.Listener is PhysicsNode own) return own;

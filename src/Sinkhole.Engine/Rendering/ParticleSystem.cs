@@ -11,8 +11,9 @@ namespace Sinkhole.Engine.Rendering;
 public sealed class ParticleSystem : Component
 {
     private const float Gravity = 9.81f;
-    // Made at start, when the pool's size is known: a burst set up with a small pool (every runner of a
-    // squad carries one) would otherwise first make the default pool, some fifteen kilobytes, for nothing.
+    // Made when the size is set, or at start for the default size: a burst set up with a small pool (every
+    // runner of a squad carries one) never makes the default pool, some fifteen kilobytes, for nothing, and
+    // a copy built ahead of play (the runners a gate adds) starts without making its pool then.
     private Particle[] pool = Array.Empty<Particle>();
     private int capacity = 256;
     private int alive;
@@ -58,7 +59,7 @@ public sealed class ParticleSystem : Component
         set
         {
             capacity = Math.Max(1, value);
-            if (pool.Length == 0 || capacity == pool.Length) return;
+            if (capacity == pool.Length) return;
             Array.Resize(ref pool, capacity);
             alive = Math.Min(alive, capacity);
         }

@@ -41,6 +41,13 @@ public sealed class RenderRegistry
     /// <summary>How deep the pit under each hole is drawn, in world units.</summary>
     public float PitDepth { get; set; } = 8f;
 
+    /// <summary>Room for renderers and particle systems still to join.</summary>
+    internal void MakeRoom(int moreRenderers, int moreParticleSystems)
+    {
+        renderers.EnsureCapacity(renderers.Count + moreRenderers);
+        particleSystems.EnsureCapacity(particleSystems.Count + moreParticleSystems);
+    }
+
     internal void Add(Renderer renderer)
     {
         if (renderer.RegistryIndex >= 0) return;

@@ -24,7 +24,9 @@ public sealed class Enemy : Component
     public float moveSpeed;
     public Animator? animator;
 
-    private readonly List<Collider> found = new();
+    // Shared by every bomb, as one looks at a time: a list of each bomb's own grew again, in play, for every
+    // bomb that met the squad. Emptied after each look, so it holds on to no runner.
+    private static readonly List<Collider> Found = new();
 
     protected override void Update()
     {
@@ -34,19 +36,23 @@ public sealed class Enemy : Component
 
     private void Search()
     {
-        found.Clear();
-        World.Physics.OverlapSphereAll(Transform.Position, detectionDistance, runnersLayer, found);
-        for (var i = 0; i < found.Count; i++)
-        {
-            var runner = found[i].GetComponent<Runner>();
-            if (runner is null || runner.IsTargeted()) continue;
-            runner.SetAsTarget();
-            targetRunner = runner;
-            animator?.SetInteger(StateParameter, Moving);
-            // Off its road piece, so it can chase the squad past the piece's end.
-            Transform.Detach();
-            return;
-        }
+        Found.Clear();
+        World.Physics.OverlapSphereAll(Transform.Position, detectionDistance, runnersLayer, Found);
+        var runner = FirstFree();
+        Found.Clear();
+        if (runner is null) return;
+        runner.SetAsTarget();
+        targetRunner = runner;
+        animator?.SetInteger(StateParameter, Moving);
+        // Off its road piece, so it can chase the squad past the piece's end.
+        Transform.Detach();
+    }
+
+    private static Runner? FirstFree()
+    {
+        for (var i = 0; i < Found.Count; i++)
+            if (Found[i].GetComponent<Runner>() is { } runner && !runner.IsTargeted()) return runner;
+        return null;
     }
 
     private void Attack(Runner target)

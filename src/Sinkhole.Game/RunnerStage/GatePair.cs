@@ -54,7 +54,8 @@ public sealed class GatePair : Component
         for (var i = 0; i < extra; i++) spawner.SpawnRunner(KindOf(squad.GetChild(i % count)));
     }
 
-    private static int KindOf(Transform runner) => runner.SceneObject.GetComponent<Runner>()?.kind ?? 0;
+    /// <summary>The counted kind a runner of the squad stands for.</summary>
+    public static int KindOf(Transform runner) => runner.SceneObject.GetComponent<Runner>()?.kind ?? 0;
 
     private static void Shrink(Transform squad, int lost)
     {

@@ -29,4 +29,31 @@ public static class GateRoad
             count = Math.Max(pairs[i].left.Apply(count, cap), pairs[i].right.Apply(count, cap));
         return count;
     }
+
+    /// <summary>
+    /// Adds to <paramref name="madePerKind"/> the runners of each kind the pairs make for a squad whose
+    /// ranks hold the kinds <paramref name="ranks"/> (front first; the list is played through) on the run
+    /// <see cref="BestCount"/> plays: a gain repeats the ranks from the front, as a gate's growth does,
+    /// and a loss takes the last ranks.
+    /// </summary>
+    public static void CountMade(IReadOnlyList<GatePair> pairs, List<int> ranks, int cap, Span<int> madePerKind)
+    {
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            var count = ranks.Count;
+            var after = Math.Max(pairs[i].left.Apply(count, cap), pairs[i].right.Apply(count, cap));
+            if (after < count)
+            {
+                ranks.RemoveRange(after, count - after);
+                continue;
+            }
+            if (count == 0) continue;
+            for (var n = 0; n < after - count; n++)
+            {
+                var kind = ranks[n % count];
+                ranks.Add(kind);
+                madePerKind[kind]++;
+            }
+        }
+    }
 }

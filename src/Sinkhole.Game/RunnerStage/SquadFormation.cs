@@ -69,6 +69,18 @@ public sealed class SquadFormation : Component
         return MathF.Min(preferred, maxRadius / MathF.Sqrt(count));
     }
 
+    /// <summary>Makes room for a squad of <paramref name="runners"/>, so growing to it in play makes no tables.</summary>
+    public void Expect(int runners)
+    {
+        Transform.ReserveChildren(runners);
+        slots.EnsureCapacity(runners);
+        nextSlots.EnsureCapacity(runners);
+        taken.EnsureCapacity(runners + 1);
+        if (slotPlaces.Length > runners) return;
+        Array.Resize(ref slotPlaces, runners + 1);
+        Array.Resize(ref slotPlaceMade, runners + 1);
+    }
+
     protected override void Update()
     {
         if (Transform.ChildCount != formedCount) Regroup();

@@ -19,7 +19,7 @@ public static class RunnerScene
         world.Physics.KeepOutOfSimulation(RunnerTuning.RunnerLayer);
         BuildBackdrop(world);
         var road = BuildRoad(world);
-        var (squad, formation) = BuildSquad(world);
+        var (squad, formation) = BuildSquad(world, road.Transform);
         BuildCamera(world, squad.Transform);
         var hud = RunnerHud.Build(world, formation.Transform);
         var log = world.CreateObject("StageLog").AddComponent<RunnerStageLog>();
@@ -54,7 +54,7 @@ public static class RunnerScene
         return road;
     }
 
-    private static (SquadController, SquadFormation) BuildSquad(World world)
+    private static (SquadController, SquadFormation) BuildSquad(World world, Transform road)
     {
         var root = world.CreateObject("Squad");
         root.Transform.Position = new Vector3(0f, 0f, RunnerTuning.SquadStartZ);
@@ -95,6 +95,11 @@ public static class RunnerScene
         starter.runnerTemplate = RunnerTemplates.Runner(0);
         starter.spawnArea = formationObject.Transform;
         starter.count = RunnerTuning.StarterSquadSize;
+        var reserve = formationObject.AddComponent<SquadReserve>();
+        reserve.spawner = spawner;
+        reserve.formation = formation;
+        reserve.road = road;
+        reserve.squadCap = RunnerTuning.MaxSquadSize;
         formationObject.AddComponent<SquadAnimator>().runnersParent = formationObject.Transform;
         return (controller, formation);
     }

@@ -44,10 +44,10 @@ internal static class SquadFixture
         return Enumerable.Range(0, ranks.ChildCount).Select(i => ranks.GetChild(i).SceneObject.GetComponent<Runner>()!.kind).ToArray();
     }
 
-    /// <summary>A gate pair across the road at <paramref name="z"/>, built as the stage builds it.</summary>
-    public static GatePair Gates(World world, float z, GateChoice left, GateChoice right)
+    /// <summary>A gate pair across the road at <paramref name="z"/>, built as the stage builds it (under <paramref name="road"/> if given, at its origin).</summary>
+    public static GatePair Gates(World world, float z, GateChoice left, GateChoice right, Transform? road = null)
     {
-        var piece = world.Instantiate(ChoiceGates.Pair(left, right));
+        var piece = world.Instantiate(ChoiceGates.Pair(left, right), road);
         piece.Transform.Position = new Vector3(0f, 0f, z - 11f);
         return piece.GetComponentInChildren<GatePair>()!;
     }
