@@ -23,4 +23,13 @@ public sealed class Tween
     public void Kill() => IsRunning = false;
 
     internal void Finish() => IsRunning = false;
+
+    /// <summary>Where the runner lists this tween now; a slot it was listed at before is stale. −1 when not listed.</summary>
+    internal int Slot { get; set; } = -1;
+
+    internal void Rewind()
+    {
+        Elapsed = 0f;
+        IsRunning = true;
+    }
 }

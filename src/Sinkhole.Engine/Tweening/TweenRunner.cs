@@ -20,9 +20,29 @@ public sealed class TweenRunner
     public Tween Run(float duration, Ease ease, Action<float> apply, Action? onComplete = null, Component? owner = null)
     {
         var tween = new Tween(duration, ease, apply, onComplete, owner);
-        running.Add(tween);
-        if (duration <= 0f) Complete(tween);
+        List(tween);
         return tween;
+    }
+
+    /// <summary>
+    /// Runs a finished or killed tween again from its start, exactly as a new one with its duration, ease
+    /// and callbacks would run (after every tween already running), without making one: for something that
+    /// repeats one tween for good, such as a saw's trips across the road.
+    /// </summary>
+    public void Restart(Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.IsRunning) throw new InvalidOperationException("Only a finished or killed tween can run again.");
+        tween.Rewind();
+        List(tween);
+    }
+
+    private void List(Tween tween)
+    {
+        // A tween restarted by its own completion is still in the list at its old slot, which goes stale.
+        tween.Slot = running.Count;
+        running.Add(tween);
+        if (tween.Duration <= 0f) Complete(tween);
     }
 
     public Tween Move(Transform target, Vector3 to, float duration, Ease ease = Ease.OutQuad, Action? onComplete = null)
@@ -49,18 +69,40 @@ public sealed class TweenRunner
         for (var i = 0; i < count && i < running.Count; i++)
         {
             var t = running[i];
-            if (!t.IsRunning) continue;
+            if (t.Slot != i || !t.IsRunning) continue;
             if (t.Owner is not null && t.Owner.IsDestroyed) { t.Kill(); continue; }
             t.Elapsed += clock.DeltaTime;
             if (t.Elapsed >= t.Duration) Complete(t);
             else t.Apply(Easing.Evaluate(t.Ease, t.Elapsed / t.Duration));
         }
-        running.RemoveAll(static t => !t.IsRunning);
+        DropFinished();
+    }
+
+    private void DropFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.Slot != i) continue;
+            if (!t.IsRunning)
+            {
+                t.Slot = -1;
+                continue;
+            }
+            t.Slot = kept;
+            running[kept++] = t;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     internal void Clear()
     {
-        foreach (var t in running) t.Kill();
+        foreach (var t in running)
+        {
+            t.Kill();
+            t.Slot = -1;
+        }
         running.Clear();
     }
 

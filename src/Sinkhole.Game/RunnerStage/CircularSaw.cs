@@ -22,6 +22,7 @@ public sealed class CircularSaw : Component
     private Vector3 tripStart;
     private Action<float>? applyTrip;
     private Action? finishTrip;
+    private Tween? trip;
 
     /// <summary>Where the next trip heads after one towards <paramref name="currentTargetX"/> ends.</summary>
     public static float NextTargetX(float currentTargetX, Vector2 minMaxX) =>
@@ -48,7 +49,10 @@ public sealed class CircularSaw : Component
     private void StartTrip()
     {
         tripStart = Transform.Position;
-        World.Tweens.Run(MathF.Max(patrolDuration, MinTripSeconds), Ease.Linear, applyTrip!, finishTrip, this);
+        var seconds = MathF.Max(patrolDuration, MinTripSeconds);
+        // Every trip is the same tween run again: a new one each trip was garbage every second or two.
+        if (trip is { IsRunning: false } && trip.Duration == seconds) World.Tweens.Restart(trip);
+        else trip = World.Tweens.Run(seconds, Ease.Linear, applyTrip!, finishTrip, this);
     }
 
     private void OnTripFinished()

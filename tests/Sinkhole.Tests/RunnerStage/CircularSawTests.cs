@@ -54,6 +54,18 @@ public sealed class CircularSawTests
         Assert.Equal(-first, saw.Transform.Position.X);
     }
 
+    [Fact]
+    public void A_saw_shuttling_trip_after_trip_allocates_nothing()
+    {
+        var (saw, host) = BuildSaw(new Vector2(-1f, 1f), seconds: 0.1f, at: Vector3.Zero);
+        host.Step(30);
+
+        var bytes = Allocations.Least(() => host.Step(30));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, host.World.Tweens.Count);
+    }
+
     private static (CircularSaw, HeadlessHost) BuildSaw(Vector2 minMaxX, float seconds, Vector3 at)
     {
         var world = new World();
