@@ -21,15 +21,16 @@ public sealed partial class PhysicsWorld
     private readonly Stack<BodyLink> parkedStatic = new();
     private readonly Stack<BodyLink> parkedMoving = new();
     private readonly List<TriangleSet> spareTriangleSets = new();
+    private readonly PairSetRoom pairRoom = new();
     private int crowdBodies;
     private bool crowdExpected;
 
     /// <summary>
     /// The scene being built sets many props moving (a town whose props fall into holes). Once it is
     /// built, moving bodies for <paramref name="fallingBodies"/> of them wait parked, and the candidate-pair
-    /// set keeps Jitter's full size. Otherwise each of a first match's early swallows made a new body, and
-    /// the pair set, handed small because the town starts at rest, grew back (240 KB) as the first crowd
-    /// tumbled: all of it garbage in play.
+    /// set has its larger slot arrays made, up to Jitter's full size. Otherwise each of a first match's
+    /// early swallows made a new body, and the pair set, small because the town starts at rest, grew
+    /// (240 KB) as the first crowd tumbled: all of it garbage in play.
     /// </summary>
     public void ExpectCrowd(int fallingBodies)
     {
@@ -130,14 +131,17 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
-    /// <summary>
-    /// A scene is built: the broad phase's stack of free slots is given room for every slot the tree has,
-    /// so a town switching many floor tiles off at once (holes meeting) does not grow it in play, and an
-    /// empty pair set starts small (<see cref="PairSetRoom"/>).
-    /// </summary>
     /// <summary>Slots the simulation's candidate-pair set walks each step (0 before there is a simulation).</summary>
     internal int PairSlots => jitter is null ? 0 : PairSetRoom.Slots(jitter.DynamicTree);
 
+    /// <summary>The most slots the candidate-pair set can be given without a new array.</summary>
+    internal int PairRoom => jitter is null ? 0 : pairRoom.Room(jitter.DynamicTree);
+
+    /// <summary>
+    /// A scene is built: the broad phase's stack of free slots is given room for every slot the tree has,
+    /// so a town switching many floor tiles off at once (holes meeting) does not grow it in play, and the
+    /// pair set is sized for the pairs the scene starts with; a crowd's sizes are made now (<see cref="PairSetRoom"/>).
+    /// </summary>
     internal void SceneBuilt()
     {
         // Sets and shapes left by the last scene's meshes would only hold their memory; this scene's own go round.
@@ -155,7 +159,8 @@ public sealed partial class PhysicsWorld
         parkedMoving.EnsureCapacity(jitter.RigidBodies.Count);
         var tree = jitter.DynamicTree;
         JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
-        if (!crowd) PairSetRoom.ShrinkIfEmpty(tree);
+        pairRoom.Fit(tree);
+        if (crowd) pairRoom.ReserveFull();
         ReserveMoving(reserve);
     }
 

@@ -99,6 +99,7 @@ public sealed partial class PhysicsWorld
     {
         if (jitter is null) return;
         SyncMoved();
+        pairRoom.Fit(jitter.DynamicTree);
         // A new town's props come to rest within the same second, each an island going to sleep: the
         // list Jitter files them on is given room for every island before that, not grown as they settle.
         JitterInternals.IslandsGoingToSleep(jitter).EnsureCapacity(jitter.Islands.Count);

@@ -158,9 +158,10 @@ public class BodyReuseTests
     /// <summary>
     /// A floor and a row of crates (every other one off centre) standing on their static bodies, each given a body in turn while the
     /// ones before still fall, so none can take another's: the world's fingerprint once they have landed,
-    /// the bytes giving them their bodies took, and how many pair slots the simulation walks.
+    /// the bytes giving them their bodies took, how many pair slots the simulation walks and how many it
+    /// could be given without a new array.
     /// </summary>
-    private static (ulong Hash, long Allocated, int PairSlots) CratesFall(bool expectCrowd)
+    private static (ulong Hash, long Allocated, int PairSlots, int PairRoom) CratesFall(bool expectCrowd)
     {
         var f = new PhysicsFixture();
         var crates = new List<SceneObject>();
@@ -184,6 +185,7 @@ public class BodyReuseTests
         f.World.LoadSceneNow(0);
         f.Host.Step(2);
         var slots = f.Physics.PairSlots;
+        var room = f.Physics.PairRoom;
         var allocated = 0L;
         for (var i = 0; i < crates.Count; i++)
         {
@@ -196,7 +198,7 @@ public class BodyReuseTests
         f.Seconds(1.5f);
         // On the floor, not hanging where they stood (from 1 up): an off-centre crate's origin sits lower.
         Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, -0.1f, 0.6f));
-        return (StateHash.Of(f.World), allocated, slots);
+        return (StateHash.Of(f.World), allocated, slots, room);
     }
 
     [Fact]
@@ -208,9 +210,11 @@ public class BodyReuseTests
         Assert.True(plain.Allocated > 0);
         Assert.Equal(0, crowd.Allocated);
         Assert.Equal(plain.Hash, crowd.Hash);
-        // Both towns start at rest, but the crowd's will fill the pair set: it keeps its full size.
+        // Both towns start at rest and walk a small pair set, but the crowd's will fill it: the room for
+        // its pairs, up to the size Jitter itself starts with, is made ahead.
         Assert.Equal(PairSetRoom.SmallSlots, plain.PairSlots);
-        Assert.True(crowd.PairSlots > PairSetRoom.SmallSlots);
+        Assert.Equal(PairSetRoom.SmallSlots, crowd.PairSlots);
+        Assert.True(crowd.PairRoom >= PairSetRoom.FullSlots, $"room for {crowd.PairRoom} slots");
     }
 
     // A floor tile near a crowded hole touches many falling props at once; told so, its body has room

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sinkhole.Engine.Core;
 using Sinkhole.Engine.Physics;
+using Sinkhole.Engine.Physics.Internal;
 
 namespace Sinkhole.Tests.Physics;
 
@@ -103,5 +105,40 @@ public sealed class PhysicsBroadPhaseTests
         f.Host.Step();
 
         Assert.Equal(0, f.Physics.CandidatePairCount);
+    }
+
+    // The pair set is moved to other slot arrays as its pairs come and go, a few crates a step. A pair
+    // filed in the wrong slot is never found again: its contact is lost (a crate sinks into its tile) and
+    // its removal fails (the set keeps pairs of bodies long gone and never shrinks back).
+    [Theory]
+    [InlineData(6)]
+    [InlineData(300)]
+    public void A_crowd_on_the_tiles_rests_on_them_and_leaves_no_pairs_behind_however_far_the_pair_set_grew(int crates)
+    {
+        const int aStep = 10;
+        var f = new PhysicsFixture();
+        for (var x = 0; x < 20; x++)
+            for (var z = 0; z < 20; z++)
+                f.Box("tile", new Vector3(x, -0.5f, z), Vector3.One);
+        var boxes = new List<BoxCollider>();
+        for (var i = 0; i < crates; i++)
+        {
+            boxes.Add(f.Box("crate", new Vector3(i % 20, 1f, i / 20 % 20), new Vector3(0.8f), body: true));
+            if (i % aStep == 0) f.Host.Step();
+        }
+
+        f.Seconds(1.5f);
+        var crowdedSlots = f.Physics.PairSlots;
+        Assert.All(boxes, b => Assert.InRange(b.Transform.Position.Y, 0.3f, 0.5f));
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            f.World.Destroy(boxes[i].SceneObject);
+            if (i % aStep == 0) f.Host.Step();
+        }
+        f.Host.Step(2);
+
+        if (crates > 100) Assert.True(crowdedSlots > PairSetRoom.SmallSlots, $"{crowdedSlots} slots for {crates} crates");
+        Assert.Equal(0, f.Physics.CandidatePairCount);
+        Assert.Equal(PairSetRoom.SmallSlots, f.Physics.PairSlots);
     }
 }
