@@ -1,7 +1,7 @@
 namespace Sinkhole.Game.Terrain;
 
 /// <summary>
-/// The floor as drawn: solid squares gathered into rectangles, each drawn as one face. The floor is
+/// The floor as drawn: solid squares gathered into rectangles, each drawn with a few broad faces. The floor is
 /// flat and nothing about it changes from corner to corner, so a rectangle looks exactly as its
 /// squares did; a software rasteriser pays per triangle, and untouched ground is most of the floor.
 /// </summary>
@@ -117,12 +117,143 @@ public sealed partial class MarchingSquaresMesher
         return true;
     }
 
+    // Each coarser ring keeps a corner every RingGrowth times as many samples as the one outside it.
+    private const int RingGrowth = 4;
+
+    // The most corners a side of a rectangle can carry: every sample along a chunk's side.
+    private const int MaxSideCorners = 256;
+
     // The rectangle's outline keeps a corner at every sample along it, so the squares beside it meet it
-    // corner to corner and no crack opens along a side. Two chains run from its bottom-left corner to its
-    // top-right one, up the left side and along the top, and along the bottom and up the right side;
-    // point k of each lies k samples from the start, and stitching them pair by pair gives
-    // 2·(w + h) − 2 triangles, none flat, wound as the squares are.
+    // corner to corner and no crack opens along a side. Inside, it is drawn as rings, each with corners
+    // further apart than the one outside it and mitred at the corners, round a core of a few large faces:
+    // long thin faces across the whole rectangle cost a software rasteriser far more than their area, in
+    // every tile and every block of pixels they cross.
     private int Rectangle(int x0, int y0, int w, int h, int d)
+    {
+        int inset = 0;
+        int spacing = 1;
+        while (w < MaxSideCorners && h < MaxSideCorners)
+        {
+            int nextSpacing = spacing * RingGrowth;
+            int nextInset = inset + nextSpacing / 2;
+            if (w - 2 * nextInset < 1 || h - 2 * nextInset < 1)
+            {
+                break;
+            }
+
+            d = Ring(new Frame(x0, y0, w, h), inset, spacing, nextInset, nextSpacing, d);
+            inset = nextInset;
+            spacing = nextSpacing;
+        }
+
+        return inset == 0 ? Stitch(x0, y0, w, h, d) : Core(new Frame(x0, y0, w, h), inset, spacing, d);
+    }
+
+    // Where a rectangle lies, in samples: the rings and the core are laid out relative to its corner.
+    private readonly record struct Frame(int X, int Y, int Width, int Height);
+
+    // The band between two rings, side by side: each side's corners zipped to the next ring's along it.
+    private int Ring(Frame f, int inset, int spacing, int nextInset, int nextSpacing, int d)
+    {
+        Span<int> outer = stackalloc int[MaxSideCorners];
+        Span<int> inner = stackalloc int[MaxSideCorners];
+        int m = SideCorners(inset, f.Width - inset, spacing, outer);
+        int n = SideCorners(nextInset, f.Width - nextInset, nextSpacing, inner);
+        d = Zip(f, outer[..m], inset, inner[..n], nextInset, alongX: true, d);
+        d = Zip(f, outer[..m], f.Height - inset, inner[..n], f.Height - nextInset, alongX: true, d);
+        m = SideCorners(inset, f.Height - inset, spacing, outer);
+        n = SideCorners(nextInset, f.Height - nextInset, nextSpacing, inner);
+        d = Zip(f, outer[..m], inset, inner[..n], nextInset, alongX: false, d);
+        return Zip(f, outer[..m], f.Width - inset, inner[..n], f.Width - nextInset, alongX: false, d);
+    }
+
+    // The innermost ring's inside: zipped across where two opposite sides carry no corners between their
+    // ends, otherwise fanned from a sample near its middle.
+    private int Core(Frame f, int inset, int spacing, int d)
+    {
+        Span<int> alongX = stackalloc int[MaxSideCorners];
+        Span<int> alongY = stackalloc int[MaxSideCorners];
+        int right = f.Width - inset;
+        int top = f.Height - inset;
+        int m = SideCorners(inset, right, spacing, alongX);
+        int n = SideCorners(inset, top, spacing, alongY);
+        if (n == 2)
+        {
+            return Zip(f, alongX[..m], inset, alongX[..m], top, alongX: true, d);
+        }
+
+        if (m == 2)
+        {
+            return Zip(f, alongY[..n], inset, alongY[..n], right, alongX: false, d);
+        }
+
+        int cx = (inset + right) / 2;
+        int cy = (inset + top) / 2;
+        for (int i = 0; i + 1 < m; i++)
+        {
+            d = Face(f, cx, cy, alongX[i], inset, alongX[i + 1], inset, d);
+            d = Face(f, cx, cy, alongX[i], top, alongX[i + 1], top, d);
+        }
+
+        for (int j = 0; j + 1 < n; j++)
+        {
+            d = Face(f, cx, cy, inset, alongY[j], inset, alongY[j + 1], d);
+            d = Face(f, cx, cy, right, alongY[j], right, alongY[j + 1], d);
+        }
+
+        return d;
+    }
+
+    // The corners along one side from lo to hi: both ends and every multiple of the spacing between.
+    private static int SideCorners(int lo, int hi, int spacing, Span<int> into)
+    {
+        int n = 0;
+        into[n++] = lo;
+        for (int at = (lo / spacing + 1) * spacing; at < hi; at += spacing)
+        {
+            into[n++] = at;
+        }
+
+        into[n++] = hi;
+        return n;
+    }
+
+    // Faces between two rows of corners on parallel lines, taking whichever row's next corner comes first.
+    private int Zip(Frame f, ReadOnlySpan<int> outer, int outerLine, ReadOnlySpan<int> inner, int innerLine, bool alongX, int d)
+    {
+        int i = 0;
+        int j = 0;
+        while (i + 1 < outer.Length || j + 1 < inner.Length)
+        {
+            bool stepOuter = j + 1 == inner.Length || (i + 1 < outer.Length && outer[i + 1] <= inner[j + 1]);
+            int a = outer[i];
+            int b = inner[j];
+            int c = stepOuter ? outer[++i] : inner[++j];
+            int cLine = stepOuter ? outerLine : innerLine;
+            d = alongX
+                ? Face(f, a, outerLine, b, innerLine, c, cLine, d)
+                : Face(f, outerLine, a, innerLine, b, cLine, c, d);
+        }
+
+        return d;
+    }
+
+    // One face on three samples of the rectangle, wound as the squares are.
+    private int Face(Frame f, int ax, int ay, int bx, int by, int cx, int cy, int d)
+    {
+        Span<int> tris = drawnTriangleBuffer;
+        bool turned = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax) > 0;
+        tris[d] = SampleVertex(f.X + ax, f.Y + ay);
+        tris[d + (turned ? 2 : 1)] = SampleVertex(f.X + bx, f.Y + by);
+        tris[d + (turned ? 1 : 2)] = SampleVertex(f.X + cx, f.Y + cy);
+        return d + 3;
+    }
+
+    // A rectangle too small for rings: two chains run from its bottom-left corner to its top-right one,
+    // up the left side and along the top, and along the bottom and up the right side; point k of each
+    // lies k samples from the start, and stitching them pair by pair gives 2·(w + h) − 2 triangles, none
+    // flat, wound as the squares are.
+    private int Stitch(int x0, int y0, int w, int h, int d)
     {
         Span<int> tris = drawnTriangleBuffer;
         tris[d] = SampleVertex(x0, y0);

@@ -90,6 +90,36 @@ public class GatheredFloorTests
         Assert.InRange(mesh.DrawnTriangles.Length, 3, mesh.Triangles.Length / 4);
     }
 
+    // A long thin face costs a software rasteriser in every tile and block of pixels it crosses, far more
+    // than its area: the faces a large rectangle is drawn with stay no longer than a few times as wide.
+    [Theory]
+    [MemberData(nameof(MapsWithEdgeWallsDrawnOrNot))]
+    public void Gathered_faces_are_never_long_and_thin(string name, float[,] map, bool hideEdgeWalls)
+    {
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true, hideEdgeWalls);
+        Vector3[] vertices = mesh.Vertices.ToArray();
+        var kept = new HashSet<(int, int, int)>();
+        int[] full = mesh.Triangles.ToArray();
+        for (int t = 0; t < full.Length; t += 3)
+        {
+            kept.Add((full[t], full[t + 1], full[t + 2]));
+        }
+
+        int[] drawn = mesh.DrawnTriangles.ToArray();
+        float worst = 0f;
+        for (int t = 0; t < drawn.Length; t += 3)
+        {
+            if (kept.Contains((drawn[t], drawn[t + 1], drawn[t + 2])))
+            {
+                continue;
+            }
+
+            worst = MathF.Max(worst, Stretch(vertices, drawn, t));
+        }
+
+        Assert.True(worst <= 16f, $"{name}: a gathered face is {worst:F1} times as long as it is wide");
+    }
+
     [Theory]
     [MemberData(nameof(Maps))]
     public void Hidden_edge_walls_leave_out_exactly_the_walls_along_the_maps_edge(string name, float[,] map)
@@ -186,6 +216,16 @@ public class GatheredFloorTests
     {
         Vector2 a = Flat(vertices[triangles[t]]);
         return Cross(Flat(vertices[triangles[t + 1]]) - a, Flat(vertices[triangles[t + 2]]) - a) / 2f;
+    }
+
+    // A face's longest side over its height on that side.
+    private static float Stretch(Vector3[] vertices, int[] triangles, int t)
+    {
+        Vector2 a = Flat(vertices[triangles[t]]);
+        Vector2 b = Flat(vertices[triangles[t + 1]]);
+        Vector2 c = Flat(vertices[triangles[t + 2]]);
+        float longest = MathF.Max((b - a).LengthSquared(), MathF.Max((c - b).LengthSquared(), (a - c).LengthSquared()));
+        return longest / MathF.Abs(Cross(b - a, c - a));
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
