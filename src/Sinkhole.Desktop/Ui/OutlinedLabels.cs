@@ -29,7 +29,9 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas, Pictur
         new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
     ];
 
-    private readonly BakeCache<UiText, LabelLook, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give);
+    // The clock and the board change their words now and then and hold them: baked as they change, they
+    // are not drawn nine times over for the first half second of every new look.
+    private readonly BakeCache<UiText, LabelLook, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give, steadyBakeAtOnce: true);
 
     /// <summary>
     /// What a baked picture shows; any change asks for a new one. Colours are kept packed: raylib's colour

@@ -125,6 +125,10 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
         if (!FontsLoaded || label.Chars.IsEmpty) return;
         var color = label.Shade(label.Color);
         if (color.A <= 0f) return;
+        var fill = UiColors.ToRaylib(color);
+        var effect = UiColors.ToRaylib(label.Shade(label.EffectColor));
+        // A faded-out banner ("GO!") can stay up at an alpha that rounds to nothing: drawn, it changes no pixel.
+        if (fill.A == 0 && (label.Effect == TextEffect.None || effect.A == 0)) return;
         var size = label.ToPixels(label.FontSize);
         if (label.BestFit) size = FitSize(label, label.ScreenRect, size, label.Bold);
         var rect = label.ScreenRect;
@@ -134,10 +138,10 @@ internal sealed class WidgetPainter(UiFonts fonts, SpriteTextureCache textures, 
             return;
         if (label.Effect != TextEffect.None)
         {
-            outlined.Draw(label, rect, size, UiColors.ToRaylib(color), UiColors.ToRaylib(label.Shade(label.EffectColor)), distance);
+            outlined.Draw(label, rect, size, fill, effect, distance);
             return;
         }
-        fonts.Draw(label, rect, size, label.Bold, label.Alignment, UiColors.ToRaylib(color), Vector2.Zero);
+        fonts.Draw(label, rect, size, label.Bold, label.Alignment, fill, Vector2.Zero);
     }
 
     /// <summary>Whether a box, grown by <paramref name="margin"/> on every side, lies wholly outside the screen.</summary>

@@ -4,9 +4,13 @@ namespace Sinkhole.Engine.Rendering;
 /// Keeps one pre-drawn picture per owner (an outlined label, say) for as long as what it shows stays
 /// the same. Baking costs more than drawing once, so an owner is drawn directly until its look has held
 /// for <c>settleFrames</c> frames, and one that keeps changing never bakes; pictures not asked for over
-/// <c>idleFrames</c> frames are given back, and at most <see cref="Capacity"/> are kept.
+/// <c>idleFrames</c> frames are given back, and at most <see cref="Capacity"/> are kept. With
+/// <c>steadyBakeAtOnce</c>, an owner whose look had held that long bakes its next look straight away: a
+/// clock's next second or a score's next total will hold as long as the last did, and waiting for it
+/// drew it directly for half its time. That bakes no more often than the looks settle: one that follows
+/// a short-lived look waits as before.
 /// </summary>
-public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFrames, int idleFrames, Action<TBaked> release)
+public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFrames, int idleFrames, Action<TBaked> release, bool steadyBakeAtOnce = false)
     where TOwner : class
     where TKey : IEquatable<TKey>
 {
@@ -17,6 +21,7 @@ public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFram
         public bool HasBaked;
         public long LastChanged;
         public long LastUsed;
+        public bool FollowsSteadyLook;
     }
 
     private readonly Dictionary<TOwner, Entry> entries = new(ReferenceEqualityComparer.Instance as IEqualityComparer<TOwner>);
@@ -44,6 +49,7 @@ public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFram
         entry.LastUsed = frame;
         if (!entry.Key.Equals(key))
         {
+            entry.FollowsSteadyLook = steadyBakeAtOnce && frame - entry.LastChanged >= settleFrames;
             entry.Key = key;
             entry.LastChanged = frame;
             Drop(entry);
@@ -53,7 +59,7 @@ public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFram
             baked = entry.Baked;
             return BakeDecision.Reuse;
         }
-        return frame - entry.LastChanged >= settleFrames ? BakeDecision.Bake : BakeDecision.Direct;
+        return entry.FollowsSteadyLook || frame - entry.LastChanged >= settleFrames ? BakeDecision.Bake : BakeDecision.Direct;
     }
 
     /// <summary>The picture baked for an owner after <see cref="Decide"/> asked for it.</summary>

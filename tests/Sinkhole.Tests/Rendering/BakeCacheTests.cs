@@ -8,7 +8,8 @@ public sealed class BakeCacheTests
 
     private readonly List<int> released = new();
 
-    private BakeCache<Label, int, int> Make(int capacity = 4, int idleFrames = 3) => new(capacity, settleFrames: 2, idleFrames, released.Add);
+    private BakeCache<Label, int, int> Make(int capacity = 4, int idleFrames = 3, bool steadyBakeAtOnce = false) =>
+        new(capacity, settleFrames: 2, idleFrames, released.Add, steadyBakeAtOnce);
 
     /// <summary>Shows the looks frame by frame, baking a picture named after the look whenever asked; returns the decisions.</summary>
     private static string Run(BakeCache<Label, int, int> cache, Label label, params int[] looks)
@@ -33,6 +34,18 @@ public sealed class BakeCacheTests
     public void A_look_that_has_held_is_baked_once_and_one_that_keeps_changing_is_drawn_directly(int[] looks, string expected)
     {
         Assert.Equal(expected, Run(Make(), new Label(), looks));
+    }
+
+    // A clock: each second's words hold as long as the last one's, so they are baked as they come; a look
+    // that follows a short-lived one, or a label seen for the first time, still waits to settle.
+    [Theory]
+    [InlineData(new[] { 1, 1, 1, 2, 2, 2 }, "DDBBRR")]
+    [InlineData(new[] { 1, 1, 1, 2, 2, 3, 3, 3 }, "DDBBRBRR")]
+    [InlineData(new[] { 1, 1, 2, 3, 3, 3, 3 }, "DDBDDBR")]
+    [InlineData(new[] { 1, 2, 3, 4, 4, 4 }, "DDDDDB")]
+    public void A_label_whose_look_held_bakes_its_next_look_at_once_when_asked_to(int[] looks, string expected)
+    {
+        Assert.Equal(expected, Run(Make(steadyBakeAtOnce: true), new Label(), looks));
     }
 
     [Fact]
