@@ -99,13 +99,28 @@ public sealed partial class PhysicsWorld
 
     private bool LooseBoxReaches(Vector3 center, float radius)
     {
-        // A move the sync has not read yet may have left the box.
-        if (queued.Count > 0) return true;
-        GrowByMovedBalls();
-        if (!looseBoxMade) MakeLooseBox();
-        if (looseBoxUnbounded) return true;
+        if (!LooseBoxUsable()) return true;
         var reach = radius + LooseBoxPadding;
         return Vector3.DistanceSquared(Vector3.Clamp(center, looseMin, looseMax), center) <= reach * reach;
+    }
+
+    /// <summary>Whether the box around the loose balls meets a box; a ball touching that box has its own meet it.</summary>
+    private bool LooseBoxMeets(Vector3 min, Vector3 max)
+    {
+        if (!LooseBoxUsable()) return true;
+        var low = Vector3.Max(min, looseMin);
+        var high = Vector3.Min(max, looseMax);
+        return low.X <= high.X && low.Y <= high.Y && low.Z <= high.Z;
+    }
+
+    /// <summary>Brings the box up to date; false when it can rule nothing out.</summary>
+    private bool LooseBoxUsable()
+    {
+        // A move the sync has not read yet may have left the box.
+        if (queued.Count > 0) return false;
+        GrowByMovedBalls();
+        if (!looseBoxMade) MakeLooseBox();
+        return !looseBoxUnbounded;
     }
 
     /// <summary>Called by the sync for each loose ball it reads as moved; the box takes it in when next asked.</summary>
@@ -209,6 +224,8 @@ public sealed partial class PhysicsWorld
         if ((layerMatrix[layer] & looseLayers) == 0) return;
         var min = JitterMath.ToV(box.Min);
         var max = JitterMath.ToV(box.Max);
+        // A gate or a saw down the road is far from the whole squad: one box test instead of one per runner.
+        if (!LooseBoxMeets(min, max)) return;
         for (var i = 0; i < looseBalls.Count; i++)
         {
             var ball = looseBalls[i];

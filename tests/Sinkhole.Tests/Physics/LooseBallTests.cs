@@ -70,20 +70,25 @@ public sealed class LooseBallTests
         Assert.Equal(new[] { "s1", "b1", "b2", "s2" }.Take(room), buffer.Take(count).Select(c => c.Name));
     }
 
+    // The trigger starts far from every loose ball, as a gate down the road does from the squad.
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_trigger_on_a_body_sees_a_loose_ball_enter_once_and_a_static_trigger_never(bool onBody, int entries)
+    [InlineData(true, "the ball runs in", 1)]
+    [InlineData(false, "the ball runs in", 0)]
+    [InlineData(true, "the trigger sweeps over it", 1)]
+    public void A_trigger_on_a_body_sees_a_loose_ball_enter_once_and_a_static_trigger_never(bool onBody, string how, int entries)
     {
         var f = Fixture();
         var sensor = f.Box("sensor", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 2f), body: onBody, kinematic: true);
         sensor.IsTrigger = true;
         var log = sensor.SceneObject.AddComponent<ContactLog>();
         var ball = f.Ball("runner", Vector3.Zero, 0.3f, layer: Crowd);
+        f.Ball("runner behind", new Vector3(0f, 0f, -1f), 0.3f, layer: Crowd);
+        var moved = how == "the ball runs in" ? ball.Transform : sensor.Transform;
+        var step = new Vector3(0f, 0f, how == "the ball runs in" ? 0.25f : -0.25f);
 
         for (var i = 0; i < 40; i++)
         {
-            ball.Transform.Position += new Vector3(0f, 0f, 0.25f);
+            moved.Position += step;
             f.Host.Step();
         }
 
