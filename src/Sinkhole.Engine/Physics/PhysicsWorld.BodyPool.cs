@@ -72,7 +72,17 @@ public sealed partial class PhysicsWorld
     private BodyLink NewLink(Rigidbody? owner, Transform transform) => NewLink(owner, transform, moving: owner is not null);
 
     private const int InitialContactRoom = 4;
-    private const int MovingContactRoom = 17;
+
+    // A prop at the bottom of the pile in a hole's pit touches dozens at once: a first match's crowd grew
+    // the sets of a few of its bodies from 17 to 37.
+    private const int MovingContactRoom = 40;
+
+    /// <summary>Contacts a crowded scene's simulation holds at once, for each body it expects to set moving: a box in a pile touches four.</summary>
+    private const int ContactsPerCrowdBody = 4;
+
+    /// <summary>Props a moving body touches at once in a pile, and the most an island of them holds before its set grows.</summary>
+    private const int PileNeighbours = 8;
+    private const int IslandRoom = 32;
 
     /// <summary>What a list grows to at its first item.</summary>
     private const int FirstRoom = 4;
@@ -86,6 +96,8 @@ public sealed partial class PhysicsWorld
             var link = NewLink(null, null!, moving: true);
             // The room a body's first collider and shape make for themselves, made now rather than mid-match.
             JitterInternals.InternalShapes(link.Body).EnsureCapacity(FirstRoom);
+            JitterInternals.Connections(link.Body).EnsureCapacity(PileNeighbours);
+            JitterInternals.IslandBodies(link.Body.Island).EnsureCapacity(IslandRoom);
             link.Colliders.EnsureCapacity(FirstRoom);
             parkedMoving.Push(Still(link));
         }
@@ -162,6 +174,7 @@ public sealed partial class PhysicsWorld
         pairRoom.Fit(tree);
         if (crowd) pairRoom.ReserveFull();
         ReserveMoving(reserve);
+        if (crowd) JitterContactRoom.Make(jitter, ContactsPerCrowdBody * reserve, reserve);
     }
 
     /// <summary>

@@ -92,6 +92,63 @@ public class BodyReuseTests
         Assert.Equal(2, f.Physics.BodyCount);
     }
 
+    /// <summary>
+    /// Crates standing in columns in the air are given bodies at once and tumble into a pile, touching the
+    /// floor and each other by the dozen, as a first match's early swallows do in a pit. A pair of crates
+    /// has fallen and gone first, so only room the pile itself needs can show. Returns the bytes the
+    /// pile's steps allocated and the highest crate once it has settled.
+    /// </summary>
+    private static (long Allocated, float Top) PileUp(bool expectCrowd)
+    {
+        var f = new PhysicsFixture();
+        var crates = new List<SceneObject>();
+        f.World.Scenes.Register(0, w =>
+        {
+            // As the town's tiles have room for the props piling on them.
+            f.Floor().ContactRoom = 32;
+            for (var i = 0; i < 27; i++)
+            {
+                var crate = f.Box("crate " + i, new Vector3(-1.5f + i % 3 * 1.1f, 0.6f + i / 9 * 1.1f, -1.5f + i / 3 % 3 * 1.1f), new Vector3(1f, 1f, 1f)).SceneObject;
+                crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.1f * i, 0.2f, 0.05f * i);
+                crate.ReserveComponents(1);
+                crates.Add(crate);
+            }
+            if (!expectCrowd) return;
+            w.Physics.ExpectCrowd(crates.Count);
+            w.ReserveComponents<Rigidbody>(crates.Count);
+        });
+        f.World.LoadSceneNow(0);
+        var first = new[] { f.Box("first", new Vector3(6f, 0.5f, 6f), Vector3.One, body: true), f.Box("first", new Vector3(6.2f, 1.6f, 6f), Vector3.One, body: true) };
+        f.Seconds(0.5f);
+        foreach (var crate in first) f.World.Destroy(crate.SceneObject);
+        f.Host.Step();
+        void Tumble()
+        {
+            foreach (var crate in crates) crate.AddComponent<Rigidbody>();
+            f.Seconds(1.5f);
+        }
+
+        var allocated = Allocations.Least(Tumble, rounds: 1);
+
+        return (allocated, crates.Max(c => c.Transform.Position.Y));
+    }
+
+    [Fact]
+    public void A_scene_that_expects_a_crowd_has_room_for_its_pile_of_contacts_ahead()
+    {
+        var plain = PileUp(expectCrowd: false);
+
+        var crowd = PileUp(expectCrowd: true);
+
+        // Without the room the pile's contacts, islands and lists grew through some hundred kilobytes; what
+        // is left (about twelve) is Jitter's own scratch in the step that wakes the whole pile at once.
+        Assert.InRange(plain.Allocated, 80_000, long.MaxValue);
+        Assert.InRange(crowd.Allocated, 0, plain.Allocated / 6);
+        // Both piles fell and stand: three layers of crates, squashed a little by tumbling off each other.
+        Assert.InRange(plain.Top, 1f, 3.5f);
+        Assert.InRange(crowd.Top, 1f, 3.5f);
+    }
+
     /// <summary>What the body did before it was parked, and how many frames it waited before the crate took it.</summary>
     public static TheoryData<string, int> FormerUses => new()
     {

@@ -58,6 +58,14 @@ internal static class JitterInternals
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     public static extern ref HashSet<Arbiter> InternalContacts(RigidBody body);
 
+    /// <summary>The bodies of an island; islands merge as bodies touch, and the island kept takes the others' bodies.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    public static extern ref HashSet<RigidBody> IslandBodies(Island island);
+
+    /// <summary>The bodies this one touches, which Jitter starts empty.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    public static extern ref List<RigidBody> Connections(RigidBody body);
+
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_RigidBody")]
     public static extern void SetRigidBody(RigidBodyShape shape, RigidBody? body);
 
