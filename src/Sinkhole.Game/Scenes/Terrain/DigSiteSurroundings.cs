@@ -50,7 +50,9 @@ public static class DigSiteSurroundings
         pit.AddComponent<MeshRenderer>().Material = new Material("dig site pit") { Unlit = true };
     }
 
-    // Grass on top, earth below, down to the pit's depth; drawn only, since nothing rolls out here.
+    // Grass on top, earth below, down to the pit's depth; drawn only, since nothing rolls out here. The
+    // earth's top lies under the grass, never seen, yet the rasteriser would test it against the depth
+    // of every meadow pixel: it is left out.
     private static void Slab(World world, SceneObject root, Material material, Vector2 min, Vector2 max, float depth)
     {
         Vector2 size = max - min;
@@ -60,7 +62,7 @@ public static class DigSiteSurroundings
         builder.Add(MeshBuilder.Box(new Vector3(size.X, depth, size.Y), Earth), new Vector3(0f, -0.1f - depth * 0.5f, 0f), Color.White);
         SceneObject slab = world.CreateObject("Meadow", root.Transform);
         slab.Transform.Position = new Vector3(centre.X, -0.02f, centre.Y);
-        slab.AddComponent<MeshFilter>().Mesh = builder.Build("meadow");
+        slab.AddComponent<MeshFilter>().Mesh = builder.Build("meadow", dropBuried: true);
         slab.AddComponent<MeshRenderer>().Material = material;
     }
 
