@@ -38,6 +38,15 @@ public sealed partial class PhysicsWorld
         crowdExpected = true;
     }
 
+    /// <summary>
+    /// The scene being built will hold up to <paramref name="contacts"/> touching pairs at once (the dig
+    /// site's balls rolling over the triangles of its ground): once it is built, the simulation's contact
+    /// bookkeeping has room for them, as for a crowd's.
+    /// </summary>
+    public void ExpectContacts(int contacts) => expectedContacts = Math.Max(expectedContacts, contacts);
+
+    private int expectedContacts;
+
     /// <summary>How many contacts the collider's body holds, and has room for; for tests and diagnostics.</summary>
     internal (int Count, int Room) ContactsOf(Collider c) =>
         c.Link is { } link ? (JitterInternals.Contacts(link.Body).Count, JitterInternals.Contacts(link.Body).Capacity) : (0, 0);
@@ -161,8 +170,10 @@ public sealed partial class PhysicsWorld
         TrianglePool.ForgetSpares();
         var crowd = crowdExpected;
         var reserve = crowdBodies;
+        var contacts = Math.Max(expectedContacts, crowd ? ContactsPerCrowdBody * reserve : 0);
         crowdExpected = false;
         crowdBodies = 0;
+        expectedContacts = 0;
         if (jitter is null) return;
         TrimParked(parkedStatic);
         TrimParked(parkedMoving);
@@ -172,9 +183,10 @@ public sealed partial class PhysicsWorld
         var tree = jitter.DynamicTree;
         JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
         pairRoom.Fit(tree);
-        if (crowd) pairRoom.ReserveFull();
+        // The dig site's balls meet the ground's triangles by the hundred: its pairs pass through the sizes too.
+        if (crowd || contacts > 0) pairRoom.ReserveFull();
         ReserveMoving(reserve);
-        if (crowd) JitterContactRoom.Make(jitter, ContactsPerCrowdBody * reserve, reserve);
+        if (contacts > 0) JitterContactRoom.Make(jitter, contacts, Math.Max(reserve, contacts / ContactsPerCrowdBody));
     }
 
     /// <summary>

@@ -98,6 +98,10 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (jitter is null) return;
+        // Room on the tree's stack of free slots for every slot it has (a look when it already has it): the dig
+        // site lays its ground after the scene is built, and a rebuilt chunk frees thousands of slots at once.
+        var tree = jitter.DynamicTree;
+        JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
         SyncMoved();
         pairRoom.Fit(jitter.DynamicTree);
         // A new town's props come to rest within the same second, each an island going to sleep: the

@@ -20,6 +20,7 @@ public static class TerrainScene
     {
         BuildCameraAndLight(world);
         KeepRayPlanesOutOfCollisions(world);
+        world.Physics.ExpectContacts(DigSiteTuning.ExpectedContacts);
 
         SceneObject site = world.CreateObject("Dig site");
         DiggableTerrainGenerator terrain = site.AddComponent<DiggableTerrainGenerator>();

@@ -33,6 +33,9 @@ public sealed class MeshGenerator : Component
     /// <summary>The slot that shows the walls.</summary>
     public MeshFilter? Walls { get; set; }
 
+    /// <summary>Touches the ground's and the walls' colliders each get room for when made.</summary>
+    public int ContactRoom { get; set; }
+
     /// <summary>The slot that shows the floor.</summary>
     public MeshFilter? Cave { get; set; }
 
@@ -115,17 +118,24 @@ public sealed class MeshGenerator : Component
         return upNormals;
     }
 
+    private MeshCollider NewCollider(SceneObject owner)
+    {
+        MeshCollider collider = owner.AddComponent<MeshCollider>();
+        collider.ContactRoom = ContactRoom;
+        return collider;
+    }
+
     private void CreateCaveCollider(Mesh mesh)
     {
         SceneObject owner = Cave?.SceneObject ?? SceneObject;
-        CaveCollider ??= owner.AddComponent<MeshCollider>();
+        CaveCollider ??= NewCollider(owner);
         CaveCollider.Mesh = mesh;
     }
 
     private void CreateWallMesh(CaveMeshData data)
     {
         SceneObject owner = Walls?.SceneObject ?? SceneObject;
-        WallsCollider ??= owner.AddComponent<MeshCollider>();
+        WallsCollider ??= NewCollider(owner);
         RemoveEdgeColliders(0);
 
         wallMesh ??= new Mesh("cave walls");

@@ -149,6 +149,42 @@ public class BodyReuseTests
         Assert.InRange(crowd.Top, 1f, 3.5f);
     }
 
+    /// <summary>
+    /// Balls falling in columns onto ground made of triangles, as the dig site's balls roll over its
+    /// chunks: the bytes their first second and a half of steps allocate, after a first ball has fallen.
+    /// </summary>
+    private static long BallsFall(bool expectContacts)
+    {
+        var f = new PhysicsFixture();
+        f.World.Scenes.Register(0, w =>
+        {
+            var ground = w.CreateObject("ground").AddComponent<MeshCollider>();
+            ground.Mesh = MeshBuilder.Box(new Vector3(20f, 1f, 20f), Color.White);
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.ContactRoom = 64;
+            for (var i = 0; i < 30; i++) f.Ball("ball " + i, new Vector3(-2f + i % 5 * 0.9f, 0.6f + i / 5 * 0.9f, 0.1f * (i % 3)), 0.4f, body: true);
+            if (expectContacts) w.Physics.ExpectContacts(128);
+        });
+        f.World.LoadSceneNow(0);
+        f.Host.Step(2);
+
+        return Allocations.Least(() => f.Seconds(1.5f), rounds: 1);
+    }
+
+    [Fact]
+    public void A_scene_that_expects_contacts_has_room_for_them_ahead()
+    {
+        // A first fall makes what Jitter makes once per thread, so both falls measured start alike.
+        BallsFall(expectContacts: false);
+        var plain = BallsFall(expectContacts: false);
+
+        var expecting = BallsFall(expectContacts: true);
+
+        // Without the room the balls' contacts grew Jitter's tables through tens of kilobytes.
+        Assert.InRange(plain, 12_000, long.MaxValue);
+        Assert.InRange(expecting, 0, plain / 2);
+    }
+
     /// <summary>What the body did before it was parked, and how many frames it waited before the crate took it.</summary>
     public static TheoryData<string, int> FormerUses => new()
     {

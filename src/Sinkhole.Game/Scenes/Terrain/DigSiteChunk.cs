@@ -29,6 +29,7 @@ public static class DigSiteChunk
         MeshGenerator mesher = root.AddComponent<MeshGenerator>();
         mesher.WallHeight = DigSiteTuning.WallHeight;
         mesher.IsoLevel = DigSiteTuning.IsoLevel;
+        mesher.ContactRoom = DigSiteTuning.ChunkContacts;
         // Floor and walls are drawn for the whole field at once (FieldMesh); the chunk keeps them for that.
         mesher.Cave = world.CreateObject("Cave", root.Transform).AddComponent<MeshFilter>();
         mesher.Walls = world.CreateObject("Walls", root.Transform).AddComponent<MeshFilter>();

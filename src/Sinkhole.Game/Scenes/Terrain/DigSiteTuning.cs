@@ -22,6 +22,14 @@ public static class DigSiteTuning
     /// <summary>Ground is solid at −0.5 and above: a border sample dug on one side only stays ground.</summary>
     public const float IsoLevel = 0.5f;
 
+    /// <summary>
+    /// Touching pairs the simulation holds at once: each ball rests on several of the ground's triangles.
+    /// The simulation's tables get room for them when the site is built, and each chunk's ground and walls
+    /// room for <see cref="ChunkContacts"/> touches, instead of growing as the round spreads.
+    /// </summary>
+    public const int ExpectedContacts = 256;
+    public const int ChunkContacts = 32;
+
     /// <summary>How deep the tunnel walls reach below the floor.</summary>
     public const float WallHeight = 2.2f;
 
