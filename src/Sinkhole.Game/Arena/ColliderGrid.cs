@@ -52,6 +52,9 @@ public sealed class ColliderGrid : Component
         laidX = laidY = 0;
         if (xSubdivisions < 1 || ySubdivisions < 1 || colliderTemplate is null) return;
         tiles = new Collider?[xSubdivisions * ySubdivisions];
+        // Room for every tile switched off at once: the sets grew, doubling, as the holes grew through a match.
+        disabledColliders.EnsureCapacity(tiles.Length);
+        collidersToRemoveFromDisabledCollidersList.EnsureCapacity(tiles.Length);
         (laidX, laidY, laidSize) = (xSubdivisions, ySubdivisions, gridSize);
         for (var i = 0; i < xSubdivisions; i++)
         {

@@ -16,24 +16,34 @@ public sealed class FloorGridTests
         return tile;
     });
 
-    private static ColliderGrid Grid(float gridSize, int x, int y)
+    private static ColliderGrid Grid(float gridSize, int x, int y) => Grids(gridSize, x, y, 1)[0];
+
+    /// <summary><paramref name="count"/> grids laid on one another in one world, by a scene as the arena lays its floor.</summary>
+    private static ColliderGrid[] Grids(float gridSize, int x, int y, int count)
     {
         var world = PropFixture.NewWorld();
-        ColliderGrid? grid = null;
-        world.Build(() =>
+        var grids = new ColliderGrid[count];
+        world.Scenes.Register(0, w =>
         {
-            var obj = world.CreateObject("grid");
-            // The grid is centred on the world origin wherever its own object stands.
-            obj.Transform.Position = new Vector3(50f, 3f, -20f);
-            grid = obj.AddComponent<ColliderGrid>();
-            grid.colliderTemplate = Tile;
-            grid.collidersMask = TownLayers.FloorMask;
-            grid.gridSize = gridSize;
-            grid.xSubdivisions = x;
-            grid.ySubdivisions = y;
+            for (var i = 0; i < count; i++) grids[i] = NewGrid(w, gridSize, x, y);
         });
+        world.LoadSceneNow(0);
         world.Frame(1f / 60f);
-        return grid!;
+        return grids;
+    }
+
+    private static ColliderGrid NewGrid(World world, float gridSize, int x, int y)
+    {
+        var obj = world.CreateObject("grid");
+        // The grid is centred on the world origin wherever its own object stands.
+        obj.Transform.Position = new Vector3(50f, 3f, -20f);
+        var grid = obj.AddComponent<ColliderGrid>();
+        grid.colliderTemplate = Tile;
+        grid.collidersMask = TownLayers.FloorMask;
+        grid.gridSize = gridSize;
+        grid.xSubdivisions = x;
+        grid.ySubdivisions = y;
+        return grid;
     }
 
     private static Collider TileAt(ColliderGrid grid, float x, float z)
@@ -145,6 +155,32 @@ public sealed class FloorGridTests
             }
         }
     }
+    [Fact]
+    public void A_hole_growing_over_the_floor_switches_its_tiles_off_and_on_without_garbage()
+    {
+        // The first grid's hole grows first, so the physics has switched as many tiles as the count will.
+        var grids = Grids(1f, 16, 16, 2);
+        var grid = grids[1];
+        var at = new[] { new Vector3(0f, 0f, 0.2f) };
+        var radius = new float[1];
+        void Grow(ColliderGrid floor)
+        {
+            for (var r = 0.8f; r < 7.5f; r += 0.25f)
+            {
+                radius[0] = r;
+                floor.UpdateTerrain(at, radius);
+            }
+            radius[0] = 0.8f;
+            floor.UpdateTerrain(at, radius);
+        }
+        Grow(grids[0]);
+
+        var bytes = Allocations.Least(() => Grow(grid), rounds: 1);
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(grid.disabledColliders.Count, 1, 4);
+    }
+
     [Theory]
     [InlineData("a hole crossing the edge")]
     [InlineData("a grazing hole before the one that covers")]
