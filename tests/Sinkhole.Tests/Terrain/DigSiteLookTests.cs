@@ -115,6 +115,28 @@ public class DigSiteLookTests
     }
 
     [Fact]
+    public void Every_mesh_the_site_draws_without_a_picture_shares_the_corners_its_faces_can_share()
+    {
+        using var site = new DigSiteFixture();
+        var unshared = new SortedSet<string>();
+        foreach (var o in site.World.Objects)
+        {
+            // A picture or a world tint is sampled per corner, so those meshes keep their own corners.
+            if (o.IsDestroyed || o.GetComponent<MeshRenderer>() is not { } renderer || renderer.Material is { Texture: not null } or { Tint: not null })
+            {
+                continue;
+            }
+
+            if (o.GetComponent<MeshFilter>()?.Mesh is { } mesh && !ReferenceEquals(SharedCorners.Share(mesh), mesh))
+            {
+                unshared.Add(mesh.Name);
+            }
+        }
+
+        Assert.Empty(unshared);
+    }
+
+    [Fact]
     public void Balls_share_one_sphere_yet_each_shows_its_own_colour_and_crates_share_one_mesh()
     {
         using var site = new DigSiteFixture();

@@ -26,8 +26,9 @@ public static class DigSiteProps
         // Every ball is one sphere recoloured per copy, and every crate one mesh, so all the balls go out
         // in one draw and all the crates in another: a software rasteriser pays for each draw.
         var material = new Material("dig site props");
-        Mesh sphere = MeshBuilder.Sphere(DigSiteTuning.BallRadius, 14, BallColour);
-        Mesh crate = CrateMesh();
+        // Faceted, so their faces share corners: every corner is lit on the main thread for every copy.
+        Mesh sphere = SharedCorners.Share(MeshBuilder.Sphere(DigSiteTuning.BallRadius, 14, BallColour));
+        Mesh crate = SharedCorners.Share(CrateMesh());
         int placed = 0;
         for (int i = 0; i < DigSiteTuning.BallCount; i++, placed++)
         {

@@ -41,12 +41,12 @@ public static class DigSiteSurroundings
         Rail(world, root, fence, new Vector3(0f, 0f, fz), new Vector3(2f * fx + FenceThickness, DigSiteTuning.FenceHeight, FenceThickness));
         Rail(world, root, fence, new Vector3(-fx, 0f, 0f), new Vector3(FenceThickness, DigSiteTuning.FenceHeight, 2f * fz));
         Rail(world, root, fence, new Vector3(fx, 0f, 0f), new Vector3(FenceThickness, DigSiteTuning.FenceHeight, 2f * fz));
-        root.AddComponent<MeshFilter>().Mesh = fence.Build("fence");
+        root.AddComponent<MeshFilter>().Mesh = SharedCorners.Share(fence.Build("fence"));
         root.AddComponent<MeshRenderer>().Material = lit;
 
         SceneObject pit = world.CreateObject("Pit floor", root.Transform);
         pit.Transform.Position = new Vector3(0f, DigSiteTuning.AbyssDepth, 0f);
-        pit.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(fieldHalfSize.X * 2f, 0.2f, fieldHalfSize.Y * 2f), DigSiteArt.Abyss);
+        pit.AddComponent<MeshFilter>().Mesh = SharedCorners.Share(MeshBuilder.Box(new Vector3(fieldHalfSize.X * 2f, 0.2f, fieldHalfSize.Y * 2f), DigSiteArt.Abyss));
         pit.AddComponent<MeshRenderer>().Material = new Material("dig site pit") { Unlit = true };
     }
 
@@ -62,7 +62,7 @@ public static class DigSiteSurroundings
         builder.Add(MeshBuilder.Box(new Vector3(size.X, depth, size.Y), Earth), new Vector3(0f, -0.1f - depth * 0.5f, 0f), Color.White);
         SceneObject slab = world.CreateObject("Meadow", root.Transform);
         slab.Transform.Position = new Vector3(centre.X, -0.02f, centre.Y);
-        slab.AddComponent<MeshFilter>().Mesh = builder.Build("meadow", dropBuried: true);
+        slab.AddComponent<MeshFilter>().Mesh = SharedCorners.Share(builder.Build("meadow", dropBuried: true));
         slab.AddComponent<MeshRenderer>().Material = material;
     }
 
