@@ -39,6 +39,8 @@ internal sealed unsafe class SceneRenderer
     private readonly InstanceTransform[] pitPlacements = new InstanceTransform[GroundHoles.DrawLimit];
     private readonly InstanceTransform[] discPlacements = new InstanceTransform[GroundHoles.DrawLimit];
     private readonly InstanceBuffer<InstanceTransform> pitBuffer = new(), discBuffer = new();
+    private readonly List<InstanceBuffer<InstanceTransform>> groundBuffers = new();
+    private readonly InstanceTransform[] groundCopy = new InstanceTransform[1];
     private readonly GroundMarkShader lipShader = HoleLips.CreateShader(), shadowShader = BlobShadows.CreateShader();
     private readonly InstanceBuffer<GroundMark> lipBuffer = new(), shadowBuffer = new();
     private Raylib_cs.Material material;
@@ -145,7 +147,7 @@ internal sealed unsafe class SceneRenderer
         if (groundY.HasValue)
         {
             DrawPits(world, groundY.Value);
-            for (var i = 0; i < list.Grounds.Count; i++) Draw(list.Grounds[i], opaqueLook: true);
+            for (var i = 0; i < list.Grounds.Count; i++) DrawGround(i, list.Grounds[i]);
         }
         Rlgl.EnableColorBlend();
     }
@@ -162,6 +164,8 @@ internal sealed unsafe class SceneRenderer
         buffers.Clear();
         foreach (var buffer in spareBuffers) buffer.Release();
         spareBuffers.Clear();
+        foreach (var buffer in groundBuffers) buffer.Release();
+        groundBuffers.Clear();
         pitBuffer.Release();
         discBuffer.Release();
         lipBuffer.Release();
@@ -209,8 +213,14 @@ internal sealed unsafe class SceneRenderer
             buffer = spareBuffers.TryPop(out var spare) ? spare : new InstanceBuffer<InstanceTransform>();
             buffers.Add(batch, buffer);
         }
-        var look = batch.Material;
-        var shading = Lit(true, look, batch.Mesh);
+        if (batch.Mirrored) Rlgl.SetCullFace(CullFront);
+        DrawCopies(gpu, batch.Mesh, batch.Material, buffer.Upload(batch.Instances, batch.Count), batch.Count);
+        if (batch.Mirrored) Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawCopies(in Raylib_cs.Mesh gpu, EngineMesh mesh, EngineMaterial? look, uint instances, int count)
+    {
+        var shading = Lit(true, look, mesh);
         shading.SetMode(look?.Unlit ?? false);
         var texture = look?.Texture is { } picture ? textures.Get(picture) : white;
         Texture2D? tint = null;
@@ -219,10 +229,25 @@ internal sealed unsafe class SceneRenderer
             shading.SetTint(over);
             tint = textures.Get(over.Map);
         }
-        if (batch.Mirrored) Rlgl.SetCullFace(CullFront);
-        shading.DrawInstanced(gpu, texture, (look?.Color ?? EngineColor.White).WithAlpha(1f), buffer.Upload(batch.Instances, batch.Count), batch.Count, tint);
-        if (batch.Mirrored) Rlgl.SetCullFace(CullBack);
-        Count(gpu, batch.Count);
+        shading.DrawInstanced(gpu, texture, (look?.Color ?? EngineColor.White).WithAlpha(1f), instances, count, tint);
+        Count(gpu, count);
+    }
+
+    // A ground tile at the world's origin goes out as a one-copy instanced draw: raylib's own draw of a mesh
+    // sets a dozen uniforms and works out a normal matrix on this thread each time, and the tile's copy is
+    // never sent again. Only at the origin: there a copy's placement multiplies by one exactly, so the tile
+    // lands on the very pixels raylib's draw gave it.
+    private void DrawGround(int index, Renderer r)
+    {
+        if (r.DrawnMesh is not { } mesh || r.Transform.LocalToWorldMatrix != Matrix4x4.Identity)
+        {
+            Draw(r, opaqueLook: true);
+            return;
+        }
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        while (groundBuffers.Count <= index) groundBuffers.Add(new InstanceBuffer<InstanceTransform>());
+        groundCopy[0] = r.Placement;
+        DrawCopies(gpu, mesh, r.Material, groundBuffers[index].Upload(groundCopy, 1), 1);
     }
 
     private void ReleaseBuffer(InstanceBatch batch)
