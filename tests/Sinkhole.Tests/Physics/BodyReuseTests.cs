@@ -93,6 +93,30 @@ public class BodyReuseTests
     }
 
     /// <summary>
+    /// Loads a scene of a floor and <paramref name="count"/> crates <paramref name="stand"/> puts up, each with room
+    /// for the body it will get; a scene expecting a crowd makes their bodies ahead, as the town does.
+    /// </summary>
+    private static List<SceneObject> LoadCrates(PhysicsFixture f, int count, bool expectCrowd, int floorContactRoom, Func<int, SceneObject> stand)
+    {
+        var crates = new List<SceneObject>();
+        f.World.Scenes.Register(0, w =>
+        {
+            f.Floor().ContactRoom = floorContactRoom;
+            for (var i = 0; i < count; i++)
+            {
+                var crate = stand(i);
+                crate.ReserveComponents(1);
+                crates.Add(crate);
+            }
+            if (!expectCrowd) return;
+            w.Physics.ExpectCrowd(count);
+            w.ReserveComponents<Rigidbody>(count);
+        });
+        f.World.LoadSceneNow(0);
+        return crates;
+    }
+
+    /// <summary>
     /// Crates standing in columns in the air are given bodies at once and tumble into a pile, touching the
     /// floor and each other by the dozen, as a first match's early swallows do in a pit. A pair of crates
     /// has fallen and gone first, so only room the pile itself needs can show. Returns the bytes the
@@ -101,23 +125,13 @@ public class BodyReuseTests
     private static (long Allocated, float Top) PileUp(bool expectCrowd)
     {
         var f = new PhysicsFixture();
-        var crates = new List<SceneObject>();
-        f.World.Scenes.Register(0, w =>
+        // As the town's tiles have room for the props piling on them.
+        var crates = LoadCrates(f, 27, expectCrowd, floorContactRoom: 32, i =>
         {
-            // As the town's tiles have room for the props piling on them.
-            f.Floor().ContactRoom = 32;
-            for (var i = 0; i < 27; i++)
-            {
-                var crate = f.Box("crate " + i, new Vector3(-1.5f + i % 3 * 1.1f, 0.6f + i / 9 * 1.1f, -1.5f + i / 3 % 3 * 1.1f), new Vector3(1f, 1f, 1f)).SceneObject;
-                crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.1f * i, 0.2f, 0.05f * i);
-                crate.ReserveComponents(1);
-                crates.Add(crate);
-            }
-            if (!expectCrowd) return;
-            w.Physics.ExpectCrowd(crates.Count);
-            w.ReserveComponents<Rigidbody>(crates.Count);
+            var crate = f.Box("crate " + i, new Vector3(-1.5f + i % 3 * 1.1f, 0.6f + i / 9 * 1.1f, -1.5f + i / 3 % 3 * 1.1f), new Vector3(1f, 1f, 1f)).SceneObject;
+            crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.1f * i, 0.2f, 0.05f * i);
+            return crate;
         });
-        f.World.LoadSceneNow(0);
         var first = new[] { f.Box("first", new Vector3(6f, 0.5f, 6f), Vector3.One, body: true), f.Box("first", new Vector3(6.2f, 1.6f, 6f), Vector3.One, body: true) };
         f.Seconds(0.5f);
         foreach (var crate in first) f.World.Destroy(crate.SceneObject);
@@ -257,25 +271,14 @@ public class BodyReuseTests
     private static (ulong Hash, long Allocated, int PairSlots, int PairRoom) CratesFall(bool expectCrowd)
     {
         var f = new PhysicsFixture();
-        var crates = new List<SceneObject>();
-        f.World.Scenes.Register(0, w =>
+        var crates = LoadCrates(f, 6, expectCrowd, floorContactRoom: 0, i =>
         {
-            f.Floor();
-            for (var i = 0; i < 6; i++)
-            {
-                var box = f.Box("crate " + i, new Vector3(-4f + i * 1.6f, 1f + i * 0.2f, 0f), new Vector3(0.8f, 0.6f, 0.7f));
-                // Off the body's origin, as most props' colliders are: the body places it through a wrapper.
-                if (i % 2 == 1) box.Center = new Vector3(0.1f, 0.2f, 0f);
-                var crate = box.SceneObject;
-                crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.2f * i, 0.3f, 0.1f);
-                crate.ReserveComponents(1);
-                crates.Add(crate);
-            }
-            if (!expectCrowd) return;
-            w.Physics.ExpectCrowd(crates.Count);
-            w.ReserveComponents<Rigidbody>(crates.Count);
+            var box = f.Box("crate " + i, new Vector3(-4f + i * 1.6f, 1f + i * 0.2f, 0f), new Vector3(0.8f, 0.6f, 0.7f));
+            // Off the body's origin, as most props' colliders are: the body places it through a wrapper.
+            if (i % 2 == 1) box.Center = new Vector3(0.1f, 0.2f, 0f);
+            box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.2f * i, 0.3f, 0.1f);
+            return box.SceneObject;
         });
-        f.World.LoadSceneNow(0);
         f.Host.Step(2);
         var slots = f.Physics.PairSlots;
         var room = f.Physics.PairRoom;
