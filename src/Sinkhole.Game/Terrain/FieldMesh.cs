@@ -158,12 +158,14 @@ public sealed class FieldMesh : Component
 
     private MeshFilter? PartOf(MeshGenerator chunk) => Part == ChunkPart.Floor ? chunk.Cave : chunk.Walls;
 
-    // With headroom: digging adds crossings and pieces a little at a time.
+    // With headroom: digging adds crossings and pieces a little at a time, and a round breaks the floor up
+    // into well over one and a half times the corners it was laid with. With half again as room, the
+    // floor's buffers were all made anew late in a round (90 KB); twice the room lasts the round.
     private void Reserve(int vertexCount, int indexCount)
     {
         if (vertices.Length < vertexCount)
         {
-            int room = vertexCount * 3 / 2;
+            int room = vertexCount * 2;
             vertices = new Vector3[room];
             uvs = new Vector2[room];
             normals = new Vector3[room];
@@ -172,7 +174,7 @@ public sealed class FieldMesh : Component
 
         if (triangles.Length < indexCount)
         {
-            triangles = new int[indexCount * 3 / 2];
+            triangles = new int[indexCount * 2];
         }
     }
 }
