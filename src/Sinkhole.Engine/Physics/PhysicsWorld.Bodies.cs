@@ -338,8 +338,9 @@ public sealed partial class PhysicsWorld
         ReturnLink(own);
     }
 
-    private static void PlaceStatic(Collider c, BodyLink link)
+    private void PlaceStatic(Collider c, BodyLink link)
     {
+        link.PlacedAtStep = steps;
         var t = c.Transform;
         var rotation = t.Rotation;
         var origin = t.Position + Vector3.Transform(c.ScaledCenter(JitterMath.Abs(t.LossyScale)), rotation);

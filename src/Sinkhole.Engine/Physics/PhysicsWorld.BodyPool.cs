@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
     private readonly Stack<BodyLink> parkedMoving = new();
     private readonly List<TriangleSet> spareTriangleSets = new();
     private readonly PairSetRoom pairRoom = new();
+    // The step at which the scene's standing statics are put to sleep, −1 once they have been.
+    private int standingSleepStep = -1;
     private int crowdBodies;
     private bool crowdExpected;
 
@@ -187,6 +189,30 @@ public sealed partial class PhysicsWorld
         if (crowd || contacts > 0) pairRoom.ReserveFull();
         ReserveMoving(reserve);
         if (contacts > 0) JitterContactRoom.Make(jitter, contacts, Math.Max(reserve, contacts / ContactsPerCrowdBody));
+        standingSleepStep = steps + 3;
+    }
+
+    /// <summary>
+    /// Every body starts awake, and Jitter walks each awake body every step (its box, its sleep clock)
+    /// until it has been still for Jitter's sleep time: a town's ~2,900 static tiles and props, laid as the
+    /// scene is built and as it starts, made each of the menu's first 60 steps cost ten times a settled
+    /// one. A static body never moves by itself, so at the scene's third step the ones nothing has moved
+    /// since the first (where what was laid is also sized and set in place) are put to sleep, as that
+    /// second would have; the ones the scene's first frames move (walkers, cars) keep the sleep clock
+    /// Jitter gives them, as before.
+    /// </summary>
+    private void SleepStandingStatics()
+    {
+        if (standingSleepStep < 0 || steps < standingSleepStep) return;
+        var laidBy = standingSleepStep - 2;
+        standingSleepStep = -1;
+        var active = jitter!.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+        {
+            var body = active[i];
+            if (body.MotionType == MotionType.Static && body.Tag is BodyLink { PlacedAtStep: var placed } && placed <= laidBy)
+                body.SetActivationState(false);
+        }
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private JWorld? jitter;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private int nextColliderId;
+    private int steps;
 
     internal PhysicsWorld(World world)
     {
@@ -68,6 +69,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Number of simulated bodies (static collider bodies included); for tests and diagnostics.</summary>
     public int BodyCount => jitter is null ? 0 : jitter.RigidBodies.Count - 1 - ParkedBodyCount;
 
+    /// <summary>Bodies the simulation walks each step (awake ones); for tests and diagnostics.</summary>
+    internal int AwakeBodyCount => jitter is null ? 0 : jitter.RigidBodies.ActiveCount;
+
     /// <summary>Overlapping proxy pairs the broad phase walks each step; for tests and diagnostics.</summary>
     internal int CandidatePairCount => jitter is null ? 0 : jitter.DynamicTree.HashSetInfo.Count;
 
@@ -102,8 +106,10 @@ public sealed partial class PhysicsWorld
         // site lays its ground after the scene is built, and a rebuilt chunk frees thousands of slots at once.
         var tree = jitter.DynamicTree;
         JitterInternals.FreeTreeNodes(tree).EnsureCapacity(JitterInternals.TreeNodes(tree).Length);
+        steps++;
         SyncMoved();
-        pairRoom.Fit(jitter.DynamicTree);
+        SleepStandingStatics();
+        pairRoom.Fit(tree);
         // A new town's props come to rest within the same second, each an island going to sleep: the
         // list Jitter files them on is given room for every island before that, not grown as they settle.
         JitterInternals.IslandsGoingToSleep(jitter).EnsureCapacity(jitter.Islands.Count);

@@ -236,4 +236,36 @@ public sealed class PhysicsSimulationTests
 
         foreach (var b in boxes) Assert.InRange(b.Transform.Position.Y, 0.3f, 0.5f);
     }
+
+    // A town is laid as a scene loads: its statics sleep from its first steps instead of after Jitter's
+    // second of stillness, but one the scene moves from its first frame (a car) stays awake, and so still
+    // wakes and pushes a crate that has since fallen asleep in its way.
+    [Fact]
+    public void A_new_scene_s_standing_statics_sleep_at_once_and_one_moving_from_the_start_still_shoves_a_sleeping_crate()
+    {
+        var f = new PhysicsFixture();
+        BoxCollider? car = null;
+        Rigidbody? crate = null;
+        f.World.Scenes.Register(0, w =>
+        {
+            for (var x = 0; x < 12; x++)
+                for (var z = 0; z < 4; z++)
+                    f.Box($"tile {x},{z}", new Vector3(x - 6f, -0.5f, z - 1.5f), Vector3.One);
+            car = f.Box("car", new Vector3(-5f, 0.5f, 0f), Vector3.One);
+            crate = f.Box("crate", new Vector3(1f, 0.5f, 0f), new Vector3(0.8f), body: true).AttachedRigidbody;
+        });
+        f.World.LoadSceneNow(0);
+        var awake = new List<int>();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            car!.Transform.Position += new Vector3(0.02f, 0f, 0f);
+            f.Host.Step();
+            if (frame == 5) awake.Add(f.Physics.AwakeBodyCount);
+            if (frame == 150) Assert.True(crate!.IsSleeping, "the crate should have come to rest and slept before the car gets there");
+        }
+
+        // The car and the crate; not the 48 tiles.
+        Assert.InRange(awake[0], 1, 2);
+        Assert.True(crate!.Transform.Position.X > 1.3f, $"the crate stayed at {crate.Transform.Position.X}");
+    }
 }

@@ -31,6 +31,9 @@ internal sealed class BodyLink
 
     public bool IsStatic => Owner is null;
 
+    /// <summary>The physics step a static body was last placed for (the one running, or the next).</summary>
+    public int PlacedAtStep { get; set; }
+
     /// <summary>True while the link waits in the world's pool, standing for nothing.</summary>
     public bool Parked { get; set; }
 
