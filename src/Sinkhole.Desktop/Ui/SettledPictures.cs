@@ -60,38 +60,17 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
     {
         var at = Placing.Of(rect);
         var look = new Look(rect.Width, rect.Height, roundness, Pack(color), at.OffsetX, at.OffsetY, 0, 0, 0f, 0f, 0f, 0f);
+        // A box drawn afresh (one that keeps changing, like the pulsing PLAY) is drawn whole: cutting it by
+        // scissors cost this thread more draws than the rasteriser saved.
         if (!TryDraw(owner, at, look, out var bake, hidden))
         {
-            DrawAround(rect, roundness, color, hidden);
+            Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
             return;
         }
         if (!bake) return;
         Begin(at);
         Raylib.DrawRectangleRounded(rect with { X = at.OffsetX, Y = at.OffsetY }, roundness, Segments, color);
         End(owner, at, hidden);
-    }
-
-    // A box that keeps changing (a pulsing button) is drawn afresh every frame; the part hidden under what
-    // comes next is cut away by scissoring, which leaves every pixel inside the cut as the whole box paints it.
-    private static void DrawAround(Rectangle rect, float roundness, RlColor color, PackedRect hidden)
-    {
-        var left = (int)MathF.Floor(rect.X);
-        var top = (int)MathF.Floor(rect.Y);
-        var whole = new PackedRect(left, top, (int)MathF.Ceiling(rect.X + rect.Width) - left, (int)MathF.Ceiling(rect.Y + rect.Height) - top);
-        Span<PackedRect> pieces = stackalloc PackedRect[4];
-        var n = HiddenPixels.Around(whole, hidden, pieces);
-        if (n == 1 && pieces[0] == whole)
-        {
-            Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
-            return;
-        }
-        for (var i = 0; i < n; i++)
-        {
-            var p = pieces[i];
-            Raylib.BeginScissorMode(p.X, p.Y, p.Width, p.Height);
-            Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
-            Raylib.EndScissorMode();
-        }
     }
 
     /// <summary>Draws <paramref name="owner"/>'s icon, shown at <paramref name="dest"/>, from its picture; false when it is to be drawn directly.</summary>
