@@ -87,6 +87,27 @@ public sealed class RunnerHazardTests : IDisposable
         });
     }
 
+    [Fact]
+    public void A_bomb_that_meets_the_crowd_after_another_did_claims_its_runner_without_garbage()
+    {
+        var squad = world.CreateObject("squad").Transform;
+        for (var i = 0; i < 40; i++) AddRunner(squad, new Vector3(i % 8 * 0.7f, 0f, i / 8 * 0.7f));
+        var road = world.CreateObject("road").Transform;
+        // Each bomb stands out of reach until it is moved next to the crowd.
+        var bombs = new[] { AddEnemy(road, new Vector3(0f, 0f, 60f), speed: 0f), AddEnemy(road, new Vector3(0f, 0f, 80f), speed: 0f) };
+        host.Step();
+        bombs[0].Transform.Position = new Vector3(2f, 0f, 4f);
+        host.Step();
+        Assert.NotNull(bombs[0].targetRunner);
+        bombs[1].Transform.Position = new Vector3(2f, 0f, 4.5f);
+
+        var bytes = Allocations.Least(() => host.Step(), rounds: 1);
+
+        Assert.NotNull(bombs[1].targetRunner);
+        Assert.NotSame(bombs[0].targetRunner, bombs[1].targetRunner);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(1.0f, false)]
     [InlineData(0.999f, true)]
