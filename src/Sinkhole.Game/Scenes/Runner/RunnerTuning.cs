@@ -120,7 +120,11 @@ public static class RunnerTuning
     public static readonly Vector3 CameraOffset = new(0f, 6.5f, -12f);
     public const float CameraLookAhead = 6f;
 
-    /// <summary>Runners farther than this from the camera are drawn with their cheaper body (coarser head, no eyes).</summary>
+    /// <summary>
+    /// Runners farther than this from the camera are drawn with their cheaper body (coarser head, no eyes).
+    /// The formed squad stands 7 m (its back row) to 11.5 m (its front) from the camera, where the coarser
+    /// head would show, so only runners rushing the boss come this far.
+    /// </summary>
     public const float FarBodyDistance = 15f;
     public const float CameraDamping = 0.12f;
 
