@@ -8,13 +8,13 @@ using JWorld = Jitter2.World;
 namespace Sinkhole.Engine.Physics.Internal;
 
 /// <summary>
-/// Room in Jitter's own contact bookkeeping, made when a scene that expects a crowd is built: the pool of
-/// contact records and the tables and lists a step files contacts and islands in. Jitter starts them
-/// empty and grows each, doubling, to the most a match ever holds at once; a first match's tumbling
-/// crowd grew them through some hundred kilobytes of garbage. Pooled contact records are plain (two
-/// bodies and a handle, all reset when a record is rented), so a record made now plays exactly as one
-/// made in the step; the solver's work arrays and the search queues are scratch, filled afresh at each use. Bound to Jitter2 2.13.0 by member names: a renamed one fails loudly at the first
-/// crowded scene.
+/// Room in Jitter's own contact bookkeeping, made when a scene that expects a crowd or many contacts is
+/// built: the pool of contact records and the tables and lists a step files contacts and islands in.
+/// Jitter starts them empty and grows each, doubling, to the most a match ever holds at once; a first
+/// match's tumbling crowd grew them through some hundred kilobytes of garbage. Pooled contact records are
+/// plain (two bodies and a handle, all reset when a record is rented), so a record made now plays exactly
+/// as one made in the step; the solver's work arrays and the search queues are scratch, filled afresh at
+/// each use. Bound to Jitter2 2.13.0 by member names: a renamed one fails loudly at the first such scene.
 /// </summary>
 internal static class JitterContactRoom
 {
