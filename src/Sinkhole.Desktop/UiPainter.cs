@@ -61,6 +61,9 @@ internal static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Bakes the label pictures the last frame asked for; called as a frame starts, before anything is drawn.</summary>
+    public static void BakePending() => Outlined.BakePending();
+
     /// <summary>Closes the frame's interface, after every world's canvases are drawn.</summary>
     public static void EndFrame()
     {

@@ -168,6 +168,7 @@ internal sealed class WindowLoop
     private void Draw(bool capture)
     {
         Raylib.BeginDrawing();
+        UiPainter.BakePending();
         FrameClear.Now(SceneRenderer.ToRl(world.Rendering.MainCamera?.BackgroundColor ?? NoCameraBackground));
         scene!.Draw(world);
         stats.SceneDrawn();

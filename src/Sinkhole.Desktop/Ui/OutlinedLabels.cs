@@ -31,6 +31,8 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas, Pictur
 
     // The clock and the board change their words now and then and hold them: baked as they change, they
     // are not drawn nine times over for the first half second of every new look.
+    private readonly List<(UiText Label, LabelLook Look, PixelRect Rect)> pending = new();
+
     private readonly BakeCache<UiText, LabelLook, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give, steadyBakeAtOnce: true);
 
     /// <summary>
@@ -64,13 +66,30 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas, Pictur
         var settled = look!.Value;
         if (decision == BakeDecision.Bake)
         {
-            picture = Bake(label, settled, rect);
-            cache.Store(label, picture);
+            // Reading a picture back waits for everything the rasteriser has queued, mid-frame the whole
+            // world: baked before the next frame draws anything, it waits for the label alone.
+            pending.Add((label, settled, rect));
+            DrawDirect(label, rect, size, label.Bold, label.Alignment, label.Effect, fill, effect, distance);
+            return;
         }
         var at = new Vector2(MathF.Round(rect.X - settled.Inset.X), MathF.Round(rect.Y - settled.Inset.Y));
         var place = picture.Place;
         Raylib.DrawTexturePro(picture.Texture, new Rectangle(place.X, place.Y, settled.PictureWidth, settled.PictureHeight),
             new Rectangle(at.X, at.Y, settled.PictureWidth, settled.PictureHeight), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    /// <summary>
+    /// Bakes the pictures the last frame asked for whose looks still hold; called as a frame starts, before
+    /// anything of it is drawn, when the rasteriser has nothing else queued.
+    /// </summary>
+    public void BakePending()
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (label, look, rect) = pending[i];
+            if (cache.Awaits(label, look)) cache.Store(label, Bake(label, look, rect));
+        }
+        pending.Clear();
     }
 
     /// <summary>Closes a frame of the interface: pictures of labels no longer shown are freed.</summary>

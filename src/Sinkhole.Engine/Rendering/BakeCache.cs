@@ -8,7 +8,7 @@ namespace Sinkhole.Engine.Rendering;
 /// <c>steadyBakeAtOnce</c>, an owner whose look had held that long bakes its next look straight away: a
 /// clock's next second or a score's next total will hold as long as the last did, and waiting for it
 /// drew it directly for half its time. That bakes no more often than the looks settle: one that follows
-/// a short-lived look waits as before.
+/// a short-lived look, or comes back after frames unshown, waits as before.
 /// </summary>
 public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFrames, int idleFrames, Action<TBaked> release, bool steadyBakeAtOnce = false)
     where TOwner : class
@@ -46,10 +46,12 @@ public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFram
             entry = new Entry { Key = key, LastUsed = frame, LastChanged = frame };
             entries[owner] = entry;
         }
+        // Only a look shown frame after frame counts as steady: a pop-up back after a rest starts moving at once.
+        var shownLastFrame = entry.LastUsed >= frame - 1;
         entry.LastUsed = frame;
         if (!entry.Key.Equals(key))
         {
-            entry.FollowsSteadyLook = steadyBakeAtOnce && frame - entry.LastChanged >= settleFrames;
+            entry.FollowsSteadyLook = steadyBakeAtOnce && shownLastFrame && frame - entry.LastChanged >= settleFrames;
             entry.Key = key;
             entry.LastChanged = frame;
             Drop(entry);
@@ -61,6 +63,13 @@ public sealed class BakeCache<TOwner, TKey, TBaked>(int capacity, int settleFram
         }
         return entry.FollowsSteadyLook || frame - entry.LastChanged >= settleFrames ? BakeDecision.Bake : BakeDecision.Direct;
     }
+
+    /// <summary>
+    /// Whether the owner still waits for a picture of <paramref name="key"/>: it was asked for, none is
+    /// stored yet and the look has not changed since; for a host that bakes a frame after asking.
+    /// </summary>
+    public bool Awaits(TOwner owner, in TKey key) =>
+        entries.TryGetValue(owner, out var entry) && !entry.HasBaked && entry.Key.Equals(key);
 
     /// <summary>The picture baked for an owner after <see cref="Decide"/> asked for it.</summary>
     public void Store(TOwner owner, TBaked baked)

@@ -11,12 +11,19 @@ public sealed class BakeCacheTests
     private BakeCache<Label, int, int> Make(int capacity = 4, int idleFrames = 3, bool steadyBakeAtOnce = false) =>
         new(capacity, settleFrames: 2, idleFrames, released.Add, steadyBakeAtOnce);
 
-    /// <summary>Shows the looks frame by frame, baking a picture named after the look whenever asked; returns the decisions.</summary>
+    /// <summary>Shows the looks frame by frame (0 leaves the label unshown), baking a picture named after the look whenever asked; returns the decisions.</summary>
     private static string Run(BakeCache<Label, int, int> cache, Label label, params int[] looks)
     {
         var decisions = new List<char>();
         foreach (var look in looks)
         {
+            // 0: not shown this frame.
+            if (look == 0)
+            {
+                decisions.Add('-');
+                cache.EndFrame();
+                continue;
+            }
             var decision = cache.Decide(label, look, out var picture);
             if (decision == BakeDecision.Bake) cache.Store(label, look);
             else if (decision == BakeDecision.Reuse) Assert.Equal(look, picture);
@@ -37,15 +44,40 @@ public sealed class BakeCacheTests
     }
 
     // A clock: each second's words hold as long as the last one's, so they are baked as they come; a look
-    // that follows a short-lived one, or a label seen for the first time, still waits to settle.
+    // that follows a short-lived one, a label seen for the first time or one back after a rest (a pop-up
+    // starting its bounce) still waits to settle.
     [Theory]
     [InlineData(new[] { 1, 1, 1, 2, 2, 2 }, "DDBBRR")]
     [InlineData(new[] { 1, 1, 1, 2, 2, 3, 3, 3 }, "DDBBRBRR")]
     [InlineData(new[] { 1, 1, 2, 3, 3, 3, 3 }, "DDBDDBR")]
     [InlineData(new[] { 1, 2, 3, 4, 4, 4 }, "DDDDDB")]
+    [InlineData(new[] { 1, 1, 1, 0, 2, 2, 2 }, "DDB-DDB")]
     public void A_label_whose_look_held_bakes_its_next_look_at_once_when_asked_to(int[] looks, string expected)
     {
         Assert.Equal(expected, Run(Make(steadyBakeAtOnce: true), new Label(), looks));
+    }
+
+    // A host that bakes a frame after being asked bakes only what is still wanted then.
+    [Theory]
+    [InlineData("asked", 1, true)]
+    [InlineData("asked", 2, false)]
+    [InlineData("changed since", 1, false)]
+    [InlineData("stored", 1, false)]
+    [InlineData("never seen", 1, false)]
+    public void A_picture_asked_for_is_awaited_only_while_its_look_holds_and_none_is_stored(string state, int look, bool awaited)
+    {
+        var cache = Make();
+        var label = new Label();
+        // Asked to bake on the third frame, and not baked in it.
+        for (var frame = 0; frame < 3 && state != "never seen"; frame++)
+        {
+            Assert.Equal(frame == 2 ? BakeDecision.Bake : BakeDecision.Direct, cache.Decide(label, 1, out _));
+            cache.EndFrame();
+        }
+        if (state == "changed since") cache.Decide(label, 2, out _);
+        if (state == "stored") cache.Store(label, 1);
+
+        Assert.Equal(awaited, cache.Awaits(label, look));
     }
 
     [Fact]
