@@ -92,11 +92,19 @@ public sealed class DiggableTerrainGenerator : Component
                 MapGenerator map = chunk.GetComponent<MapGenerator>()
                     ?? throw new InvalidOperationException($"The chunk template {template.Name} has no MapGenerator.");
                 generatedChunks[j + i * YSubdivisions] = map;
+                if (chunk.GetComponent<MeshGenerator>() is { } mesher)
+                {
+                    mesher.LonelyEdges = LonelyEdges(i, j);
+                }
+
                 map.Initialize(GridSize, ChunkWidth, ChunkHeight, IsoLevel);
                 chunk.Name = string.Create(CultureInfo.InvariantCulture, $"Chunk ({i};{j})");
             }
         }
     }
+
+    // A chunk on the field's rim has no neighbour beyond that side, only the ground around the field.
+    private MapEdges LonelyEdges(int i, int j) => MapEdgeSet.Of(i == 0, i == XSubdivisions - 1, j == 0, j == YSubdivisions - 1);
 
     /// <summary>
     /// One square stamp in every chunk whose plane lies within half <paramref name="holeRadius"/>

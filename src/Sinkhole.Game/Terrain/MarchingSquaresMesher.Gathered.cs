@@ -141,7 +141,7 @@ public sealed partial class MarchingSquaresMesher
                 break;
             }
 
-            d = Ring(new Frame(x0, y0, w, h), inset, spacing, nextInset, nextSpacing, d);
+            d = Ring(new Frame(x0, y0, w, h), inset, inset == 0 ? LonelySides(x0, y0, w, h) : MapEdges.None, spacing, nextInset, nextSpacing, d);
             inset = nextInset;
             spacing = nextSpacing;
         }
@@ -152,19 +152,29 @@ public sealed partial class MarchingSquaresMesher
     // Where a rectangle lies, in samples: the rings and the core are laid out relative to its corner.
     private readonly record struct Frame(int X, int Y, int Width, int Height);
 
+    // The sides of a rectangle that lie along an edge of the map no neighbour's floor meets.
+    private MapEdges LonelySides(int x0, int y0, int w, int h) =>
+        MapEdgeSet.Of(x0 == 0, x0 + w == columns - 1, y0 == 0, y0 + h == rows - 1) & lonelyEdges;
+
     // The band between two rings, side by side: each side's corners zipped to the next ring's along it.
-    private int Ring(Frame f, int inset, int spacing, int nextInset, int nextSpacing, int d)
+    // Nothing meets a lonely side from beyond, so its outline needs no corner at every sample: it keeps the
+    // next ring's spacing, and the band along it is a row of broad faces.
+    private int Ring(Frame f, int inset, MapEdges lonely, int spacing, int nextInset, int nextSpacing, int d)
     {
         Span<int> outer = stackalloc int[MaxSideCorners];
         Span<int> inner = stackalloc int[MaxSideCorners];
-        int m = SideCorners(inset, f.Width - inset, spacing, outer);
         int n = SideCorners(nextInset, f.Width - nextInset, nextSpacing, inner);
+        int m = SideCorners(inset, f.Width - inset, Spacing(lonely, MapEdges.Bottom), outer);
         d = Zip(f, outer[..m], inset, inner[..n], nextInset, alongX: true, d);
+        m = SideCorners(inset, f.Width - inset, Spacing(lonely, MapEdges.Top), outer);
         d = Zip(f, outer[..m], f.Height - inset, inner[..n], f.Height - nextInset, alongX: true, d);
-        m = SideCorners(inset, f.Height - inset, spacing, outer);
         n = SideCorners(nextInset, f.Height - nextInset, nextSpacing, inner);
+        m = SideCorners(inset, f.Height - inset, Spacing(lonely, MapEdges.Left), outer);
         d = Zip(f, outer[..m], inset, inner[..n], nextInset, alongX: false, d);
+        m = SideCorners(inset, f.Height - inset, Spacing(lonely, MapEdges.Right), outer);
         return Zip(f, outer[..m], f.Width - inset, inner[..n], f.Width - nextInset, alongX: false, d);
+
+        int Spacing(MapEdges sides, MapEdges side) => (sides & side) != 0 ? nextSpacing : spacing;
     }
 
     // The innermost ring's inside: zipped across where two opposite sides carry no corners between their

@@ -70,6 +70,7 @@ public sealed partial class MarchingSquaresMesher
     private Vector3 edgeLow;
     private Vector3 edgeHigh;
     private bool edgeWallsDrawn;
+    private MapEdges lonelyEdges;
 
     /// <summary>
     /// Rebuilds everything from <paramref name="map"/> (at least 2 × 2 samples) with samples
@@ -78,11 +79,14 @@ public sealed partial class MarchingSquaresMesher
     /// with its solid squares gathered (<see cref="CaveMeshData.DrawnTriangles"/>) unless
     /// <paramref name="gatherSolid"/> is set. With <paramref name="hideEdgeWalls"/> the walls drawn
     /// (<see cref="CaveMeshData.ShownWallTriangles"/>) leave out those along the map's own edge, for a
-    /// map whose edges something else always covers; the walls' collider keeps them. The returned object
-    /// is the same on every call, and so are the buffers behind it: read it before the next call.
+    /// map whose edges something else always covers; the walls' collider keeps them. Along the
+    /// <paramref name="lonelyEdges"/>, edges no neighbour's floor meets, the gathered floor keeps no more
+    /// corners than it needs for itself. The returned object is the same on every call, and so are the
+    /// buffers behind it: read it before the next call.
     /// </summary>
     public CaveMeshData Generate(
-        float[,] map, float squareSize, float isoLevel, float wallHeight, bool withWalls, bool gatherSolid = false, bool hideEdgeWalls = false)
+        float[,] map, float squareSize, float isoLevel, float wallHeight, bool withWalls, bool gatherSolid = false, bool hideEdgeWalls = false,
+        MapEdges lonelyEdges = MapEdges.None)
     {
         int x = map.GetLength(0);
         int y = map.GetLength(1);
@@ -118,6 +122,7 @@ public sealed partial class MarchingSquaresMesher
         TextureCoordinates(vertexBuffer.AsSpan(firstNewVertex, vertexCount - firstNewVertex), uvBuffer.AsSpan(firstNewVertex), x, squareSize);
 
         edgeWallsDrawn = withWalls && !hideEdgeWalls;
+        this.lonelyEdges = lonelyEdges;
         var placement = new GridPlacement(columns, rows, squareSize, threshold);
         edgeLow = placement.NodePosition(values, 0, 0, SampleNode);
         edgeHigh = placement.NodePosition(values, columns - 1, rows - 1, SampleNode);

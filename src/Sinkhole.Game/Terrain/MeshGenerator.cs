@@ -52,6 +52,9 @@ public sealed class MeshGenerator : Component
     /// </summary>
     public bool HideEdgeWalls { get; set; }
 
+    /// <summary>Edges of the map no neighbour's floor meets, where the gathered floor needs fewer corners.</summary>
+    public MapEdges LonelyEdges { get; set; }
+
     public MeshCollider? CaveCollider { get; private set; }
 
     public MeshCollider? WallsCollider { get; private set; }
@@ -71,7 +74,7 @@ public sealed class MeshGenerator : Component
     /// <summary>Rebuilds floor, outlines and walls (or edge colliders) from the map.</summary>
     public void GenerateMesh(float[,] map, float squareSize, float isoLevel)
     {
-        CaveMeshData data = mesher.Generate(map, squareSize, isoLevel, WallHeight, withWalls: !Is2D, gatherSolid: GatherSolidFloor, hideEdgeWalls: HideEdgeWalls);
+        CaveMeshData data = mesher.Generate(map, squareSize, isoLevel, WallHeight, withWalls: !Is2D, gatherSolid: GatherSolidFloor, hideEdgeWalls: HideEdgeWalls, lonelyEdges: LonelyEdges);
         Result = data;
         Rebuilds++;
 

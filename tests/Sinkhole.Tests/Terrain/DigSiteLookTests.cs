@@ -115,6 +115,21 @@ public class DigSiteLookTests
     }
 
     [Fact]
+    public void Along_the_fields_rim_where_only_the_meadow_lies_beyond_the_floor_keeps_few_corners()
+    {
+        using var site = new DigSiteFixture();
+        Mesh floor = Field(site, ChunkPart.Floor).Shown!.Mesh!;
+        Vector3[] corners = floor.TriangleView.ToArray().Distinct().Select(c => floor.VertexView[c]).ToArray();
+        float rimX = corners.Max(c => MathF.Abs(c.X));
+        float rimZ = corners.Max(c => MathF.Abs(c.Z));
+        int onRim = corners.Count(c => MathF.Abs(MathF.Abs(c.X) - rimX) < 1e-3f || MathF.Abs(MathF.Abs(c.Z) - rimZ) < 1e-3f);
+
+        // A corner at every sample round the rim would be 2 · (ChunksX + ChunksZ) · (ChunkSamples − 1).
+        int samples = 2 * (DigSiteTuning.ChunksX + DigSiteTuning.ChunksZ) * (DigSiteTuning.ChunkSamples - 1);
+        Assert.True(onRim < samples / 2, $"{onRim} corners round the rim of {samples} samples");
+    }
+
+    [Fact]
     public void Every_mesh_the_site_draws_without_a_picture_shares_the_corners_its_faces_can_share()
     {
         using var site = new DigSiteFixture();

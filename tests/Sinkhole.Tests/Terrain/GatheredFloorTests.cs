@@ -13,13 +13,15 @@ public class GatheredFloorTests
     private const float Iso = 0.5f;
     private const float Size = 0.5f;
 
-    public static TheoryData<string, float[,], bool> MapsWithEdgeWallsDrawnOrNot()
+    // Edge walls drawn or hidden, and a map with no neighbour on any side, as a chunk alone would be.
+    public static TheoryData<string, float[,], bool, MapEdges> MapsWithEdgeWallsDrawnOrNot()
     {
-        var data = new TheoryData<string, float[,], bool>();
+        var data = new TheoryData<string, float[,], bool, MapEdges>();
         foreach (object[] map in Maps())
         {
-            data.Add((string)map[0], (float[,])map[1], false);
-            data.Add((string)map[0], (float[,])map[1], true);
+            data.Add((string)map[0], (float[,])map[1], false, MapEdges.None);
+            data.Add((string)map[0], (float[,])map[1], true, MapEdges.None);
+            data.Add((string)map[0], (float[,])map[1], true, MapEdges.All);
         }
 
         return data;
@@ -47,9 +49,9 @@ public class GatheredFloorTests
 
     [Theory]
     [MemberData(nameof(MapsWithEdgeWallsDrawnOrNot))]
-    public void Shows_the_ground_the_full_floor_shows_once_and_without_cracks(string name, float[,] map, bool hideEdgeWalls)
+    public void Shows_the_ground_the_full_floor_shows_once_and_without_cracks(string name, float[,] map, bool hideEdgeWalls, MapEdges lonely)
     {
-        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true, hideEdgeWalls);
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true, hideEdgeWalls, lonely);
         Vector3[] vertices = mesh.Vertices.ToArray();
         int[] full = mesh.Triangles.ToArray();
         int[] drawn = mesh.DrawnTriangles.ToArray();
@@ -90,13 +92,41 @@ public class GatheredFloorTests
         Assert.InRange(mesh.DrawnTriangles.Length, 3, mesh.Triangles.Length / 4);
     }
 
+    // Along an edge that only faces the ground around the field, a corner at every sample serves no one.
+    [Theory]
+    [InlineData(MapEdges.Left)]
+    [InlineData(MapEdges.Top)]
+    [InlineData(MapEdges.Right | MapEdges.Bottom)]
+    public void A_lonely_edge_keeps_corners_only_where_its_own_faces_need_them(MapEdges lonely)
+    {
+        var map = new float[33, 33];
+        int shared = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true, hideEdgeWalls: true).DrawnTriangles.Length;
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true, hideEdgeWalls: true, lonely);
+        Vector3[] vertices = mesh.Vertices.ToArray();
+
+        int[] corners = mesh.DrawnTriangles.ToArray().Distinct().ToArray();
+        float reach = 16 * Size;
+        (MapEdges Side, Func<Vector3, float> Across, float At)[] sides =
+        [
+            (MapEdges.Left, v => v.X, -reach), (MapEdges.Right, v => v.X, reach),
+            (MapEdges.Bottom, v => v.Z, -reach), (MapEdges.Top, v => v.Z, reach),
+        ];
+        foreach ((MapEdges side, Func<Vector3, float> across, float at) in sides)
+        {
+            int along = corners.Count(c => MathF.Abs(across(vertices[c]) - at) < 1e-4f);
+            Assert.True((lonely & side) != 0 ? along < 12 : along == 33, $"{side}: {along} corners along it");
+        }
+
+        Assert.True(mesh.DrawnTriangles.Length < shared, "fewer faces than with every edge shared");
+    }
+
     // A long thin face costs a software rasteriser in every tile and block of pixels it crosses, far more
     // than its area: the faces a large rectangle is drawn with stay no longer than a few times as wide.
     [Theory]
     [MemberData(nameof(MapsWithEdgeWallsDrawnOrNot))]
-    public void Gathered_faces_are_never_long_and_thin(string name, float[,] map, bool hideEdgeWalls)
+    public void Gathered_faces_are_never_long_and_thin(string name, float[,] map, bool hideEdgeWalls, MapEdges lonely)
     {
-        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true, hideEdgeWalls);
+        CaveMeshData mesh = new MarchingSquaresMesher().Generate(map, Size, Iso, 1f, withWalls: true, gatherSolid: true, hideEdgeWalls, lonely);
         Vector3[] vertices = mesh.Vertices.ToArray();
         var kept = new HashSet<(int, int, int)>();
         int[] full = mesh.Triangles.ToArray();
