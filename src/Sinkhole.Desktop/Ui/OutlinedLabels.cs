@@ -29,10 +29,11 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas, Pictur
         new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
     ];
 
-    // The clock and the board change their words now and then and hold them: baked as they change, they
-    // are not drawn nine times over for the first half second of every new look.
+    // Pictures asked for this frame, baked as the next one starts (see BakePending).
     private readonly List<(UiText Label, LabelLook Look, PixelRect Rect)> pending = new();
 
+    // The clock and the board change their words now and then and hold them: baked as they change, they
+    // are not drawn nine times over for the first half second of every new look.
     private readonly BakeCache<UiText, LabelLook, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give, steadyBakeAtOnce: true);
 
     /// <summary>
@@ -97,6 +98,7 @@ internal sealed unsafe class OutlinedLabels(UiFonts fonts, UiAtlas atlas, Pictur
 
     public void Unload()
     {
+        pending.Clear();
         cache.Clear();
     }
 
