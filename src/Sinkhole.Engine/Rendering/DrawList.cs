@@ -138,7 +138,7 @@ public sealed class DrawList
     /// <summary>The batch a renderer draws in from this distance, kept in use and given room for it this frame.</summary>
     private InstanceBatch BatchOf(Renderer renderer, float distance)
     {
-        var mesh = renderer is MeshRenderer m ? m.MeshAt(distance)! : renderer.DrawnMesh!;
+        var mesh = renderer is MeshRenderer { FarMesh: { } far } m && distance > m.FarDistance * m.FarDistance ? far : renderer.DrawnMesh!;
         var look = renderer.Material;
         // A renderer remembers its batch; only a new mesh, material or handedness sends it looking.
         var batch = renderer.Batch;

@@ -20,21 +20,6 @@ public sealed class MeshRenderer : Renderer
     public float FarDistance { get; set; }
 
     /// <summary>
-    /// A body between the two, drawn beyond <see cref="MidDistance"/> and nearer than
-    /// <see cref="FarDistance"/>: a crowd that fills the view from a few metres away to a dozen has its
-    /// back rows where a little less detail no longer shows, yet well short of the far body's distance.
-    /// </summary>
-    public Mesh? MidMesh { get; set; }
-
-    public float MidDistance { get; set; }
-
-    /// <summary>The body drawn for an eye <paramref name="distanceSquared"/> away (squared): the far one, the middle one or the mesh itself.</summary>
-    public Mesh? MeshAt(float distanceSquared) =>
-        FarMesh is { } far && distanceSquared > FarDistance * FarDistance ? far
-        : MidMesh is { } mid && distanceSquared > MidDistance * MidDistance ? mid
-        : DrawnMesh;
-
-    /// <summary>
     /// A mesh of this renderer's own, drawn instead of the filter's: one object can then show a large
     /// piece of scenery as several renderers, each left out on its own when the camera can't see it.
     /// </summary>

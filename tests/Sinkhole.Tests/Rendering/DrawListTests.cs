@@ -262,29 +262,19 @@ public sealed class DrawListTests
         Assert.Equal(props, batch.Count);
     }
 
-    // The eye is 10.8 m from a runner 4 ahead, 11.4 m from one 5.5 ahead and 24 m from one 22 ahead.
     [Theory]
-    [InlineData(4f, false, "near")]
-    [InlineData(22f, false, "far")]
-    [InlineData(4f, true, "near")]
-    [InlineData(5.5f, true, "middle")]
-    [InlineData(22f, true, "far")]
-    public void A_renderer_with_cheaper_bodies_is_batched_with_each_only_beyond_its_distance(float ahead, bool withMiddle, string drawn)
+    [InlineData(4f, false)]
+    [InlineData(22f, true)]
+    public void A_renderer_with_a_far_body_is_batched_with_it_only_beyond_its_distance(float ahead, bool far)
     {
         var coarse = MeshBuilder.Box(Vector3.One * 0.9f, Color.White);
-        var middle = MeshBuilder.Box(Vector3.One * 0.95f, Color.White);
         var runner = Place(new Vector3(0, 0, -10 + ahead));
         runner.FarMesh = coarse;
         runner.FarDistance = 12f;
-        if (withMiddle)
-        {
-            runner.MidMesh = middle;
-            runner.MidDistance = 11f;
-        }
 
         var batch = Built().Opaque.Single();
 
-        Assert.Same(drawn switch { "far" => coarse, "middle" => middle, _ => box }, batch.Mesh);
+        Assert.Same(far ? coarse : box, batch.Mesh);
     }
 
     [Fact]

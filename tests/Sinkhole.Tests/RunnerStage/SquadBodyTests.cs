@@ -48,12 +48,10 @@ public sealed class SquadBodyTests : IDisposable
         GameOptions.Autoplay = true;
         var left = new Face[RunnerSpawnner.KindCount][];
         var leftFar = new Face[RunnerSpawnner.KindCount][];
-        var leftMid = new Face[RunnerSpawnner.KindCount][];
         for (var kind = 0; kind < left.Length; kind++)
         {
             left[kind] = LeftOut(RunnerModels.SquadLook(kind), RunnerModels.SquadBody(kind));
             leftFar[kind] = RunnerModels.FarBody(kind) is { } far ? LeftOut(far, RunnerModels.SquadFarBody(kind)!) : [];
-            leftMid[kind] = RunnerModels.MidLook(kind) is { } mid ? LeftOut(mid, RunnerModels.SquadMidBody(kind)!) : [];
         }
         Assert.All(left, faces => Assert.NotEmpty(faces));
         world.LoadSceneNow(1);
@@ -64,7 +62,7 @@ public sealed class SquadBodyTests : IDisposable
         Assert.True(host.StepUntil(() =>
         {
             checkedFrames++;
-            Check([left, leftFar, leftMid], seen);
+            Check(left, leftFar, seen);
             cheered |= log.Contains("runner ended: LEVELCOMPLETE");
             return world.CurrentSceneIndex == 0;
         }, 60 * 90));
@@ -76,7 +74,7 @@ public sealed class SquadBodyTests : IDisposable
 
     private readonly record struct Face(Vector3 Corner, Vector3 Normal);
 
-    private void Check(Face[][][] bodies, List<string> seen)
+    private void Check(Face[][] left, Face[][] leftFar, List<string> seen)
     {
         if (Camera.Main is not { } camera || Camera.Main.SceneObject.IsDestroyed) return;
         var eye = camera.Transform.Position;
@@ -84,9 +82,8 @@ public sealed class SquadBodyTests : IDisposable
         {
             if (o.IsDestroyed || o.GetComponent<Runner>() is not { renderer: { Enabled: true } model } runner) continue;
             var toWorld = model.Transform.LocalToWorldMatrix;
-            foreach (var body in bodies)
+            foreach (var faces in (ReadOnlySpan<Face[]>)[left[runner.kind], leftFar[runner.kind]])
             {
-                var faces = body[runner.kind];
                 foreach (var face in faces)
                 {
                     var n = Vector3.TransformNormal(face.Normal, toWorld);

@@ -15,7 +15,6 @@ public static class RunnerModels
     private static readonly Mesh?[] FarCache = new Mesh?[8];
     private static readonly Mesh?[] SquadCache = new Mesh?[8];
     private static readonly Mesh?[] SquadFarCache = new Mesh?[8];
-    private static readonly Mesh?[] SquadMidCache = new Mesh?[8];
     private static Mesh? rotor;
 
     /// <summary>The body of kind <paramref name="kind"/> (0 = A … 7 = the crate), feet at y = 0, facing +z.</summary>
@@ -60,22 +59,6 @@ public static class RunnerModels
         _ => Body(kind),
     };
 
-    /// <summary>
-    /// What a squad runner in the back half of the squad looks like before trimming: the people with
-    /// eight-sided heads, hats and hair instead of ten; null where the near body is already cheap.
-    /// </summary>
-    internal static Mesh? MidLook(int kind) => kind switch
-    {
-        0 => Person(PersonA, hat: false, 0.8f, Detail.Mid),
-        1 => Person(PersonB, hat: true, 0.9f, Detail.Mid),
-        2 => Person(PersonC, hat: false, 1f, Detail.Mid),
-        3 => Person(PersonD, hat: true, 1.15f, Detail.Mid),
-        _ => null,
-    };
-
-    /// <summary><see cref="MidLook"/> as the squad wears it, trimmed as <see cref="SquadBody"/> is.</summary>
-    public static Mesh? SquadMidBody(int kind) => kind > 3 ? null : SquadMidCache[kind] ??= SeenFromBehind(MidLook(kind)!, kind);
-
     /// <summary><see cref="FarBody"/> as the squad wears it, trimmed as <see cref="SquadBody"/> is.</summary>
     public static Mesh? SquadFarBody(int kind) => FarBody(kind) is { } far ? SquadFarCache[kind] ??= SeenFromBehind(far, kind) : null;
 
@@ -93,7 +76,6 @@ public static class RunnerModels
         public static readonly Detail Near = new(10, true);
         public static readonly Detail Far = new(6, false);
         public static readonly Detail Back = new(10, false);
-        public static readonly Detail Mid = new(8, false);
     }
 
     /// <summary>The helicopter's blades, spun separately while it flies.</summary>

@@ -45,9 +45,6 @@ public static class RunnerTemplates
         var (animator, model) = AddBody(world, root, kind, RunnerModels.SquadBody(kind));
         model.FarMesh = RunnerModels.SquadFarBody(kind);
         model.FarDistance = RunnerTuning.FarBodyDistance;
-        // Nothing draws it in a headless run, so it is not trimmed there.
-        if (world.Rendering.IsDrawn) model.MidMesh = RunnerModels.SquadMidBody(kind);
-        model.MidDistance = RunnerTuning.MidBodyDistance;
 
         var runner = root.AddComponent<RunnerStage.Runner>();
         runner.kind = kind;

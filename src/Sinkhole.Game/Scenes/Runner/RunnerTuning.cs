@@ -126,14 +126,6 @@ public static class RunnerTuning
     /// head would show, so only runners rushing the boss come this far.
     /// </summary>
     public const float FarBodyDistance = 15f;
-
-    /// <summary>
-    /// Runners farther than this, and nearer than <see cref="FarBodyDistance"/>, wear the middle body
-    /// (eight-sided heads). Heads there are about 20-25 pixels across, where two fewer sides are hard
-    /// to tell apart (at the back row, 7 m away, they are 30-40); the nearer half looks as before.
-    /// </summary>
-    public const float MidBodyDistance = 9.5f;
-
     public const float CameraDamping = 0.12f;
 
     /// <summary>
