@@ -61,8 +61,12 @@ internal static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Bakes the label pictures the last frame asked for; called as a frame starts, before anything is drawn.</summary>
-    public static void BakePending() => Outlined.BakePending();
+    /// <summary>Bakes the label, box and icon pictures the last frame asked for; called as a frame starts, before anything is drawn.</summary>
+    public static void BakePending()
+    {
+        Outlined.BakePending();
+        Settled.BakePending();
+    }
 
     /// <summary>Closes the frame's interface, after every world's canvases are drawn.</summary>
     public static void EndFrame()

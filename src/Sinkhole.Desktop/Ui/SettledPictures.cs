@@ -30,6 +30,24 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
     private readonly BakeCache<UiElement, Look, LabelPicture> cache = new(Capacity, SettleFrames, IdleFrames, atlas.Give);
     private int bakes;
 
+    // Pictures asked for this frame, baked as the next one starts (see BakePending). Read back mid-frame, a
+    // picture waited for all the rasteriser had queued: the arena's first settling boxes held the window
+    // for tens of milliseconds each.
+    private readonly List<Pending> pending = new();
+
+    /// <summary>A picture to bake: a box (no texture) or an icon, as it was to be drawn.</summary>
+    private readonly struct Pending(UiElement owner, Placing at, Look look, Rectangle rect, float roundness, RlColor color, Texture2D texture, Rectangle source)
+    {
+        public UiElement Owner { get; } = owner;
+        public Placing At { get; } = at;
+        public Look Look { get; } = look;
+        public Rectangle Rect { get; } = rect;
+        public float Roundness { get; } = roundness;
+        public RlColor Color { get; } = color;
+        public Texture2D Texture { get; } = texture;
+        public Rectangle Source { get; } = source;
+    }
+
     /// <summary>
     /// What a picture shows: a box's size, rounding and colour, or which pixels of which texture at what
     /// size and tint; and where it starts inside its pixel.
@@ -62,15 +80,9 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         var look = new Look(rect.Width, rect.Height, roundness, Pack(color), at.OffsetX, at.OffsetY, 0, 0, 0f, 0f, 0f, 0f);
         // A box drawn afresh (one that keeps changing, like the pulsing PLAY) is drawn whole: cutting it by
         // scissors cost this thread more draws than the rasteriser saved.
-        if (!TryDraw(owner, at, look, out var bake, hidden))
-        {
-            Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
-            return;
-        }
-        if (!bake) return;
-        Begin(at);
-        Raylib.DrawRectangleRounded(rect with { X = at.OffsetX, Y = at.OffsetY }, roundness, Segments, color);
-        End(owner, at, hidden);
+        if (TryDraw(owner, at, look, out var bake, hidden)) return;
+        if (bake) pending.Add(new Pending(owner, at, look, rect, roundness, color, default, default));
+        Raylib.DrawRectangleRounded(rect, roundness, Segments, color);
     }
 
     /// <summary>Draws <paramref name="owner"/>'s icon, shown at <paramref name="dest"/>, from its picture; false when it is to be drawn directly.</summary>
@@ -79,12 +91,29 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         var at = Placing.Of(dest);
         var look = new Look(dest.Width, dest.Height, 0f, Pack(color), at.OffsetX, at.OffsetY, texture.Id, version,
             source.X, source.Y, source.Width, source.Height);
-        if (!TryDraw(owner, at, look, out var bake)) return false;
-        if (!bake) return true;
-        Begin(at);
-        Raylib.DrawTexturePro(texture, source, dest with { X = at.OffsetX, Y = at.OffsetY }, System.Numerics.Vector2.Zero, 0f, color);
-        End(owner, at);
-        return true;
+        if (TryDraw(owner, at, look, out var bake)) return true;
+        if (bake) pending.Add(new Pending(owner, at, look, dest, 0f, color, texture, source));
+        return false;
+    }
+
+    /// <summary>
+    /// Bakes the pictures the last frame asked for whose looks still hold; called as a frame starts, before
+    /// anything of it is drawn, when the rasteriser has nothing else queued.
+    /// </summary>
+    public void BakePending()
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (!cache.Awaits(p.Owner, p.Look)) continue;
+            var at = p.At;
+            var inside = p.Rect with { X = at.OffsetX, Y = at.OffsetY };
+            Begin(at);
+            if (p.Texture.Id == 0) Raylib.DrawRectangleRounded(inside, p.Roundness, Segments, p.Color);
+            else Raylib.DrawTexturePro(p.Texture, p.Source, inside, System.Numerics.Vector2.Zero, 0f, p.Color);
+            Keep(p.Owner, at);
+        }
+        pending.Clear();
     }
 
     /// <summary>Closes a frame of the interface: pictures no longer shown are freed.</summary>
@@ -94,9 +123,14 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         cache.EndFrame();
     }
 
-    public void Unload() => cache.Clear();
+    public void Unload()
+    {
+        pending.Clear();
+        cache.Clear();
+    }
 
-    // False when the owner is drawn directly; else its settled picture was drawn, or, with bake set, the caller draws it into one now.
+    // True when the owner's settled picture was drawn; else it is drawn directly, and with bake set the caller
+    // also asks for its picture to be baked as the next frame starts.
     private bool TryDraw(UiElement owner, in Placing at, in Look look, out bool bake, PackedRect hidden = default)
     {
         bake = false;
@@ -106,7 +140,7 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         {
             bakes++;
             bake = true;
-            return true;
+            return false;
         }
         if (decision != BakeDecision.Reuse) return false;
         Show(picture, at, hidden);
@@ -121,7 +155,7 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         Rlgl.DisableColorBlend();
     }
 
-    private void End(UiElement owner, in Placing at, PackedRect hidden = default)
+    private void Keep(UiElement owner, in Placing at)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -129,7 +163,6 @@ internal sealed class SettledPictures(UiAtlas atlas, PictureScratch scratch)
         var picture = PictureScratch.Keep(image, atlas);
         Raylib.UnloadImage(image);
         cache.Store(owner, picture);
-        Show(picture, at, hidden);
     }
 
     // Drawn 1:1 and sampled nearest, any piece of a picture shows exactly the pixels the whole would there.
