@@ -113,6 +113,24 @@ public sealed class CaveMeshData
         return points;
     }
 
+    // A mesher handed to another chunk keeps the buffers but none of what they showed.
+    internal void ForgetAll()
+    {
+        Array.Clear(WallVertexBuffer);
+        Array.Clear(WallTriangleBuffer);
+        Array.Clear(WallNormalBuffer);
+        Array.Clear(ShownWallTriangleBuffer);
+        VertexCount = 0;
+        TriangleIndexCount = 0;
+        DrawnTriangleIndexCount = 0;
+        KeptHeadIndices = 0;
+        KeptTailIndices = 0;
+        WallVertexCount = 0;
+        WallTriangleIndexCount = 0;
+        ShownWallTriangleIndexCount = 0;
+        ClearOutlines();
+    }
+
     internal void ClearOutlines()
     {
         outlineVertices.Clear();

@@ -19,6 +19,7 @@ public sealed class DiggableTerrainGenerator : Component
     private readonly List<MapGenerator> stitchedOnly = [];
     private readonly List<Collider> overlaps = [];
     private readonly List<Collider> overlapScratch = [];
+    private readonly List<MeshGenerator> goingMeshers = [];
     private string?[] updatingLines = [];
     private MapGenerator[] generatedChunks = [];
     private float[] cornerMeans = [];
@@ -72,6 +73,11 @@ public sealed class DiggableTerrainGenerator : Component
         while (Transform.ChildCount > 0)
         {
             Transform child = Transform.GetChild(0);
+            if (child.SceneObject.GetComponent<MeshGenerator>() is { } oldMesher)
+            {
+                goingMeshers.Add(oldMesher);
+            }
+
             child.Detach();
             World.Destroy(child.SceneObject);
         }
@@ -95,11 +101,26 @@ public sealed class DiggableTerrainGenerator : Component
                 if (chunk.GetComponent<MeshGenerator>() is { } mesher)
                 {
                     mesher.LonelyEdges = LonelyEdges(i, j);
+                    TakeGoingBuffers(mesher);
                 }
 
                 map.Initialize(GridSize, ChunkWidth, ChunkHeight, IsoLevel);
                 chunk.Name = string.Create(CultureInfo.InvariantCulture, $"Chunk ({i};{j})");
             }
+        }
+
+        // A grid laid smaller than the last keeps no buffers it will not use.
+        goingMeshers.Clear();
+    }
+
+    // The Retry lays chunks of the size it threw away: their buffers, a megabyte and more each at 64²,
+    // are wiped and used again rather than made anew.
+    private void TakeGoingBuffers(MeshGenerator mesher)
+    {
+        if (goingMeshers.Count > 0)
+        {
+            mesher.TakeBuffersOf(goingMeshers[^1]);
+            goingMeshers.RemoveAt(goingMeshers.Count - 1);
         }
     }
 

@@ -40,6 +40,44 @@ public sealed partial class MarchingSquaresMesher
     private int keptHeadIndices;
     private int keptTailIndices;
 
+    /// <summary>
+    /// Puts every buffer back as a new mesher's, keeping its size: a chunk laid in place of another of
+    /// the same size then builds exactly what a new mesher would, without making its buffers again.
+    /// </summary>
+    public void ForgetAll()
+    {
+        Array.Clear(configurations);
+        Array.Clear(nodeVertex);
+        Array.Clear(vertexBuffer);
+        Array.Clear(uvBuffer);
+        Array.Clear(triangleBuffer);
+        Array.Clear(neighbours);
+        Array.Clear(neighbourKeys);
+        Array.Clear(neighbourCount);
+        Array.Clear(checkedVertices);
+        Array.Clear(vertexNode);
+        Array.Clear(columnVertexStart);
+        Array.Clear(columnTriangleStart);
+        Array.Clear(rememberedBits);
+        Array.Clear(junctionNodes);
+        Array.Clear(junctionLinks);
+        Array.Clear(junctionLinkKeys);
+        Array.Clear(junctionLinkCount);
+        Array.Clear(drawnTriangleBuffer);
+        Array.Clear(gathered);
+        data.ForgetAll();
+        remembered = false;
+        rememberedSquareSize = 0f;
+        rememberedThreshold = 0f;
+        vertexCount = 0;
+        triangleIndexCount = 0;
+        junctionStart = 0;
+        junctionEnd = 0;
+        vertexShift = 0;
+        keptHeadIndices = 0;
+        keptTailIndices = 0;
+    }
+
     private void PrepareReuse(int samples)
     {
         vertexNode = new int[samples * NodesPerSample];

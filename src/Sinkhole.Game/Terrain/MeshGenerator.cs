@@ -15,7 +15,7 @@ namespace Sinkhole.Game.Terrain;
 /// </summary>
 public sealed class MeshGenerator : Component
 {
-    private readonly MarchingSquaresMesher mesher = new();
+    private MarchingSquaresMesher mesher = new();
     private readonly List<EdgeCollider2D> edgeColliders = [];
     private readonly List<EdgeCollider2D> foundEdgeColliders = [];
     private Vector3[] upNormals = [];
@@ -70,6 +70,27 @@ public sealed class MeshGenerator : Component
 
     /// <summary>The case (0..15) the last rebuild gave the square whose bottom-left sample is (x, y).</summary>
     public int GetConfiguration(int x, int y) => mesher.GetConfiguration(x, y);
+
+    /// <summary>
+    /// Builds with the mesher and up normals of a chunk laid in this one's place, so a ground laid
+    /// again reuses the buffers of the ground it replaces rather than making them anew. The mesher is
+    /// wiped first and builds what a new one would; the chunk that gave them keeps an empty mesher and
+    /// no result, since it is about to go. A chunk that already built keeps its own.
+    /// </summary>
+    public void TakeBuffersOf(MeshGenerator going)
+    {
+        if (Rebuilds > 0 || going == this)
+        {
+            return;
+        }
+
+        mesher = going.mesher;
+        upNormals = going.upNormals;
+        going.mesher = new MarchingSquaresMesher();
+        going.upNormals = [];
+        going.Result = null;
+        mesher.ForgetAll();
+    }
 
     /// <summary>Rebuilds floor, outlines and walls (or edge colliders) from the map.</summary>
     public void GenerateMesh(float[,] map, float squareSize, float isoLevel)
