@@ -72,8 +72,8 @@ public sealed class MeshGenerator : Component
     public int GetConfiguration(int x, int y) => mesher.GetConfiguration(x, y);
 
     /// <summary>
-    /// Builds with the mesher and up normals of a chunk laid in this one's place, so a ground laid
-    /// again reuses the buffers of the ground it replaces rather than making them anew. The mesher is
+    /// Builds with the mesher and up normals of the chunk this one is laid in place of, so a ground
+    /// laid again reuses the buffers of the ground it replaces rather than making them anew. The mesher is
     /// wiped first and builds what a new one would; the chunk that gave them keeps an empty mesher and
     /// no result, since it is about to go. A chunk that already built keeps its own.
     /// </summary>
