@@ -164,6 +164,9 @@ public sealed class World
     /// <summary>How many parked copies of <paramref name="template"/> are left.</summary>
     public int PreparedCount(Template template) => prepared.CountOf(template);
 
+    /// <summary>True while <see cref="Prepare"/> builds copies to park, which wake later, in play.</summary>
+    internal bool IsBuildingAhead => prepared.Building is not null;
+
     private readonly PreparedCopies prepared = new();
 
     /// <summary>Runs <paramref name="build"/> with object creation staged, then wakes everything it made.</summary>

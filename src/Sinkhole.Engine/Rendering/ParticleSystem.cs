@@ -11,9 +11,11 @@ namespace Sinkhole.Engine.Rendering;
 public sealed class ParticleSystem : Component
 {
     private const float Gravity = 9.81f;
-    // Made when the size is set, or at start for the default size: a burst set up with a small pool (every
-    // runner of a squad carries one) never makes the default pool, some fifteen kilobytes, for nothing, and
-    // a copy built ahead of play (the runners a gate adds) starts without making its pool then.
+    // Made at start, when the pool's size is known: a burst set up with a small pool (every runner of a
+    // squad carries one) would otherwise first make the default pool, some fifteen kilobytes, for nothing.
+    // Pools made at start also lie together, after the objects they belong to, instead of between them,
+    // which a squad's step over its runners reads faster. A copy built ahead of play (the runners a gate
+    // adds) makes its pool as its size is set, so it starts in play without making one.
     private Particle[] pool = Array.Empty<Particle>();
     private int capacity = 256;
     private int alive;
@@ -59,7 +61,7 @@ public sealed class ParticleSystem : Component
         set
         {
             capacity = Math.Max(1, value);
-            if (capacity == pool.Length) return;
+            if (capacity == pool.Length || (pool.Length == 0 && !World.IsBuildingAhead)) return;
             Array.Resize(ref pool, capacity);
             alive = Math.Min(alive, capacity);
         }
